@@ -1,0 +1,17 @@
+namespace Kaiten.Engine.Core;
+
+/// <summary>The running program's application services, as components use them.</summary>
+public static class Application
+{
+    static IApplicationServices Services => Runtime.Current.App;
+
+    public static string ProductName => Services.ProductName;
+
+    public static string Identifier => Services.Identifier;
+
+    public static bool IsInternetReachable => Services.IsInternetReachable;
+
+    public static void Quit() => Services.Quit();
+
+    public static void OpenUrl(string url) => Services.OpenUrl(url);
+}

@@ -1,0 +1,18 @@
+namespace Kaiten.Engine.Core;
+
+/// <summary>What the program asks of the machine it runs on.</summary>
+public interface IApplicationServices
+{
+    string ProductName { get; }
+
+    /// <summary>The package identifier, as stores and share links know the game.</summary>
+    string Identifier { get; }
+
+    /// <summary>Whether a network is reported; the game shows its no-connection pop-up otherwise.</summary>
+    bool IsInternetReachable { get; }
+
+    void Quit();
+
+    /// <summary>Opens a web address in the player's browser.</summary>
+    void OpenUrl(string url);
+}

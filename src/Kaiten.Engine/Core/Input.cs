@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Kaiten.Engine.Core;
+
+/// <summary>The frame's input snapshot, as components read it.</summary>
+public static class Input
+{
+    static InputSnapshot Now => Runtime.Current.InputState;
+
+    /// <summary>True in the frame in which the primary pointer went down.</summary>
+    public static bool PointerPressed => Now.PointerPressed;
+
+    /// <summary>True in the frame in which the primary pointer was released.</summary>
+    public static bool PointerReleased => Now.PointerReleased;
+
+    public static bool PointerHeld => Now.PointerHeld;
+
+    /// <summary>The pointer in canvas pixels (reference resolution, origin bottom-left).</summary>
+    public static Vector2 PointerPosition => Now.PointerPosition;
+
+    public static bool KeyReleased(Key key) => Now.WasReleased(key);
+}

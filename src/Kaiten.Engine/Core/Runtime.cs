@@ -1,0 +1,161 @@
+using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Physics;
+
+namespace Kaiten.Engine.Core;
+
+/// <summary>
+/// One run of the program: its scene, clocks, input, randomness, physics and services, and the
+/// one place where the order of a frame is defined. <see cref="Boot"/> starts a fresh program:
+/// every class-wide field of the game starts again from its initial value.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? current;
+
+    readonly List<Component> phaseBuffer = new();
+
+    Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Random = new SeededRandom(options.Seed);
+        App = options.App;
+        Creation = new ObjectCreation(this);
+        Destruction = new Destruction(this);
+        Coroutines = new CoroutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Resources = new Resources(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The running program.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No program is running: call Runtime.Boot first.");
+
+    public static bool IsRunning => current != null;
+
+    public RuntimeOptions Options { get; }
+
+    public FrameClock Clock { get; } = new();
+
+    public InputSnapshot InputState { get; private set; }
+
+    public SeededRandom Random { get; }
+
+    public IApplicationServices App { get; }
+
+    public Scene Scene { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public Resources Resources { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Exceptions thrown by components and logged instead of rethrown.</summary>
+    public int ComponentErrors { get; private set; }
+
+    internal ObjectCreation Creation { get; }
+
+    internal Destruction Destruction { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Starts a new program; the previous one, if any, is dropped with all its state.</summary>
+    public static Runtime Boot(RuntimeOptions? options = null)
+    {
+        ProgramGeneration.Advance();
+        current = new Runtime(options ?? new RuntimeOptions());
+        return current;
+    }
+
+    /// <summary>Builds the scene with that build index right now, as the program's first load does.</summary>
+    public void LoadFirstScene(int buildIndex) => Scenes.LoadNow(buildIndex);
+
+    /// <summary>
+    /// One frame: input snapshot, fixed steps (FixedUpdate then physics), pending Starts, Update,
+    /// timed sequences, LateUpdate, then the end of the frame: destroyed objects go and a pending
+    /// scene load runs. The host draws after this returns.
+    /// </summary>
+    public void Frame(float seconds, in InputSnapshot input)
+    {
+        InputState = input;
+        Clock.BeginFrame(seconds);
+        while (Clock.TryTakeFixedStep())
+        {
+            RunPhase(Phase.FixedUpdate);
+            Physics.Step(Time.FixedDeltaTime);
+        }
+        RunPendingStarts();
+        RunPhase(Phase.Update);
+        Coroutines.ResumeAll();
+        RunPhase(Phase.LateUpdate);
+        EndFrame();
+    }
+
+    void EndFrame()
+    {
+        Destruction.Flush();
+        Scene.Compact();
+        Scenes.RunPendingLoad();
+    }
+
+    void RunPendingStarts()
+    {
+        var pending = Scene.PendingStarts;
+        // Objects made by a Start join this pass, so nothing reaches Update before its Start.
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (!c.State.StartPending || !c.IsActiveAndEnabled) continue;
+            c.State.StartPending = false;
+            c.State.Started = true;
+            Call(c, Phase.Start);
+        }
+        pending.RemoveAll(static c => !c.State.StartPending);
+    }
+
+    void RunPhase(Phase phase)
+    {
+        phaseBuffer.Clear();
+        phaseBuffer.AddRange(Scene.Components);
+        foreach (var c in phaseBuffer)
+        {
+            if (c.State.Started && c.IsActiveAndEnabled) Call(c, phase);
+        }
+        phaseBuffer.Clear();
+    }
+
+    void Call(Component c, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Start:
+                    c.Start();
+                    break;
+                case Phase.FixedUpdate:
+                    c.FixedUpdate();
+                    break;
+                case Phase.Update:
+                    c.Update();
+                    break;
+                case Phase.LateUpdate:
+                    c.LateUpdate();
+                    break;
+            }
+        }
+        catch (Exception e) when (!Options.RethrowComponentExceptions)
+        {
+            ComponentErrors++;
+            Log.Error($"{c.GetType().Name}.{phase} on {c.Name}: {e}");
+        }
+    }
+
+    enum Phase
+    {
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+}

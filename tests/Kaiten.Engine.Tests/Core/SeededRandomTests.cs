@@ -1,0 +1,41 @@
+using Kaiten.Engine.Core;
+
+namespace Kaiten.Engine.Tests.Core;
+
+public sealed class SeededRandomTests
+{
+    [Fact]
+    public void TheSameSeedGivesTheSameSequence()
+    {
+        var a = new SeededRandom(42);
+        var b = new SeededRandom(42);
+        for (var i = 0; i < 100; i++) Assert.Equal(a.NextUInt(), b.NextUInt());
+        Assert.NotEqual(new SeededRandom(1).NextUInt(), new SeededRandom(2).NextUInt());
+    }
+
+    [Fact]
+    public void IntegerRangesExcludeTheMaximumAndCoverEveryValue()
+    {
+        var random = new SeededRandom(7);
+        var counts = new int[35];
+        for (var i = 0; i < 35_000; i++) counts[random.Range(0, 35)]++;
+        Assert.All(counts, c => Assert.InRange(c, 850, 1150));
+        Assert.Equal(3, random.Range(3, 3));
+        Assert.Equal(3, random.Range(3, 1));
+    }
+
+    [Fact]
+    public void FloatRangesStayWithinBothEnds()
+    {
+        var random = new SeededRandom(9);
+        float min = float.MaxValue, max = float.MinValue;
+        for (var i = 0; i < 100_000; i++)
+        {
+            var v = random.Range(1.5f, 2.5f);
+            min = Math.Min(min, v);
+            max = Math.Max(max, v);
+        }
+        Assert.InRange(min, 1.5f, 1.501f);
+        Assert.InRange(max, 2.499f, 2.5f);
+    }
+}

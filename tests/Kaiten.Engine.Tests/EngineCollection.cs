@@ -1,0 +1,8 @@
+namespace Kaiten.Engine.Tests;
+
+/// <summary>Every test boots its own program, and the running program is process-wide: no parallel runs.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class EngineCollection
+{
+    public const string Name = "engine";
+}
