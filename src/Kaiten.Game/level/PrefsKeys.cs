@@ -1,0 +1,42 @@
+namespace Kaiten.Game.Level;
+
+/// <summary>
+/// Every key the game keeps in the settings store, in one place. Absent integers read 0 and absent
+/// strings read "", so a first run needs no seeding here; the level set-up raises the progress keys
+/// to 1 itself. Values are read and written at the moment of use, never cached.
+/// </summary>
+public static class PrefsKeys
+{
+    /// <summary>The stage the player sees as the level and the leaderboard score; 1 on a first run.</summary>
+    public const string StageInt = "stageInt";
+
+    /// <summary>Index into the level parameter table, four per stage; the combo level keeps dot 4's.</summary>
+    public const string Level = "Level";
+
+    /// <summary>Position inside the stage, 1 to 5; 5 is the combo level.</summary>
+    public const string CurrentDot = "currentDot";
+
+    /// <summary>The wallet; it only goes down through a purchase the store allowed.</summary>
+    public const string Coins = "coins";
+
+    /// <summary>All-time number of fish cut.</summary>
+    public const string TotalFishes = "totalFishes";
+
+    /// <summary>The chosen fish skin: index into the level controller's fish templates.</summary>
+    public const string CurrentFish = "currentFish";
+
+    /// <summary>The chosen table skin: index into the table sprite lists.</summary>
+    public const string CurrentTable = "currentTable";
+
+    /// <summary>Restart presses, never reset; every third asks for an interstitial.</summary>
+    public const string AdsRe = "ads_re";
+
+    /// <summary>Menu and home presses, never reset; every third asks for an interstitial.</summary>
+    public const string AdsMenu = "ads_menu";
+
+    /// <summary>Failed levels, counted when the fail screen opens.</summary>
+    public const string AdsFail = "ads_fail";
+
+    /// <summary>The string stored under a store item's own name (such as "fish1") once the player owns it.</summary>
+    public const string IsAvailable = "isAvailable";
+}
