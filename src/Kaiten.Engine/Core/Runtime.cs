@@ -1,4 +1,5 @@
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Physics;
 
 namespace Kaiten.Engine.Core;
@@ -41,6 +42,8 @@ public sealed class Runtime
     public SeededRandom Random { get; }
 
     public IApplicationServices App { get; }
+
+    public SettingsStore Settings => Options.Settings;
 
     public Scene Scene { get; } = new();
 

@@ -1,3 +1,5 @@
+using Kaiten.Engine.Persistence;
+
 namespace Kaiten.Engine.Core;
 
 /// <summary>How a program starts: its seed and the services of the machine it runs on.</summary>
@@ -6,6 +8,9 @@ public sealed class RuntimeOptions
     public ulong Seed { get; init; } = 1;
 
     public IApplicationServices App { get; init; } = new HeadlessApplication();
+
+    /// <summary>The persistent settings store; tests and the headless sim may keep it in memory.</summary>
+    public SettingsStore Settings { get; init; } = SettingsStore.InMemory();
 
     /// <summary>
     /// Tests want a component's exception to fail them; players want the frame to go on. By
