@@ -28,14 +28,11 @@ internal sealed class SettingsFile
         this.directory = Path.GetFullPath(directory);
         MainPath = Path.Combine(this.directory, FileName);
         BackupPath = MainPath + ".bak";
-        TempPath = MainPath + ".tmp";
     }
 
     public string MainPath { get; }
 
     public string BackupPath { get; }
-
-    public string TempPath { get; }
 
     /// <summary>
     /// Loads the settings, falling back to the backup when the file is damaged. Bad files are kept
@@ -75,26 +72,8 @@ internal sealed class SettingsFile
     /// <summary>Writes <paramref name="content"/> durably; throws IOException or UnauthorizedAccessException.</summary>
     public void Write(byte[] content)
     {
-        try
-        {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            if (mainIsGood && File.Exists(MainPath))
-                File.Replace(TempPath, MainPath, BackupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(TempPath, MainPath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(TempPath);
-            throw;
-        }
+        var syncProblem = AtomicFile.Write(MainPath, content, mainIsGood ? BackupPath : null);
         mainIsGood = true;
-        var syncProblem = DirectorySync.Flush(directory);
         if (syncProblem != null && !directorySyncReported)
         {
             // The new file is in place; only its survival of a power cut is in doubt. Once is enough.
@@ -141,18 +120,6 @@ internal sealed class SettingsFile
         {
             if (isMain) mainIsGood = false;
             return $"left in place (cannot move it aside: {e.Message})";
-        }
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is overwritten by the next save; nothing else reads it.
         }
     }
 
