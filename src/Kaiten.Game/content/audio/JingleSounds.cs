@@ -1,0 +1,80 @@
+namespace Kaiten.Game.Content.Audio;
+
+/// <summary>The little tunes of a level's turns, plucked on the same koto as the music and in its key.</summary>
+internal static class JingleSounds
+{
+    /// <summary>A rising three-note arpeggio with a shimmer of high, trembling partials on top.</summary>
+    public static float[] ComboStart()
+    {
+        var signal = new float[Synthesis.Samples(1.1)];
+        var noise = new NoiseSource(0x636F6D62);
+        PluckSequence(signal, noise, [74, 78, 81], spacingSeconds: 0.085, brightness: 0.85f, decaySeconds: 0.9, gain: 0.8f);
+        AddShimmer(signal, Synthesis.Samples(0.17), [98, 102, 105]);
+        Envelope.FadeEdges(signal, 0, 0.05);
+        return signal;
+    }
+
+    /// <summary>Two muted plucks falling a minor third, the second landing with a low thud.</summary>
+    public static float[] Fail()
+    {
+        var signal = new float[Synthesis.Samples(0.75)];
+        var noise = new NoiseSource(0x6661696C);
+        PluckSequence(signal, noise, [57, 54], spacingSeconds: 0.18, brightness: 0.1f, decaySeconds: 0.4, gain: 1f);
+
+        var thudStart = Synthesis.Samples(0.18);
+        double phase = 0;
+        for (var n = 0; thudStart + n < signal.Length; n++)
+        {
+            var t = (double)n / Synthesis.SampleRate;
+            phase += 2 * Math.PI * (45 + 25 * Math.Exp(-t / 0.05)) / Synthesis.SampleRate;
+            signal[thudStart + n] += (float)Math.Sin(phase) * 0.9f * Envelope.Percussive(t, 0.004, 0.09);
+        }
+
+        Envelope.FadeEdges(signal, 0, 0.05);
+        return signal;
+    }
+
+    /// <summary>A bright four-note fanfare up the D major chord, its top note left to ring.</summary>
+    public static float[] Clear()
+    {
+        var signal = new float[Synthesis.Samples(1.4)];
+        var noise = new NoiseSource(0x636C6561);
+        PluckSequence(signal, noise, [74, 78, 81], spacingSeconds: 0.1, brightness: 0.9f, decaySeconds: 0.8, gain: 0.8f);
+        var top = new PluckedString { Frequency = Synthesis.NoteFrequency(86), DecaySeconds = 1.3, Brightness = 0.9f, PickPosition = 0.15f };
+        top.Pluck(signal, Synthesis.Samples(0.3), 1f, noise);
+        var sparkle = new PluckedString { Frequency = Synthesis.NoteFrequency(98), DecaySeconds = 0.9, Brightness = 0.9f, PickPosition = 0.15f };
+        sparkle.Pluck(signal, Synthesis.Samples(0.3), 0.3f, noise);
+        Envelope.FadeEdges(signal, 0, 0.08);
+        return signal;
+    }
+
+    private static void PluckSequence(float[] signal, NoiseSource noise, int[] midiNotes, double spacingSeconds, float brightness, double decaySeconds, float gain)
+    {
+        for (var i = 0; i < midiNotes.Length; i++)
+        {
+            var note = new PluckedString
+            {
+                Frequency = Synthesis.NoteFrequency(midiNotes[i]),
+                DecaySeconds = decaySeconds,
+                Brightness = brightness,
+                PickPosition = 0.18f,
+            };
+            note.Pluck(signal, Synthesis.Samples(i * spacingSeconds), gain, noise);
+        }
+    }
+
+    private static void AddShimmer(float[] signal, int onset, int[] midiNotes)
+    {
+        for (var i = 0; i < midiNotes.Length; i++)
+        {
+            var tone = new SineOscillator(Synthesis.NoteFrequency(midiNotes[i]));
+            var tremolo = new SineOscillator(11 + 2.5 * i);
+            for (var n = 0; onset + n < signal.Length; n++)
+            {
+                var t = (double)n / Synthesis.SampleRate;
+                var level = 0.12f * Envelope.Percussive(t, 0.06, 0.25) * (0.5f + 0.5f * tremolo.Next());
+                signal[onset + n] += tone.Next() * level;
+            }
+        }
+    }
+}

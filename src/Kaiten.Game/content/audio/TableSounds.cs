@@ -1,0 +1,158 @@
+namespace Kaiten.Game.Content.Audio;
+
+/// <summary>The sounds of play at the table: the strike, the cut, a coin, a bomb and its fuse.</summary>
+internal static class TableSounds
+{
+    private const double FuseLoopSeconds = 1.5;
+
+    /// <summary>An air swish: noise through a band-pass that sweeps from a hiss down to a whoosh.</summary>
+    public static float[] Shoot()
+    {
+        const double seconds = 0.14;
+        var signal = new float[Synthesis.Samples(seconds)];
+        var noise = new NoiseSource(0x73686F74);
+        var band = new Biquad();
+        for (var n = 0; n < signal.Length; n++)
+        {
+            var t = (double)n / Synthesis.SampleRate;
+            if (n % 16 == 0) band.SetBandPass(5000 * Math.Pow(600.0 / 5000, t / seconds), 1.2);
+            signal[n] = band.Process(noise.NextBipolar()) * Envelope.Percussive(t, 0.02, 0.06);
+        }
+
+        Envelope.FadeEdges(signal, 0.001, 0.01);
+        return signal;
+    }
+
+    /// <summary>A wet chop: a noise burst closing down through a resonant low-pass, a squelch, and a 110 Hz thump under it.</summary>
+    public static float[] FishCut()
+    {
+        var signal = new float[Synthesis.Samples(0.12)];
+        var noise = new NoiseSource(0x66697368);
+        var closing = new Biquad();
+        var squelch = new Biquad();
+        double thumpPhase = 0;
+        for (var n = 0; n < signal.Length; n++)
+        {
+            var t = (double)n / Synthesis.SampleRate;
+            if (n % 16 == 0)
+            {
+                closing.SetLowPass(Math.Max(300, 7000 * Math.Pow(300.0 / 7000, t / 0.08)), 2.0);
+                squelch.SetBandPass(1800 * Math.Pow(700.0 / 1800, Math.Min(1, t / 0.05)), 6.0);
+            }
+
+            var white = noise.NextBipolar();
+            var chop = closing.Process(white) * Envelope.Percussive(t, 0.002, 0.03);
+            var wet = squelch.Process(white) * 2.5f * Envelope.Percussive(t, 0.004, 0.02);
+
+            // The blade lands on the board: a low sine that settles from 160 Hz to 110 Hz.
+            thumpPhase += 2 * Math.PI * (110 + 50 * Math.Exp(-t / 0.01)) / Synthesis.SampleRate;
+            var thump = (float)Math.Sin(thumpPhase) * 0.8f * Envelope.Percussive(t, 0.003, 0.035);
+
+            signal[n] = chop + wet + thump;
+        }
+
+        Envelope.FadeEdges(signal, 0.0005, 0.01);
+        return signal;
+    }
+
+    /// <summary>Two quick bell dings a fifth apart: a coin is caught.</summary>
+    public static float[] CoinCollect()
+    {
+        var signal = new float[Synthesis.Samples(0.4)];
+        DecayingSine.AddDing(signal, 0, Synthesis.NoteFrequency(88), 0.8f, 0.08);
+        DecayingSine.AddDing(signal, Synthesis.Samples(0.07), Synthesis.NoteFrequency(95), 0.9f, 0.1);
+        Envelope.FadeEdges(signal, 0, 0.02);
+        return signal;
+    }
+
+    /// <summary>A crack, then low noise with a fast attack and a long decay, and a sub-bass that drops away.</summary>
+    public static float[] Explode()
+    {
+        var signal = new float[Synthesis.Samples(1.6)];
+        var noise = new NoiseSource(0x626F6F6D);
+        var rumble = new Biquad();
+        var crackTone = Biquad.LowPass(6000, 0.7);
+        double subPhase = 0;
+        for (var n = 0; n < signal.Length; n++)
+        {
+            var t = (double)n / Synthesis.SampleRate;
+            if (n % 32 == 0) rumble.SetLowPass(Math.Max(150, 2500 * Math.Pow(150.0 / 2500, t / 1.0)), 0.9);
+
+            var white = noise.NextBipolar();
+            var crack = crackTone.Process(white) * 0.6f * Envelope.Percussive(t, 0.001, 0.02);
+            var body = rumble.Process(white) * 1.2f * Envelope.Percussive(t, 0.004, 0.4);
+
+            subPhase += 2 * Math.PI * (32 + 63 * Math.Exp(-t / 0.25)) / Synthesis.SampleRate;
+            var sub = (float)Math.Sin(subPhase) * 0.9f * Envelope.Percussive(t, 0.006, 0.45);
+
+            signal[n] = crack + body + sub;
+        }
+
+        Envelope.FadeEdges(signal, 0.0005, 0.2);
+        return signal;
+    }
+
+    /// <summary>
+    /// A crackling hiss that loops without a click: the hiss is filtered from noise that is
+    /// itself periodic, keeping the filter's second pass (by then it has forgotten its start),
+    /// and the pops are placed around the loop with their ends wrapped onto its start.
+    /// </summary>
+    public static float[] BombFuse()
+    {
+        var loopLength = Synthesis.Samples(FuseLoopSeconds);
+        var noise = new NoiseSource(0x66757365);
+        var hiss = PeriodicBandNoise(loopLength, noise, 4500, 0.8);
+        var flutter = PeriodicSmoothNoise(loopLength, noise, 12);
+
+        var loop = new float[loopLength];
+        for (var n = 0; n < loopLength; n++)
+            loop[n] = hiss[n] * 0.35f * (0.65f + 0.35f * flutter[n]);
+
+        AddPops(loop, noise, count: 26);
+        return loop;
+    }
+
+    private static float[] PeriodicBandNoise(int loopLength, NoiseSource noise, double centreHz, double q)
+    {
+        var white = new float[loopLength];
+        for (var n = 0; n < loopLength; n++) white[n] = noise.NextBipolar();
+        var band = Biquad.BandPass(centreHz, q);
+        var output = new float[loopLength];
+        for (var pass = 0; pass < 2; pass++)
+            for (var n = 0; n < loopLength; n++)
+                output[n] = band.Process(white[n]);
+        return output;
+    }
+
+    /// <summary>Slow random wobble in [-1, 1], periodic over the loop.</summary>
+    private static float[] PeriodicSmoothNoise(int loopLength, NoiseSource noise, double cutoffHz)
+    {
+        var white = new float[loopLength];
+        for (var n = 0; n < loopLength; n++) white[n] = noise.NextBipolar();
+        var smooth = new OnePoleLowPass(cutoffHz);
+        var output = new float[loopLength];
+        for (var pass = 0; pass < 3; pass++)
+            for (var n = 0; n < loopLength; n++)
+                output[n] = smooth.Process(white[n]);
+
+        var peak = Mixer.Peak(output);
+        for (var n = 0; n < loopLength; n++) output[n] /= peak;
+        return output;
+    }
+
+    private static void AddPops(float[] loop, NoiseSource noise, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var onset = (int)(noise.NextUnit() * loop.Length);
+            var gain = noise.NextRange(0.25f, 1f);
+            var decay = noise.NextRange(0.0004f, 0.0015f);
+            var length = Synthesis.Samples(decay * 6);
+            for (var n = 0; n < length; n++)
+            {
+                var t = (double)n / Synthesis.SampleRate;
+                loop[(onset + n) % loop.Length] += noise.NextBipolar() * gain * Envelope.Percussive(t, 0.0002, decay);
+            }
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using Kaiten.Engine.Audio;
+using Kaiten.Game.Content.Audio;
+
+namespace Kaiten.Game.Tests.Content;
+
+public class SoundBankTests
+{
+    private const double MusicSeconds = 16 * 4 * 60.0 / 96;
+
+    private static double Frequency(int midiNote) => 440 * Math.Pow(2, (midiNote - 69) / 12.0);
+
+    private static readonly string[] FieldOrder =
+    [
+        "music", "button", "fishCut", "shoot", "combo", "fail", "clear",
+        "notCoin", "coinAdded", "noIntrnt", "purchase", "explode", "coin", "bombFuse",
+    ];
+
+    public static IEnumerable<object[]> ClipNames() => FieldOrder.Select(name => new object[] { name });
+
+    [Fact]
+    public void EachPropertyHoldsTheClipNamedAfterIt()
+    {
+        var bank = SharedSoundBank.Instance;
+        var properties = typeof(SoundBank).GetProperties().Where(p => p.PropertyType == typeof(AudioClip)).ToList();
+
+        Assert.Equal(14, properties.Count);
+        foreach (var property in properties)
+        {
+            var field = char.ToLowerInvariant(property.Name[0]) + property.Name[1..^"Clip".Length];
+            Assert.Equal(field, ((AudioClip)property.GetValue(bank)!).Name);
+        }
+
+        Assert.Equal(FieldOrder, bank.All.Select(c => c.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void EveryClipIsAudibleMono44100AndNeverClips(string name)
+    {
+        var clip = SharedSoundBank.Clip(name);
+
+        Assert.Equal(44100, clip.Frequency);
+        Assert.Equal(1, clip.Channels);
+        Assert.InRange(ClipMeasures.Rms(clip.Samples), 0.02 * short.MaxValue, 0.5 * short.MaxValue);
+        Assert.InRange(ClipMeasures.Peak(clip.Samples), 0.3 * short.MaxValue, short.MaxValue - 1);
+    }
+
+    [Theory]
+    [InlineData("button", 0.030, 0.050)]
+    [InlineData("shoot", 0.120, 0.160)]
+    [InlineData("fishCut", 0.100, 0.140)]
+    [InlineData("combo", 0.3, 1.5)]
+    [InlineData("fail", 0.3, 1.2)]
+    [InlineData("clear", 0.5, 2.0)]
+    [InlineData("notCoin", 0.15, 0.6)]
+    [InlineData("coinAdded", 0.2, 0.8)]
+    [InlineData("noIntrnt", 0.1, 0.5)]
+    [InlineData("purchase", 0.3, 1.2)]
+    [InlineData("explode", 0.8, 2.5)]
+    [InlineData("coin", 0.15, 0.6)]
+    public void EffectsAreAsShortAsTheirRecipe(string name, double minSeconds, double maxSeconds) =>
+        Assert.InRange(SharedSoundBank.Clip(name).Length, minSeconds, maxSeconds);
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("fishCut")]
+    [InlineData("shoot")]
+    [InlineData("combo")]
+    [InlineData("fail")]
+    [InlineData("clear")]
+    [InlineData("notCoin")]
+    [InlineData("coinAdded")]
+    [InlineData("noIntrnt")]
+    [InlineData("purchase")]
+    [InlineData("explode")]
+    [InlineData("coin")]
+    public void EffectsStartAndEndAtSilenceSoNoClickIsHeard(string name)
+    {
+        var samples = SharedSoundBank.Clip(name).Samples;
+
+        Assert.InRange(Math.Abs((int)samples[0]), 0, 0.01 * short.MaxValue);
+        Assert.InRange(Math.Abs((int)samples[^1]), 0, 0.01 * short.MaxValue);
+    }
+
+    [Fact]
+    public void MusicIsSixteenBarsAtNinetySixBeatsAMinute() =>
+        Assert.Equal(MusicSeconds, SharedSoundBank.Instance.MusicClip.Length, precision: 4);
+
+    [Theory]
+    [InlineData("music", 0.90)]
+    [InlineData("bombFuse", 0.99)]
+    public void LoopsRunFromTheirEndIntoTheirStartWithoutAJump(string name, double typicalStepQuantile)
+    {
+        // The fuse is noise, where every step is as likely as another; only a wide quantile
+        // tells a click from a step of the noise itself.
+        var samples = SharedSoundBank.Clip(name).Samples;
+
+        Assert.InRange(ClipMeasures.SeamJump(samples), 0, ClipMeasures.StepQuantile(samples, typicalStepQuantile));
+    }
+
+    [Fact]
+    public void NotesRingingAtTheMusicsEndRingOnAtItsStart()
+    {
+        // A loop that drops the tails of its last bar starts its next round with those notes
+        // cut dead. Compare each note of the key over the last and the first tenth of a second.
+        var samples = SharedSoundBank.Instance.MusicClip.Samples;
+        const int window = 4096;
+        int[] pentatonic = [0, 2, 4, 7, 9];
+        var notes = Enumerable.Range(45, 44).Where(midi => pentatonic.Contains((midi - 62 + 120) % 12)).ToList();
+        var atEnd = notes.ToDictionary(midi => midi, midi => ClipMeasures.ToneLevel(samples, samples.Length - window, window, Frequency(midi)));
+        var atStart = notes.ToDictionary(midi => midi, midi => ClipMeasures.ToneLevel(samples, 0, window, Frequency(midi)));
+        var audible = atEnd.Values.Max() * 0.05;
+
+        Assert.All(notes.Where(midi => atEnd[midi] >= audible), midi => Assert.True(
+            atStart[midi] >= 0.5 * atEnd[midi],
+            $"MIDI note {midi}: {atEnd[midi]:F1} at the end, {atStart[midi]:F1} at the start"));
+    }
+
+    [Fact]
+    public void BuildingTheBankTwiceGivesTheSameSamples()
+    {
+        var first = SharedSoundBank.Instance.All;
+        var second = new SoundBank().All;
+
+        Assert.All(first.Zip(second), pair => Assert.Equal(pair.First.Samples, pair.Second.Samples));
+    }
+}
