@@ -53,6 +53,9 @@ public sealed class Runtime
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Where other threads hand work to the game's thread.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>Exceptions thrown by components and logged instead of rethrown.</summary>
     public int ComponentErrors { get; private set; }
 
@@ -74,7 +77,7 @@ public sealed class Runtime
     public void LoadFirstScene(int buildIndex) => Scenes.LoadNow(buildIndex);
 
     /// <summary>
-    /// One frame: input snapshot, fixed steps (FixedUpdate then physics), pending Starts, Update,
+    /// One frame: input snapshot, work posted from other threads, fixed steps (FixedUpdate then physics), pending Starts, Update,
     /// timed sequences, LateUpdate, then the end of the frame: destroyed objects go and a pending
     /// scene load runs. The host draws after this returns.
     /// </summary>
@@ -82,6 +85,7 @@ public sealed class Runtime
     {
         InputState = input;
         Clock.BeginFrame(seconds);
+        MainThread.Drain();
         while (Clock.TryTakeFixedStep())
         {
             RunPhase(Phase.FixedUpdate);
