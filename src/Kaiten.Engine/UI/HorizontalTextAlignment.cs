@@ -1,0 +1,9 @@
+namespace Kaiten.Engine.UI;
+
+/// <summary>Where a text line sits across its rectangle.</summary>
+public enum HorizontalTextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
