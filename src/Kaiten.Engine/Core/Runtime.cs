@@ -1,6 +1,8 @@
+using Kaiten.Engine.Audio;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Physics;
+using Kaiten.Engine.UI;
 
 namespace Kaiten.Engine.Core;
 
@@ -53,6 +55,12 @@ public sealed class Runtime
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The pointer's presses and clicks on the canvases, and the selected element.</summary>
+    public EventSystem EventSystem { get; } = new();
+
+    /// <summary>The audio sources the host mirrors to the sound card.</summary>
+    public AudioMixer Audio { get; } = new();
+
     /// <summary>Where other threads hand work to the game's thread.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
@@ -77,7 +85,7 @@ public sealed class Runtime
     public void LoadFirstScene(int buildIndex) => Scenes.LoadNow(buildIndex);
 
     /// <summary>
-    /// One frame: input snapshot, work posted from other threads, fixed steps (FixedUpdate then physics), pending Starts, Update,
+    /// One frame: input snapshot, the UI's presses and clicks, work posted from other threads, fixed steps (FixedUpdate then physics), pending Starts, Update,
     /// timed sequences, LateUpdate, then the end of the frame: destroyed objects go and a pending
     /// scene load runs. The host draws after this returns.
     /// </summary>
@@ -85,6 +93,7 @@ public sealed class Runtime
     {
         InputState = input;
         Clock.BeginFrame(seconds);
+        EventSystem.Process(InputState);
         MainThread.Drain();
         while (Clock.TryTakeFixedStep())
         {

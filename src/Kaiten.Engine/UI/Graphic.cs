@@ -13,9 +13,6 @@ public abstract class Graphic : Component
 
     public RectTransform? RectTransform => GameObject.GetComponent<RectTransform>();
 
-    /// <summary>Whether the canvas draws it this frame: enabled, on an active object, not destroyed.</summary>
-    public bool IsShown => IsActiveAndEnabled;
-
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         var other = (Graphic)source;
