@@ -7,7 +7,7 @@ namespace Kaiten.Engine.Persistence;
 /// back as the old name, or as an empty file; only an fsync of the directory itself settles it.
 /// .NET opens no handle on a directory, so this goes to libc directly.
 /// </summary>
-internal static class DirectorySync
+public static class DirectorySync
 {
     // O_RDONLY is 0 on every Unix; the other open flags differ between systems and are not needed here.
     const int OpenReadOnly = 0;
