@@ -39,7 +39,7 @@ public sealed class EventSystem
             }
             else
             {
-                pressed.IsPressed = !input.PointerReleased && ControlAt(input.PointerPosition) == pressed;
+                pressed.IsPressed = pressed.Interactable && !input.PointerReleased && ControlAt(input.PointerPosition) == pressed;
             }
         }
         if (input.PointerReleased) Release(input.PointerPosition);
