@@ -1,0 +1,328 @@
+using System.Collections;
+using Kaiten.Engine.Animation;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Persistence;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Audio;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Screens;
+using Kaiten.Platform;
+
+namespace Kaiten.Game.Level;
+
+/// <summary>
+/// Runs one level: sets up the progress and the quota at creation, turns released taps into the
+/// hand's chop and a cut, counts the fish the cut reports, places the table's objects, and runs
+/// the finish sequence that reloads the scene for the next level.
+/// </summary>
+public sealed class GameController : Component
+{
+    public float StartSpeed;
+    public float SecondSpeed;
+    public float RotateTime;
+    public int FishCount = 10;
+    public bool levelComplete;
+    public GameObject? crack;
+    public GameObject? face;
+    public Sprite? normalFace;
+    public Sprite? sadFace;
+    public Sprite? happyFace;
+    public GameObject? P1;
+    public GameObject? P2;
+    public List<GameObject> fishes = new();
+    public List<GameObject> ComboFishes = new();
+    public List<GameObject> currentLevelDisplayer = new();
+    public TextLabel? stageText;
+    public TextLabel? levelText;
+    public GameObject? comboText;
+    public GameObject? rainbowBlast;
+    public int cutInt;
+    public int coinInt;
+
+    static GameControllerFlags Flags => ClassWide<GameControllerFlags>.Value;
+
+    /// <summary>The level has failed: taps, spawning, the clock, the table and the fuse stop.</summary>
+    public static bool hitFail
+    {
+        get => Flags.hitFail;
+        set => Flags.hitFail = value;
+    }
+
+    /// <summary>The current level is a combo level.</summary>
+    public static bool comboBool
+    {
+        get => Flags.comboBool;
+        set => Flags.comboBool = value;
+    }
+
+    /// <summary>The coming scene load opens on the home panel; true at program start.</summary>
+    public static bool homeBool
+    {
+        get => Flags.homeBool;
+        set => Flags.homeBool = value;
+    }
+
+    /// <summary>The level before this load was completed: the set-up advances the progress.</summary>
+    public static bool canNext
+    {
+        get => Flags.canNext;
+        set => Flags.canNext = value;
+    }
+
+    /// <summary>One cut fish waits to be counted in the next frame.</summary>
+    public static bool loopOnce
+    {
+        get => Flags.loopOnce;
+        set => Flags.loopOnce = value;
+    }
+
+    /// <summary>Shows "Happy", "Normal" or "Sad" on the chef; any other text changes nothing.</summary>
+    public void ExpressionOf(string expression)
+    {
+        var sprite = expression switch
+        {
+            "Happy" => happyFace,
+            "Normal" => normalFace,
+            "Sad" => sadFace,
+            _ => null,
+        };
+        if (sprite == null || face?.GetComponent<SpriteRenderer>() is not { } renderer) return;
+        renderer.Sprite = sprite;
+    }
+
+    /// <summary>The finish sequence: clear sound, the success effect after 0.7 s, then the next level.</summary>
+    public IEnumerator finishWait()
+    {
+        GameObject.FindObjectOfType<SoundManage>()?.onClear();
+        yield return new WaitForSeconds(0.7f);
+        rainbowBlast?.SetActive(true);
+        StartCoroutine(nextLevel());
+    }
+
+    protected override void Awake()
+    {
+        if (homeBool)
+        {
+            ShowHome(GameObject.FindObjectOfType<UIManage>());
+            homeBool = false;
+        }
+        levelComplete = false;
+        hitFail = false;
+        SetLevel();
+        StartCoroutine(spawner());
+        ExpressionOf("Normal");
+        ShowCounters();
+    }
+
+    protected override void Update()
+    {
+        if (loopOnce)
+        {
+            manageFishDisplay();
+            loopOnce = false;
+        }
+        if (!IsTapAccepted()) return;
+        GameObject.FindObjectOfType<SoundManage>()?.onShoot();
+        GameObject.Find("Hand")?.GetComponent<Animator>()?.SetTrigger("hit");
+        ExpressionOf("Normal");
+        var cutter = GetComponent<Snivo2DController>();
+        if (cutter != null) StartCoroutine(cutter.cutWait());
+    }
+
+    bool IsTapAccepted()
+    {
+        // Space is the desktop's own tap, under the same guards as the pointer.
+        if (!Input.PointerReleased && !Input.KeyReleased(Key.Space)) return false;
+        if (EventSystem.Current.CurrentSelectedGameObject != null) return false;
+        if (hitFail || levelComplete) return false;
+        return !AnyPanelOpen(GameObject.FindObjectOfType<UIManage>());
+    }
+
+    /// <summary>Whether the pause, settings, home or store panel covers the level.</summary>
+    internal static bool AnyPanelOpen(UIManage? ui) =>
+        ui != null && (IsOn(ui.pauseCanvas) || IsOn(ui.settingCanvas) || IsOn(ui.HomeCanvas) || IsOn(ui.storeCanvas));
+
+    static bool IsOn(GameObject? panel) => panel != null && panel.ActiveSelf;
+
+    static void ShowHome(UIManage? ui)
+    {
+        if (ui == null) return;
+        ui.HomeCanvas?.SetActive(true);
+        var coins = GameSettings.GetInt(PrefsKeys.Coins).ToString();
+        if (ui.HomeCoinText != null) ui.HomeCoinText.Text = coins;
+        if (ui.storeCoinText != null) ui.storeCoinText.Text = coins;
+    }
+
+    void ShowCounters()
+    {
+        if (stageText != null)
+        {
+            stageText.Text = "LEVEL : " + GameSettings.GetInt(PrefsKeys.StageInt);
+            if (stageText.Text.Length == 9) stageText.Text = "LEVEL : 0" + GameSettings.GetInt(PrefsKeys.StageInt);
+        }
+        if (levelText != null)
+        {
+            levelText.Text = GameSettings.GetInt(PrefsKeys.TotalFishes).ToString();
+            if (levelText.Text.Length == 1) levelText.Text = "0" + GameSettings.GetInt(PrefsKeys.TotalFishes);
+        }
+    }
+
+    void SetLevel()
+    {
+        foreach (var key in new[] { PrefsKeys.StageInt, PrefsKeys.Level, PrefsKeys.CurrentDot })
+        {
+            if (GameSettings.GetInt(key) == 0) GameSettings.SetInt(key, 1);
+        }
+
+        if ((GameSettings.GetInt(PrefsKeys.CurrentDot) & 3) != 0)
+        {
+            comboBool = false;
+            // The stage advances only after a completed level; a retry or a trip home after an
+            // unfinished combo level must not raise it, report it or unlock anything.
+            if ((GameSettings.GetInt(PrefsKeys.Level) & 3) == 0 && canNext) AdvanceStage();
+            if (canNext) GameSettings.SetInt(PrefsKeys.Level, GameSettings.GetInt(PrefsKeys.Level) + 1);
+        }
+        else if (canNext)
+        {
+            Log.Info("Combo Level");
+            StartCoroutine(manageComboObj());
+            GameObject.FindObjectOfType<SoundManage>()?.onComboStart();
+            comboBool = true;
+        }
+
+        if (canNext) GameSettings.SetInt(PrefsKeys.CurrentDot, GameSettings.GetInt(PrefsKeys.CurrentDot) + 1);
+        canNext = false;
+        if (GameSettings.GetInt(PrefsKeys.CurrentDot) > 5) GameSettings.SetInt(PrefsKeys.CurrentDot, 1);
+
+        for (var i = 0; i < currentLevelDisplayer.Count; i++)
+        {
+            currentLevelDisplayer[i].SetActive(i == GameSettings.GetInt(PrefsKeys.CurrentDot));
+        }
+
+        if (!comboBool)
+        {
+            FishCount = GameRandom.Range(7, 10);
+            BuildFishDisplay();
+        }
+
+        GameObject.FindObjectOfType<infos>()?.Information(GameSettings.GetInt(PrefsKeys.Level));
+        if (comboBool)
+        {
+            StartSpeed = 3;
+            SecondSpeed = 3;
+            RotateTime = 0;
+        }
+    }
+
+    static void AdvanceStage()
+    {
+        var stage = GameSettings.GetInt(PrefsKeys.StageInt) + 1;
+        GameSettings.SetInt(PrefsKeys.StageInt, stage);
+        var services = PlatformServices.GameServices;
+        services.ReportScore(stage, Achievements.LeaderboardName);
+        foreach (var (atStage, name) in Achievements.ByStage)
+        {
+            if (stage != atStage) continue;
+            Log.Info("level" + stage);
+            services.UnlockAchievement(name);
+        }
+    }
+
+    void BuildFishDisplay()
+    {
+        var row = GameObject.Find("fishDisplay");
+        var marker = Resources.Load("FD");
+        if (row == null || marker == null) return;
+        for (var i = 0; i < FishCount; i++)
+        {
+            var copy = GameObject.Instantiate(marker);
+            copy.Transform.SetParent(row.Transform, worldPositionStays: true);
+            copy.Transform.LocalScale = System.Numerics.Vector2.One;
+        }
+    }
+
+    void manageFishDisplay()
+    {
+        if (FishCount <= 0) return;
+        FishCount--;
+        cutInt++;
+        coinInt++;
+        if (FishCount == 0)
+        {
+            ExpressionOf("Happy");
+            levelComplete = true;
+            StartCoroutine(finishWait());
+        }
+        var row = GameObject.Find("fishDisplay");
+        if (row != null && FishCount < row.Transform.ChildCount)
+        {
+            var marker = row.Transform.GetChild(FishCount);
+            if (marker.ChildCount > 0) marker.GetChild(0).GameObject.SetActive(false);
+        }
+    }
+
+    IEnumerator nextLevel()
+    {
+        yield return new WaitForSeconds(1f);
+        if (!levelComplete) yield break;
+        canNext = true;
+        GameObject.FindObjectOfType<UIManage>()?.fadeObj?.SetActive(true);
+        StartCoroutine(loadWait());
+    }
+
+    static IEnumerator loadWait()
+    {
+        yield return new WaitForSeconds(0.4f);
+        SceneManager.Current.LoadScene(SceneManager.Current.ActiveBuildIndex);
+    }
+
+    IEnumerator spawner()
+    {
+        yield return new WaitForSeconds(comboBool ? GameRandom.Range(1.8f, 3.5f) : GameRandom.Range(1.3f, 2.2f));
+        if (!hitFail && !levelComplete && !AnyPanelOpen(GameObject.FindObjectOfType<UIManage>())) PlaceObject();
+        StartCoroutine(spawner());
+    }
+
+    void PlaceObject()
+    {
+        GameObject? template;
+        if (comboBool)
+        {
+            template = ComboFishes.Count == 0 ? null : ComboFishes[GameRandom.Range(0, ComboFishes.Count)];
+        }
+        else
+        {
+            var r = GameRandom.Range(0, 35);
+            template = r switch
+            {
+                >= 28 and <= 31 => Resources.Load("coin"),
+                >= 33 => Resources.Load("bomb"),
+                _ => ChosenFish(),
+            };
+        }
+        if (template == null) return;
+        GameObject.Instantiate(template, Transform.Position, template.Transform.Rotation);
+    }
+
+    GameObject? ChosenFish()
+    {
+        var index = GameSettings.GetInt(PrefsKeys.CurrentFish);
+        return index >= 0 && index < fishes.Count ? fishes[index] : null;
+    }
+
+    IEnumerator manageComboObj()
+    {
+        yield return new WaitForSeconds(1f);
+        comboText?.SetActive(true);
+        StartCoroutine(comboWaiter());
+    }
+
+    IEnumerator comboWaiter()
+    {
+        yield return new WaitForSeconds(1.3f);
+        if (comboText != null && comboText.Transform.ChildCount > 1)
+            comboText.Transform.GetChild(1).GameObject.GetComponent<Animator>()?.SetTrigger("startFade");
+    }
+}

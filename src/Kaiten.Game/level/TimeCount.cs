@@ -1,0 +1,30 @@
+using Kaiten.Engine.Core;
+using Kaiten.Engine.UI;
+
+namespace Kaiten.Game.Level;
+
+/// <summary>The level clock: counts play time up from zero in minutes and seconds, and stops for good on a failure.</summary>
+public sealed class TimeCount : Component
+{
+    public TextLabel? Countdown_Text;
+
+    float timer;
+
+    /// <summary>Seconds of play in this scene load.</summary>
+    public float Timer => timer;
+
+    /// <summary>"mm:ss" with at least two digits each; minutes grow to three digits after 100.</summary>
+    public static string Format(float seconds)
+    {
+        var minutes = (int)MathF.Floor(seconds / 60f);
+        var rest = (int)MathF.Floor(seconds % 60f);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1}", minutes.ToString("00"), rest.ToString("00"));
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (GameController.hitFail) return;
+        timer += Time.FixedDeltaTime;
+        if (Countdown_Text != null) Countdown_Text.Text = Format(timer);
+    }
+}
