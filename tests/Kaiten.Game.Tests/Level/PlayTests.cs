@@ -1,0 +1,183 @@
+using System.Numerics;
+using Kaiten.Engine.Animation;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Level;
+
+namespace Kaiten.Game.Tests.Level;
+
+[Collection(GameCollection.Name)]
+public sealed class PlayTests
+{
+    /// <summary>A level in play: the home panel was left with the play button.</summary>
+    static LevelFixture Playing(ulong seed = 1)
+    {
+        var level = new LevelFixture(seed);
+        GameController.homeBool = false;
+        level.Reload(completed: false);
+        return level;
+    }
+
+    static bool HandStruck() => GameObject.Find("Hand")!.GetComponent<Animator>()!.IsPlaying;
+
+    public static TheoryData<string> Guards => new() { "selected", "pause", "settings", "home", "store", "hitFail", "levelComplete", "pressOnly" };
+
+    [Theory]
+    [MemberData(nameof(Guards))]
+    public void ATapDoesNothingWhileAGuardHolds(string guard)
+    {
+        var level = Playing();
+        var input = new InputSnapshot { PointerReleased = true };
+        switch (guard)
+        {
+            case "selected": EventSystem.Current.SetSelectedGameObject(level.Ui.GameObject); break;
+            case "pause": level.Ui.pauseCanvas!.SetActive(true); break;
+            case "settings": level.Ui.settingCanvas!.SetActive(true); break;
+            case "home": level.Ui.HomeCanvas!.SetActive(true); break;
+            case "store": level.Ui.storeCanvas!.SetActive(true); break;
+            case "hitFail": GameController.hitFail = true; break;
+            case "levelComplete": level.Controller.levelComplete = true; break;
+            case "pressOnly": input = new InputSnapshot { PointerPressed = true, PointerHeld = true }; break;
+        }
+        level.Step(1, input);
+        Assert.False(HandStruck());
+    }
+
+    [Fact]
+    public void AReleasedTapOrSpaceStrikesTheHand()
+    {
+        var level = Playing();
+        level.Tap();
+        Assert.True(HandStruck());
+        level.Step(30);
+        Assert.False(HandStruck());
+        level.Step(1, new InputSnapshot { KeysReleased = 1u << (int)Key.Space });
+        Assert.True(HandStruck());
+    }
+
+    [Fact]
+    public void CountedFishEmptyTheRowFromTheLastMarker_AndTheLastOneReloadsAfter2_1Seconds()
+    {
+        var level = Playing();
+        var controller = level.Controller;
+        var quota = controller.FishCount;
+        GameController.loopOnce = true;
+        level.Step();
+        Assert.Equal(quota - 1, controller.FishCount);
+        Assert.False(level.FishDisplay.Transform.GetChild(quota - 1).GetChild(0).GameObject.ActiveSelf);
+        Assert.True(level.FishDisplay.Transform.GetChild(quota - 2).GetChild(0).GameObject.ActiveSelf);
+
+        for (var i = 1; i < quota; i++)
+        {
+            GameController.loopOnce = true;
+            level.Step();
+        }
+        Assert.True(controller.levelComplete);
+        Assert.Equal((quota, quota), (controller.cutInt, controller.coinInt));
+        var loads = level.Runtime.Scenes.LoadCount;
+
+        level.StepSeconds(2.05f);
+        Assert.Equal(loads, level.Runtime.Scenes.LoadCount);
+        Assert.True(level.Ui.fadeObj!.ActiveSelf);
+        level.StepSeconds(0.1f);
+        Assert.Equal(loads + 1, level.Runtime.Scenes.LoadCount);
+        Assert.Equal((1, 2, 2), level.Progress);
+    }
+
+    [Fact]
+    public void APauseDelaysTheFinish()
+    {
+        var level = Playing();
+        level.Controller.FishCount = 1;
+        GameController.loopOnce = true;
+        level.Step();
+        var loads = level.Runtime.Scenes.LoadCount;
+        Time.TimeScale = 0;
+        level.StepSeconds(5);
+        Time.TimeScale = 1;
+        level.StepSeconds(2.05f);
+        Assert.Equal(loads, level.Runtime.Scenes.LoadCount);
+        level.StepSeconds(0.1f);
+        Assert.Equal(loads + 1, level.Runtime.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void CountsAfterTheQuotaAreIgnored()
+    {
+        var level = Playing();
+        level.Controller.FishCount = 0;
+        GameController.loopOnce = true;
+        level.Step();
+        Assert.Equal(0, level.Controller.cutInt);
+    }
+
+    [Fact]
+    public void TheFirstObjectComesAfter1_3To2_2Seconds_AtTheSpawnPoint_AndNothingUnderTheHomePanel()
+    {
+        var home = new LevelFixture();
+        home.StepSeconds(10);
+        Assert.Equal(0, home.PlacedCount("fish") + home.PlacedCount("coin") + home.PlacedCount("bomb"));
+
+        for (ulong seed = 1; seed <= 20; seed++)
+        {
+            var level = Playing(seed);
+            var frames = 0;
+            while (level.PlacedCount("fish") + level.PlacedCount("coin") + level.PlacedCount("bomb") == 0)
+            {
+                level.Step();
+                frames++;
+            }
+            Assert.InRange(frames * LevelFixture.Frame, 1.3f, 2.2f + LevelFixture.Frame);
+        }
+        var placed = GameObject.FindGameObjectsWithTag("fish").Concat(GameObject.FindGameObjectsWithTag("coin"))
+            .Concat(GameObject.FindGameObjectsWithTag("bomb")).Single();
+        Assert.Equal(new Vector2(-4.6f, 1f), placed.Transform.Position);
+        Assert.Null(placed.Transform.Parent);
+    }
+
+    [Fact]
+    public void ANormalLevelPlacesFishCoinsAndBombs29To4To2_AndNothingAfterItsEnd()
+    {
+        var level = Playing(7);
+        level.StepSeconds(1750 * 1.1f);
+        var fish = level.PlacedCount("fish");
+        var coins = level.PlacedCount("coin");
+        var bombs = level.PlacedCount("bomb");
+        var total = (double)(fish + coins + bombs);
+        Assert.InRange(total, 900, 1100);
+        Assert.InRange(fish / total, 29 / 35.0 - 0.04, 29 / 35.0 + 0.04);
+        Assert.InRange(coins / total, 4 / 35.0 - 0.03, 4 / 35.0 + 0.03);
+        Assert.InRange(bombs / total, 2 / 35.0 - 0.02, 2 / 35.0 + 0.02);
+
+        GameController.hitFail = true;
+        level.StepSeconds(20);
+        Assert.Equal(total, level.PlacedCount("fish") + level.PlacedCount("coin") + level.PlacedCount("bomb"));
+    }
+
+    [Fact]
+    public void AComboLevelShowsItsBannerAt1SecondFadesItAt2_3AndSendsOnlyComboFish()
+    {
+        var level = new LevelFixture();
+        GameController.homeBool = false;
+        level.Settings.SetInt(PrefsKeys.CurrentDot, 4);
+        level.Settings.SetInt(PrefsKeys.Level, 4);
+        level.Reload(completed: true);
+        var banner = level.Controller.comboText!;
+        var fade = banner.Transform.GetChild(1).GameObject.GetComponent<Animator>()!;
+
+        level.StepSeconds(0.95f);
+        Assert.False(banner.ActiveSelf);
+        level.StepSeconds(0.1f);
+        Assert.True(banner.ActiveSelf);
+        level.StepSeconds(1.2f);
+        Assert.False(fade.IsPlaying);
+        level.StepSeconds(0.1f);
+        Assert.True(fade.IsPlaying || fade.CurrentClip == null);
+
+        level.StepSeconds(60);
+        Assert.True(level.PlacedCount("fish") > 10);
+        Assert.All(GameObject.FindGameObjectsWithTag("fish"), f => Assert.StartsWith("comboFish", f.Name));
+        Assert.Equal(0, level.PlacedCount("coin") + level.PlacedCount("bomb"));
+        Assert.True(banner.ActiveSelf);
+    }
+}
