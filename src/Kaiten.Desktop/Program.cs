@@ -1,6 +1,34 @@
+using Kaiten.Desktop.Cli;
+using Kaiten.Desktop.Hosting;
+
 namespace Kaiten.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"kaiten: {e.Message}");
+            Console.Error.WriteLine(Usage.Text);
+            return CommandLine.UsageExitCode;
+        }
+        return options.Mode switch
+        {
+            HostMode.Help => Help(),
+            HostMode.Sim => SimCommand.Run(options),
+            _ => PlayCommand.Run(options),
+        };
+    }
+
+    static int Help()
+    {
+        Console.WriteLine(Usage.Text);
+        return 0;
+    }
 }

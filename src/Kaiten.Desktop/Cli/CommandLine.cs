@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Kaiten.Desktop.Cli;
+
+/// <summary>Reads the command line. Anything it does not know is an error: a typo must not be played past.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    /// <exception cref="UsageException">The arguments are not a valid command.</exception>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var i = 0;
+        if (args.Count > 0 && args[0] == "sim")
+        {
+            options = options with { Mode = HostMode.Sim };
+            i = 1;
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is "--help" or "-h") return new HostOptions { Mode = HostMode.Help };
+            if (!seen.Add(name)) throw new UsageException($"{name} is given twice");
+            options = options.Mode == HostMode.Sim ? ReadSimOption(options, name, args, ref i) : ReadPlayOption(options, name, args, ref i);
+        }
+        return Check(options, seen);
+    }
+
+    static HostOptions ReadPlayOption(HostOptions options, string name, IReadOnlyList<string> args, ref int i) => name switch
+    {
+        "--font" => options with { FontFile = Value(name, args, ref i) },
+        "--data-dir" => options with { DataDir = Value(name, args, ref i) },
+        "--seed" => options with { Seed = Seed(Value(name, args, ref i)) },
+        "--screenshot" => options with { ScreenshotFile = Value(name, args, ref i) },
+        "--frames" => options with { Frames = Frames(Value(name, args, ref i)) },
+        "--windowed" => options with { Windowed = Size(Value(name, args, ref i)) },
+        _ => throw Unknown(name, "sim"),
+    };
+
+    static HostOptions ReadSimOption(HostOptions options, string name, IReadOnlyList<string> args, ref int i) => name switch
+    {
+        "--seed" => options with { Seed = Seed(Value(name, args, ref i)) },
+        "--seconds" => options with { SimSeconds = Seconds(Value(name, args, ref i)) },
+        "--data-dir" => options with { DataDir = Value(name, args, ref i) },
+        "--json" => options with { Json = true },
+        _ => throw Unknown(name, "play"),
+    };
+
+    static HostOptions Check(HostOptions options, HashSet<string> seen)
+    {
+        if (seen.Contains("--screenshot") != seen.Contains("--frames"))
+            throw new UsageException("--screenshot and --frames go together");
+        return options;
+    }
+
+    static UsageException Unknown(string name, string otherMode) =>
+        name.StartsWith('-') ? new UsageException($"unknown option {name} (or one for {otherMode} only)") : new UsageException($"unexpected argument {name}");
+
+    static string Value(string name, IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{name} needs a value");
+        i++;
+        if (args[i].Length == 0) throw new UsageException($"{name} needs a value, not an empty one");
+        return args[i];
+    }
+
+    static ulong Seed(string text) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed) ? seed
+            : throw new UsageException($"--seed wants a whole number from 0 to {ulong.MaxValue}, not '{text}'");
+
+    static int Frames(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1 ? frames
+            : throw new UsageException($"--frames wants a whole number of at least 1, not '{text}'");
+
+    static double Seconds(string text)
+    {
+        // A day of game time is far beyond any test or report and keeps the frame count in an int.
+        const double MaxSeconds = 24 * 60 * 60;
+        return double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= MaxSeconds ? seconds
+            : throw new UsageException($"--seconds wants a number of seconds above 0 and at most {MaxSeconds}, not '{text}'");
+    }
+
+    static WindowSize Size(string text)
+    {
+        // Smaller than this and nothing on the canvas can be read or hit.
+        const int MinSide = 90;
+        const int MaxSide = 16384;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide)
+            return new WindowSize(width, height);
+        throw new UsageException($"--windowed wants WIDTHxHEIGHT with sides from {MinSide} to {MaxSide}, such as 540x960, not '{text}'");
+    }
+}

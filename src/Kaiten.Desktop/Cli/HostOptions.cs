@@ -1,0 +1,30 @@
+namespace Kaiten.Desktop.Cli;
+
+/// <summary>The command line, understood.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The frame length of <c>kaiten sim</c> and of screenshot runs, which must not depend on the machine.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    public const double DefaultSimSeconds = 10;
+
+    public HostMode Mode { get; init; } = HostMode.Play;
+
+    public string? FontFile { get; init; }
+
+    public string? DataDir { get; init; }
+
+    /// <summary>Null lets the game pick one (and log it, so the run can be replayed).</summary>
+    public ulong? Seed { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>The frames to run before the screenshot is taken.</summary>
+    public int Frames { get; init; }
+
+    public WindowSize? Windowed { get; init; }
+
+    public double SimSeconds { get; init; } = DefaultSimSeconds;
+
+    public bool Json { get; init; }
+}

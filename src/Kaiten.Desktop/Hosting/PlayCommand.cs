@@ -1,0 +1,57 @@
+using Kaiten.Desktop.Cli;
+using Kaiten.Desktop.Text;
+using Kaiten.Desktop.Window;
+using Kaiten.Engine.Diagnostics;
+
+namespace Kaiten.Desktop.Hosting;
+
+/// <summary><c>kaiten</c>: the game in a window, or one picture of it with <c>--screenshot</c>.</summary>
+public static class PlayCommand
+{
+    public static int Run(HostOptions options)
+    {
+        if (NoDisplay.IsMissing(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplay.Advice);
+            return 1;
+        }
+        GameFonts fonts;
+        try
+        {
+            var (path, data) = FontLocator.Load(options.FontFile);
+            fonts = new GameFonts(path, data);
+        }
+        catch (FontException e)
+        {
+            Console.Error.WriteLine($"kaiten: {e.Message}");
+            return 1;
+        }
+        using (fonts)
+        {
+            var paths = GameBoot.OpenLog(options.DataDir);
+            var app = new DesktopApplication();
+            var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
+            var placement = options.Windowed is { } size ? new WindowPlacement(size.Width, size.Height, false) : remembered?.Load();
+            var windowOptions = new WindowOptions(
+                () =>
+                {
+                    Log.Info($"font: {fonts.Path}");
+                    return GameBoot.Start(paths, options.Seed ?? GameBoot.FreshSeed(), app);
+                },
+                app,
+                fonts)
+            {
+                Placement = placement,
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotFrames = options.Frames,
+            };
+            return NoDisplay.Guard(() =>
+            {
+                using var window = new KaitenWindow(windowOptions);
+                window.Run();
+                remembered?.Save(window.Placement);
+                return window.ExitCode;
+            });
+        }
+    }
+}

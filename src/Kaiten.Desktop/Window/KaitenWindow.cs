@@ -1,0 +1,191 @@
+using Kaiten.Desktop.Rendering;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Kaiten.Desktop.Window;
+
+/// <summary>
+/// The game's window: runs one engine frame per loop at the window's own pace (MonoGame's fixed
+/// step is off; the engine keeps its own), draws the frame into the fixed portrait target and shows
+/// it letterboxed, and turns the mouse and keys into the game's input.
+/// </summary>
+public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
+{
+    public const string Title = "Kaiten";
+
+    readonly GraphicsDeviceManager graphics;
+    readonly WindowOptions options;
+    readonly InputReader input = new();
+    readonly FramePacer pacer = new();
+    Runtime? runtime;
+    FrameRenderer? renderer;
+    SpriteBatch? blit;
+    WindowPlacement placement;
+    bool resizePending;
+    int framesRun;
+
+    public KaitenWindow(WindowOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            // Borderless fullscreen on the desktop's own mode: no mode switch, no flicker.
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        // Applying changes from inside this event resizes the window again and recurses: only note it.
+        Window.ClientSizeChanged += (_, _) => resizePending = true;
+        placement = FitToDisplay(options.Placement ?? DefaultPlacement());
+        graphics.PreferredBackBufferWidth = placement.Width;
+        graphics.PreferredBackBufferHeight = placement.Height;
+        graphics.IsFullScreen = placement.Fullscreen;
+    }
+
+    /// <summary>The window as the player left it: its last windowed size and whether it was fullscreen.</summary>
+    public WindowPlacement Placement => placement;
+
+    /// <summary>What the process should exit with once <see cref="Game.Run()"/> returns.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        runtime = options.StartGame();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new FrameRenderer(GraphicsDevice, options.Fonts);
+        blit = new SpriteBatch(GraphicsDevice);
+        Log.Info($"window: {GraphicsDevice.Adapter.Description}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}{(placement.Fullscreen ? ", fullscreen" : "")}");
+    }
+
+    protected override void UnloadContent()
+    {
+        blit?.Dispose();
+        renderer?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (runtime == null) return;
+        ApplyPendingResize();
+        var seconds = options.TakesScreenshot ? WindowOptions.ScreenshotFrameSeconds : pacer.WaitForNextFrame();
+        var snapshot = input.Read(ReadDevices(), IsActive, CurrentLetterbox());
+        if (input.FullscreenToggled) ToggleFullscreen();
+        runtime.Frame(seconds, snapshot);
+        options.AfterFrame?.Invoke();
+        framesRun++;
+        if (options.App.QuitRequested) Exit();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (runtime == null || renderer == null || blit == null) return;
+        renderer.Render(runtime);
+        if (options.TakesScreenshot && framesRun >= options.ScreenshotFrames)
+        {
+            SaveScreenshot(renderer.Target, options.ScreenshotFile!);
+            Exit();
+        }
+        var letterbox = CurrentLetterbox();
+        GraphicsDevice.Clear(Color.Black);
+        if (!letterbox.IsVisible) return;
+        var (x, y, width, height) = letterbox.Destination;
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        blit.Draw(renderer.Target, new Rectangle(x, y, width, height), Color.White);
+        blit.End();
+    }
+
+    void SaveScreenshot(RenderTarget2D target, string path)
+    {
+        try
+        {
+            Screenshot.Save(target, path);
+            Log.Info($"screenshot: frame {framesRun} written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"kaiten: cannot write the screenshot {path}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    static PointerAndKeys ReadDevices()
+    {
+        var mouse = Mouse.GetState();
+        var keys = Keyboard.GetState();
+        return new PointerAndKeys(
+            mouse.X,
+            mouse.Y,
+            mouse.LeftButton == ButtonState.Pressed,
+            keys.IsKeyDown(Keys.Escape),
+            keys.IsKeyDown(Keys.Space),
+            keys.IsKeyDown(Keys.Enter),
+            keys.IsKeyDown(Keys.F11),
+            keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt));
+    }
+
+    void ApplyPendingResize()
+    {
+        if (!resizePending) return;
+        resizePending = false;
+        var bounds = Window.ClientBounds;
+        if (graphics.IsFullScreen || bounds.Width <= 0 || bounds.Height <= 0) return;
+        placement = placement with { Width = bounds.Width, Height = bounds.Height };
+        if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+    }
+
+    void ToggleFullscreen()
+    {
+        var goingFullscreen = !graphics.IsFullScreen;
+        if (goingFullscreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = placement.Width;
+            graphics.PreferredBackBufferHeight = placement.Height;
+        }
+        graphics.IsFullScreen = goingFullscreen;
+        graphics.ApplyChanges();
+        placement = placement with { Fullscreen = goingFullscreen };
+        Log.Info($"window: {(goingFullscreen ? "fullscreen" : "windowed")}");
+    }
+
+    /// <summary>Portrait at the canvas's shape, half the reference size or less if the screen is small.</summary>
+    static WindowPlacement DefaultPlacement()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var height = Math.Min(WindowPlacement.Default.Height, (int)(mode.Height * 0.85));
+        return new WindowPlacement(height * FrameRenderer.CanvasWidth / FrameRenderer.CanvasHeight, height, false);
+    }
+
+    /// <summary>A window remembered from a larger screen would open partly off this one.</summary>
+    static WindowPlacement FitToDisplay(WindowPlacement wanted)
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (mode.Width <= 0 || mode.Height <= 0) return wanted;
+        return wanted with { Width = Math.Min(wanted.Width, mode.Width), Height = Math.Min(wanted.Height, mode.Height) };
+    }
+}

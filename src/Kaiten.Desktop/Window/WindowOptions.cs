@@ -1,0 +1,26 @@
+using Kaiten.Desktop.Cli;
+using Kaiten.Desktop.Hosting;
+using Kaiten.Desktop.Text;
+using Kaiten.Engine.Core;
+
+namespace Kaiten.Desktop.Window;
+
+/// <summary>Everything the window needs.</summary>
+/// <param name="StartGame">Boots the program once the window and its graphics device are there: a machine with no display logs nothing before its one line.</param>
+public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication App, GameFonts Fonts)
+{
+    /// <summary>Where the window starts: remembered from last time, or given on the command line.</summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Run this many frames at a fixed 1/60 s, save the picture to <see cref="ScreenshotFile"/> and close.</summary>
+    public int ScreenshotFrames { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public bool TakesScreenshot => ScreenshotFile != null;
+
+    /// <summary>Called once a frame after the engine's frame, to mirror the game's sounds.</summary>
+    public Action? AfterFrame { get; init; }
+
+    public static float ScreenshotFrameSeconds => HostOptions.FixedFrameSeconds;
+}

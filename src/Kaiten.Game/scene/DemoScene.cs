@@ -1,0 +1,162 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+
+namespace Kaiten.Game.Scene;
+
+/// <summary>
+/// A stand-in scene that shows each kind of drawing the host does: a plain sprite, a sprite cut
+/// from part of a texture, a textured mesh, and over them a panel with a title and a button. Its
+/// layout is public so a screenshot can be checked pixel by pixel. The camera sits at the origin:
+/// one world unit is 100 canvas pixels. The button counts its clicks; Back (Escape) quits.
+/// </summary>
+public static class DemoScene
+{
+    public const int BuildIndex = 0;
+
+    public static readonly Color PlainSpriteColor = Color.FromHex("#D9432F");
+
+    /// <summary>The two-tone texture's upper half; its lower half is <see cref="LowerHalfColor"/>.</summary>
+    public static readonly Color UpperHalfColor = Color.FromHex("#2F5FD9");
+
+    public static readonly Color LowerHalfColor = Color.FromHex("#F2C12E");
+
+    public static readonly Vector2 PlainSpriteCentre = new(-2.5f, 5f);
+
+    /// <summary>This sprite shows only the lower half of the two-tone texture.</summary>
+    public static readonly Vector2 CutSpriteCentre = new(2.5f, 5f);
+
+    /// <summary>A hexagon whose texture coordinates show the two-tone texture the right way up.</summary>
+    public static readonly Vector2 MeshCentre = new(0f, 1f);
+
+    /// <summary>Half the side of each sprite and the hexagon's radius, in world units.</summary>
+    public const float HalfSize = 1.5f;
+
+    public static readonly Color PanelColor = Color.FromHex("#8CC09A");
+
+    public static readonly Color ButtonColor = Color.FromHex("#3A6EA5");
+
+    /// <summary>The panel's rectangle in canvas pixels (origin bottom-left, y up); the title and the button lie on it.</summary>
+    public static readonly RectF PanelRect = new(90, 200, 900, 640);
+
+    /// <summary>The title's box, dark text on the panel.</summary>
+    public static readonly RectF TitleRect = new(140, 560, 800, 220);
+
+    public static readonly RectF ButtonRect = new(290, 280, 500, 180);
+
+    public const string Title = "Kaiten";
+
+    public const string ButtonText = "Tap";
+
+    public static void Install(Runtime runtime) => runtime.Scenes.Add(BuildIndex, Build);
+
+    static void Build()
+    {
+        new GameObject("Main Camera").AddComponent<Camera>();
+        var twoTone = TwoToneTexture();
+        AddSprite("plain sprite", PlainSpriteCentre, Sprite.Whole(Texture.Solid("plain", 8, 8, Byte(PlainSpriteColor.R), Byte(PlainSpriteColor.G), Byte(PlainSpriteColor.B)), 8 / (2 * HalfSize)));
+        // Sprite rectangles count from the texture's bottom edge: this is the lower half.
+        var lowerHalf = new Sprite("lower half", twoTone, new RectF(0, 0, twoTone.Width, twoTone.Height / 2f), new Vector2(twoTone.Width / 2f, twoTone.Height / 4f), twoTone.Width / (2 * HalfSize));
+        AddSprite("cut sprite", CutSpriteCentre, lowerHalf).Transform.LocalScale = new Vector2(1, 2);
+        AddHexagon(twoTone);
+        AddPanel();
+    }
+
+    static void AddPanel()
+    {
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<BackQuits>();
+        Place(canvas, "panel", PanelRect).AddComponent<Image>().Color = PanelColor;
+        var title = Place(canvas, "title", TitleRect).AddComponent<TextLabel>();
+        title.Text = Title;
+        title.FontSize = 150;
+        var button = Place(canvas, "button", ButtonRect);
+        var image = button.AddComponent<Image>();
+        image.Color = ButtonColor;
+        var control = button.AddComponent<Button>();
+        control.TargetGraphic = image;
+        var caption = new GameObject("caption");
+        caption.Transform.SetParent(button.Transform);
+        caption.AddComponent<RectTransform>().StretchToParent();
+        var label = caption.AddComponent<TextLabel>();
+        label.Text = ButtonText;
+        label.FontSize = 80;
+        label.Color = Color.White;
+        var clicks = 0;
+        control.OnClick.AddListener(() => label.Text = $"{ButtonText} {++clicks}");
+    }
+
+    /// <summary>An element of the canvas at a fixed rectangle of canvas pixels.</summary>
+    static GameObject Place(GameObject canvas, string name, RectF rect)
+    {
+        var o = new GameObject(name);
+        o.Transform.SetParent(canvas.Transform);
+        var layout = o.AddComponent<RectTransform>();
+        layout.AnchorMin = layout.AnchorMax = layout.Pivot = Vector2.Zero;
+        layout.AnchoredPosition = new Vector2(rect.X, rect.Y);
+        layout.SizeDelta = new Vector2(rect.Width, rect.Height);
+        return o;
+    }
+
+    static GameObject AddSprite(string name, Vector2 centre, Sprite sprite)
+    {
+        var o = new GameObject(name);
+        o.Transform.Position = centre;
+        o.AddComponent<SpriteRenderer>().Sprite = sprite;
+        return o;
+    }
+
+    static void AddHexagon(Texture texture)
+    {
+        var vertices = new Vector2[7];
+        var uvs = new Vector2[7];
+        var triangles = new int[18];
+        uvs[0] = new Vector2(0.5f, 0.5f);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.PI / 3;
+            vertices[i + 1] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * HalfSize;
+            uvs[i + 1] = (vertices[i + 1] / (2 * HalfSize)) + new Vector2(0.5f, 0.5f);
+            triangles[i * 3] = 0;
+            triangles[(i * 3) + 1] = i + 1;
+            triangles[(i * 3) + 2] = ((i + 1) % 6) + 1;
+        }
+        var o = new GameObject("hexagon");
+        o.Transform.Position = MeshCentre;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh(vertices, uvs, triangles);
+        renderer.Material = new Material(Material.SpritesDefault) { MainTexture = texture };
+    }
+
+    static Texture TwoToneTexture()
+    {
+        const int Side = 16;
+        var pixels = new byte[Side * Side * 4];
+        for (var y = 0; y < Side; y++)
+        {
+            // Rows run from the top.
+            var color = y < Side / 2 ? UpperHalfColor : LowerHalfColor;
+            for (var x = 0; x < Side; x++)
+            {
+                var i = ((y * Side) + x) * 4;
+                pixels[i] = Byte(color.R);
+                pixels[i + 1] = Byte(color.G);
+                pixels[i + 2] = Byte(color.B);
+                pixels[i + 3] = 255;
+            }
+        }
+        return new Texture("two-tone", Side, Side, pixels);
+    }
+
+    static byte Byte(float channel) => (byte)MathF.Round(channel * 255);
+
+    sealed class BackQuits : Component
+    {
+        protected override void Update()
+        {
+            if (Input.KeyReleased(Key.Back)) Application.Quit();
+        }
+    }
+}
