@@ -1,0 +1,258 @@
+namespace Kaiten.Game.Slicing;
+
+/// <summary>Cuts a polygon (with optional holes) by a straight segment into the polygons that result.</summary>
+public static class LinearSlicer
+{
+    /// <summary>How far past the outline each chord is lengthened, in world units.</summary>
+    public static double precision = 0.0001;
+
+    // A cut line that passes within this of a hole's corner is moved off it by a few times this,
+    // so no piece is left with a hole touching its outline.
+    const double HoleClearance = 1e-7;
+
+    [ThreadStatic] static LineCrossing[]? crossingBuffer;
+
+    /// <summary>A piece smaller than a square of <see cref="precision"/> is a sliver, not a piece.</summary>
+    internal static double MinimumPieceArea => precision * precision;
+
+    /// <summary>
+    /// Splits <paramref name="polygon"/> along every stretch of <paramref name="cut"/> that runs
+    /// through its solid. The polygon is brought to its fixed winding on the way. An empty
+    /// <see cref="Slice2D.polygons"/> means nothing was cut.
+    /// </summary>
+    public static Slice2D Slice(Polygon2D polygon, Pair2D cut)
+    {
+        var result = new Slice2D(Slice2DType.Linear);
+        result.slice.Add(cut.A);
+        result.slice.Add(cut.B);
+        if (polygon.pointsList.Count < 3) return result;
+        if (!Rect2D.Of(cut).Overlaps(polygon.GetBounds())) return result;
+        if (Vector2D.Distance(cut.A, cut.B) < precision) return result;
+
+        polygon.Normalize();
+        var line = new CutLine(cut, HoleClearanceOffset(polygon, cut));
+        var crossings = SortedCrossings(polygon, line);
+
+        result.polygons.Add(polygon);
+        var i = 0;
+        while (i + 1 < crossings.Length)
+        {
+            if (!IsChord(crossings, i))
+            {
+                i++;
+                continue;
+            }
+            var first = i;
+            var chords = 1;
+            while (LinksThroughHole(crossings, i))
+            {
+                i += 2;
+                chords++;
+            }
+            ApplyRun(result, line, crossings, first, chords);
+            i += 2;
+        }
+        result.polygons.Remove(polygon);
+        return result;
+    }
+
+    /// <summary>
+    /// Splits <paramref name="polygon"/> by one chord whose ends lie just outside the solid. A
+    /// chord from the outline into a hole, or from one hole to another, cuts nothing free on its
+    /// own, so it leaves the polygon whole with every hole where it was.
+    /// </summary>
+    public static Slice2D SingleSlice(Polygon2D polygon, Pair2D chord)
+    {
+        var result = new Slice2D(Slice2DType.Linear);
+        if (polygon.pointsList.Count < 3) return result;
+        if (polygon.PointInPoly(chord.A) || polygon.PointInPoly(chord.B)) SlicingLog.Error("Incorrect Split 1: When it Happens");
+
+        polygon.Normalize();
+        var line = new CutLine(chord);
+        if (line.length == 0) return result;
+        if (ChordSplitter.Split(polygon, line, ChordRange.Segment(line), false, result.polygons) == SplitOutcome.Split)
+        {
+            result.slices.Add(new List<Vector2D>(2) { chord.A, chord.B });
+        }
+        return result;
+    }
+
+    /// <summary>Splits the outline of <paramref name="polygon"/> by a chord that must not cross any hole.</summary>
+    public static Slice2D SliceWithoutHoles(Polygon2D polygon, Pair2D chord)
+    {
+        var result = new Slice2D(Slice2DType.Linear);
+        if (polygon.pointsList.Count < 3) return result;
+
+        polygon.Normalize();
+        var line = new CutLine(chord);
+        if (line.length == 0) return result;
+        if (ChordSplitter.SplitWithoutHoles(polygon, line, ChordRange.Segment(line), result.polygons) == SplitOutcome.Split)
+        {
+            result.slices.Add(new List<Vector2D>(2) { chord.A, chord.B });
+        }
+        return result;
+    }
+
+    static ReadOnlySpan<LineCrossing> SortedCrossings(Polygon2D polygon, in CutLine line)
+    {
+        var capacity = polygon.pointsList.Count;
+        foreach (var hole in polygon.holesList) capacity += hole.pointsList.Count;
+        var buffer = crossingBuffer;
+        if (buffer == null || buffer.Length < capacity) crossingBuffer = buffer = new LineCrossing[Math.Max(capacity, 64)];
+
+        var range = ChordRange.Segment(line);
+        var count = Collect(polygon.pointsList, 0, line, range, buffer, 0);
+        for (var h = 0; h < polygon.holesList.Count; h++) count = Collect(polygon.holesList[h].pointsList, h + 1, line, range, buffer, count);
+
+        var crossings = buffer.AsSpan(0, count);
+        crossings.Sort(new CrossingOrder());
+        return crossings;
+    }
+
+    static int Collect(List<Vector2D> ring, int ringIndex, in CutLine line, in ChordRange range, LineCrossing[] into, int count)
+    {
+        var points = ring.Count;
+        if (points < 3) return count;
+        var start = ring[0];
+        var startSide = line.Side(start);
+        var a = start;
+        var aSide = startSide;
+        for (var i = 0; i < points; i++)
+        {
+            var last = i + 1 == points;
+            var b = last ? start : ring[i + 1];
+            var bSide = last ? startSide : line.Side(b);
+            if (line.TryCross(a, aSide, b, bSide, out var crossing) && range.Contains(crossing))
+            {
+                crossing.ring = ringIndex;
+                crossing.edge = i;
+                into[count++] = crossing;
+            }
+            a = b;
+            aSide = bSide;
+        }
+        return count;
+    }
+
+    // A chord runs through the solid: in at one crossing, out at the next, over more than a point.
+    static bool IsChord(ReadOnlySpan<LineCrossing> crossings, int i) =>
+        i + 1 < crossings.Length && crossings[i].entering && !crossings[i + 1].entering &&
+        crossings[i].point != crossings[i + 1].point;
+
+    // The next chord goes on from the hole this one ends in.
+    static bool LinksThroughHole(ReadOnlySpan<LineCrossing> crossings, int i) =>
+        i + 2 < crossings.Length && crossings[i + 1].ring != 0 && crossings[i + 1].ring == crossings[i + 2].ring &&
+        IsChord(crossings, i + 2);
+
+    // Chords joined through holes are one cut: from the outline, through the holes, to the outline
+    // again. Opening a hole cuts nothing free, so such a run is applied only when it reaches the
+    // outline at both ends; otherwise only its chords that free a tongue inside one hole apply.
+    static void ApplyRun(Slice2D result, in CutLine line, ReadOnlySpan<LineCrossing> crossings, int first, int chords)
+    {
+        var end = first + 2 * chords;
+        for (var s = first; s < end; s += 2)
+        {
+            result.collisions.Add(crossings[s].point);
+            result.collisions.Add(crossings[s + 1].point);
+        }
+
+        var throughSolid = crossings[first].ring == 0 && crossings[end - 1].ring == 0;
+        if (throughSolid)
+        {
+            if (chords == 1) ApplyChord(result, line, crossings, first);
+            else ApplyChain(result, line, crossings, first, chords);
+            return;
+        }
+        for (var s = first; s < end; s += 2)
+        {
+            if (crossings[s].ring == crossings[s + 1].ring) ApplyChord(result, line, crossings, s);
+        }
+    }
+
+    static void ApplyChord(Slice2D result, in CutLine line, ReadOnlySpan<LineCrossing> crossings, int start)
+    {
+        var range = ChordRange.Between(crossings[start], crossings[start + 1]);
+        var polygons = result.polygons;
+        for (int p = 0, existing = polygons.Count; p < existing; p++)
+        {
+            if (ChordSplitter.Split(polygons[p], line, range, false, polygons) != SplitOutcome.Split) continue;
+            polygons.RemoveAt(p);
+            AddSlice(result, crossings, start);
+            return;
+        }
+    }
+
+    // All or nothing: a chain that fails half-way would leave a hole opened into a slit.
+    static void ApplyChain(Slice2D result, in CutLine line, ReadOnlySpan<LineCrossing> crossings, int first, int chords)
+    {
+        var polygons = result.polygons;
+        var work = new List<Polygon2D>();
+        var target = -1;
+        var firstRange = ChordRange.Between(crossings[first], crossings[first + 1]);
+        for (var p = 0; p < polygons.Count && target < 0; p++)
+        {
+            if (ChordSplitter.Split(polygons[p], line, firstRange, true, work) != SplitOutcome.None) target = p;
+        }
+        if (target < 0) return;
+
+        var pieces = new List<Polygon2D>(2);
+        for (var c = 1; c < chords; c++)
+        {
+            var start = first + 2 * c;
+            var range = ChordRange.Between(crossings[start], crossings[start + 1]);
+            var applied = false;
+            for (var w = 0; w < work.Count && !applied; w++)
+            {
+                pieces.Clear();
+                if (ChordSplitter.Split(work[w], line, range, true, pieces) == SplitOutcome.None) continue;
+                work.RemoveAt(w);
+                work.AddRange(pieces);
+                applied = true;
+            }
+            if (!applied) return;
+        }
+
+        polygons.RemoveAt(target);
+        polygons.AddRange(work);
+        for (var c = 0; c < chords; c++) AddSlice(result, crossings, first + 2 * c);
+    }
+
+    // The chord as used: each end pushed outward by the precision, so it starts and ends just outside the solid.
+    static void AddSlice(Slice2D result, ReadOnlySpan<LineCrossing> crossings, int start)
+    {
+        var a = crossings[start].point;
+        var b = crossings[start + 1].point;
+        var angle = Vector2D.Atan2(a, b);
+        a.Push(angle, precision);
+        b.Push(angle, -precision);
+        result.slices.Add(new List<Vector2D>(2) { a, b });
+    }
+
+    static double HoleClearanceOffset(Polygon2D polygon, Pair2D cut)
+    {
+        if (polygon.holesList.Count == 0) return 0;
+        var line = new CutLine(cut);
+        var tries = 1;
+        foreach (var hole in polygon.holesList) tries += hole.pointsList.Count;
+        for (var k = 0; k <= tries; k++)
+        {
+            // 0, +1, -1, +2, -2, …: each corner can rule out at most one of these offsets.
+            var step = (k + 1) / 2 * (k % 2 == 1 ? 1 : -1);
+            var offset = step * 3 * HoleClearance;
+            if (ClearsHoleCorners(polygon, line, offset)) return offset;
+        }
+        return 0;
+    }
+
+    static bool ClearsHoleCorners(Polygon2D polygon, in CutLine line, double offset)
+    {
+        foreach (var hole in polygon.holesList)
+        {
+            foreach (var p in hole.pointsList)
+            {
+                if (Math.Abs(line.Distance(p) - offset) < HoleClearance) return false;
+            }
+        }
+        return true;
+    }
+}
