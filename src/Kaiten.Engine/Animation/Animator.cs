@@ -85,8 +85,11 @@ public sealed class Animator : Component
         playing = clip;
         elapsed = 0;
         bindings.Clear();
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        // By index: enumerating the read-only list would allocate at every trigger.
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? GameObject : Transform.Find(track.Path)?.GameObject;
             if (target == null)
             {
