@@ -1,6 +1,8 @@
+using Kaiten.Desktop.Audio;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Text;
 using Kaiten.Desktop.Window;
+using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 
 namespace Kaiten.Desktop.Hosting;
@@ -30,28 +32,39 @@ public static class PlayCommand
         {
             var paths = GameBoot.OpenLog(options.DataDir);
             var app = new DesktopApplication();
+            DesktopAudioOutput? audio = null;
+            Runtime? runtime = null;
             var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
             var placement = options.Windowed is { } size ? new WindowPlacement(size.Width, size.Height, false) : remembered?.Load();
             var windowOptions = new WindowOptions(
                 () =>
                 {
                     Log.Info($"font: {fonts.Path}");
-                    return GameBoot.Start(paths, options.Seed ?? GameBoot.FreshSeed(), app);
+                    audio = DesktopAudioOutput.Open();
+                    return runtime = GameBoot.Start(paths, options.Seed ?? GameBoot.FreshSeed(), app);
                 },
                 app,
                 fonts)
             {
+                AfterFrame = () => audio?.Mirror(runtime!),
                 Placement = placement,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotFrames = options.Frames,
             };
-            return NoDisplay.Guard(() =>
+            try
             {
-                using var window = new KaitenWindow(windowOptions);
-                window.Run();
-                remembered?.Save(window.Placement);
-                return window.ExitCode;
-            });
+                return NoDisplay.Guard(() =>
+                {
+                    using var window = new KaitenWindow(windowOptions);
+                    window.Run();
+                    remembered?.Save(window.Placement);
+                    return window.ExitCode;
+                });
+            }
+            finally
+            {
+                audio?.Dispose();
+            }
         }
     }
 }

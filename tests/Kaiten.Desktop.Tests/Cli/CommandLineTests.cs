@@ -1,0 +1,63 @@
+using Kaiten.Desktop.Cli;
+
+namespace Kaiten.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Play_options_are_read()
+    {
+        var options = CommandLine.Parse(["--font", "a.ttf", "--data-dir", "d", "--seed", "18446744073709551615", "--screenshot", "s.png", "--frames", "12", "--windowed", "600x1000"]);
+        Assert.Equal(HostMode.Play, options.Mode);
+        Assert.Equal("a.ttf", options.FontFile);
+        Assert.Equal("d", options.DataDir);
+        Assert.Equal(ulong.MaxValue, options.Seed);
+        Assert.Equal("s.png", options.ScreenshotFile);
+        Assert.Equal(12, options.Frames);
+        Assert.Equal(new WindowSize(600, 1000), options.Windowed);
+    }
+
+    [Fact]
+    public void Sim_options_are_read_and_the_defaults_hold()
+    {
+        var options = CommandLine.Parse(["sim", "--seconds", "2.5", "--json", "--seed", "3"]);
+        Assert.Equal(HostMode.Sim, options.Mode);
+        Assert.Equal(2.5, options.SimSeconds);
+        Assert.True(options.Json);
+        Assert.Equal(3UL, options.Seed);
+        Assert.Equal(HostOptions.DefaultSimSeconds, CommandLine.Parse(["sim"]).SimSeconds);
+        Assert.Null(CommandLine.Parse([]).Seed);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("sim", "--help")]
+    [InlineData("--seed", "1", "-h")]
+    public void Help_wins_wherever_it_is(params string[] args) => Assert.Equal(HostMode.Help, CommandLine.Parse(args).Mode);
+
+    [Theory]
+    [InlineData("--seed", "-1")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--seed", "18446744073709551616")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--frames", "0", "--screenshot", "a.png")]
+    [InlineData("--frames", "3")]
+    [InlineData("--windowed", "540")]
+    [InlineData("--windowed", "10x10")]
+    [InlineData("--windowed", "540x960x2")]
+    [InlineData("--font", "")]
+    [InlineData("--font", "--seed")]
+    [InlineData("--json")]
+    [InlineData("sim", "--seconds", "0")]
+    [InlineData("sim", "--seconds", "NaN")]
+    [InlineData("sim", "--seconds", "1e9")]
+    [InlineData("sim", "--windowed", "540x960")]
+    [InlineData("sim", "extra")]
+    [InlineData("extra")]
+    public void Bad_arguments_are_refused_with_a_reason(params string[] args)
+    {
+        var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+}

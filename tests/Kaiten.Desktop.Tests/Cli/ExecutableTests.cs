@@ -1,0 +1,69 @@
+namespace Kaiten.Desktop.Tests.Cli;
+
+/// <summary>The executable's answers to what a player can type, as a child process sees them.</summary>
+public sealed class ExecutableTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "minus")]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("sim", "--font", "x.ttf")]
+    [InlineData("sim", "--seconds")]
+    [InlineData("play")]
+    public void A_bad_argument_prints_the_usage_and_exits_2(params string[] args)
+    {
+        var result = KaitenProcess.Run(args);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage:", result.Stderr);
+        Assert.StartsWith("kaiten: ", result.Stderr);
+        Assert.Equal("", result.Stdout);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_on_stdout_and_succeeds()
+    {
+        var result = KaitenProcess.Run(["--help"]);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("kaiten sim", result.Stdout);
+    }
+
+    [Fact]
+    public void A_missing_font_file_is_one_clear_line_and_a_failure()
+    {
+        using var folder = new TempFolder();
+        var result = KaitenProcess.Offscreen(["--font", "/nonexistent/font.ttf", "--data-dir", folder.Path]);
+        Assert.NotEqual(0, result.ExitCode);
+        var line = Assert.Single(result.StderrLines);
+        Assert.Contains("/nonexistent/font.ttf", line);
+        Assert.Contains("font", line);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_font_is_refused_the_same_way()
+    {
+        using var folder = new TempFolder();
+        var notAFont = folder.File("notes.ttf");
+        File.WriteAllText(notAFont, "these are not glyphs");
+        var result = KaitenProcess.Offscreen(["--font", notAFont, "--data-dir", folder.Path]);
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("not a TrueType or OpenType font", Assert.Single(result.StderrLines));
+    }
+
+    [Fact]
+    public void With_no_display_it_says_how_to_run_offscreen_in_one_line()
+    {
+        using var folder = new TempFolder();
+        var result = KaitenProcess.Run(["--data-dir", folder.Path]);
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("SDL_VIDEODRIVER=offscreen", Assert.Single(result.StderrLines));
+    }
+
+    [Fact]
+    public void When_SDL_cannot_open_the_video_driver_asked_for_it_says_the_same()
+    {
+        using var folder = new TempFolder();
+        var result = KaitenProcess.Run(["--data-dir", folder.Path], new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "x11" });
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("SDL_VIDEODRIVER=offscreen", Assert.Single(result.StderrLines));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Kaiten.Engine.Persistence;
+
+namespace Kaiten.Desktop.Tests.Hosting;
+
+/// <summary><c>kaiten sim --json</c> as a bug report or a benchmark script reads it.</summary>
+public sealed class SimTests
+{
+    [Fact]
+    public void Json_reports_the_run_and_every_setting_with_its_type()
+    {
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("coins", 12);
+        store.SetString("fish1", "isAvailable");
+        store.SetString("quote \"and\" ünïcode", "line\nbreak");
+
+        var result = KaitenProcess.Run(["sim", "--seed", "42", "--seconds", "1.5", "--data-dir", folder.Path, "--json"]);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        using var json = JsonDocument.Parse(result.Stdout);
+        var root = json.RootElement;
+        Assert.Equal(42UL, root.GetProperty("seed").GetUInt64());
+        Assert.Equal(90, root.GetProperty("frames").GetInt64());
+        Assert.Equal(1.5, root.GetProperty("gameSeconds").GetDouble(), 4);
+        Assert.InRange(root.GetProperty("wallSeconds").GetDouble(), 0, 60);
+        var settings = root.GetProperty("settings");
+        Assert.Equal(12, settings.GetProperty("coins").GetInt32());
+        Assert.Equal("isAvailable", settings.GetProperty("fish1").GetString());
+        Assert.Equal("line\nbreak", settings.GetProperty("quote \"and\" ünïcode").GetString());
+    }
+
+    [Fact]
+    public void A_hand_edited_value_the_game_cannot_use_is_still_listed()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, "settings.json"), """{ "ints": { "coins": 3.5 }, "strings": {} }""");
+        var result = KaitenProcess.Run(["sim", "--seconds", "0.1", "--data-dir", folder.Path, "--json"]);
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        using var json = JsonDocument.Parse(result.Stdout);
+        Assert.Equal(3.5, json.RootElement.GetProperty("settings").GetProperty("coins").GetDouble());
+    }
+
+    [Fact]
+    public void Stdout_holds_only_the_json_object_so_scripts_can_read_it()
+    {
+        using var folder = new TempFolder();
+        var result = KaitenProcess.Run(["sim", "--seconds", "0.5", "--data-dir", folder.Path, "--json"]);
+        Assert.Equal(0, result.ExitCode);
+        var line = Assert.Single(result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("{", line);
+        Assert.EndsWith("}", line);
+    }
+
+    [Fact]
+    public void Without_json_one_summary_line_is_printed()
+    {
+        using var folder = new TempFolder();
+        var result = KaitenProcess.Run(["sim", "--seconds", "0.5", "--data-dir", folder.Path]);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("30 frames", Assert.Single(result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+}

@@ -1,0 +1,58 @@
+using Kaiten.Desktop.Text;
+
+namespace Kaiten.Desktop.Tests.Text;
+
+public sealed class FontLocatorTests
+{
+    const string DejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    [Fact]
+    public void A_substitute_family_is_passed_over_for_the_next_candidate()
+    {
+        using var folder = new TempFolder();
+        var liberation = CopyOfARealFont(folder, "LiberationSans-Bold.ttf");
+        // fc-match answers every pattern; here DejaVu is not installed and something else comes back.
+        var (path, _) = FontLocator.Load(null, pattern => pattern.StartsWith("Liberation", StringComparison.Ordinal)
+            ? ("Liberation Sans", liberation)
+            : ("Noto Serif", folder.File("NotoSerif.ttf")));
+        Assert.Equal(liberation, path);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_ttf_or_otf_is_passed_over()
+    {
+        using var folder = new TempFolder();
+        var type1 = folder.File("DejaVuSans.pfb");
+        File.WriteAllText(type1, "");
+        var any = CopyOfARealFont(folder, "Any.otf");
+        var (path, _) = FontLocator.Load(null, pattern => pattern.StartsWith("sans-serif", StringComparison.Ordinal) ? ("Whatever", any) : ("DejaVu Sans", type1));
+        Assert.Equal(any, path);
+    }
+
+    [Fact]
+    public void When_nothing_usable_is_found_the_error_says_what_was_tried_and_what_to_do()
+    {
+        var error = Assert.Throws<FontException>(() => FontLocator.Load(null, _ => ("DejaVu Sans", "/nowhere/DejaVuSans.ttf")));
+        Assert.Contains("DejaVu Sans:bold", error.Message);
+        Assert.Contains("--font", error.Message);
+    }
+
+    [Fact]
+    public void Fontconfig_on_this_machine_finds_a_font() => Assert.NotEmpty(FontLocator.Load(null).Data);
+
+    [Fact]
+    public void A_named_file_is_taken_as_it_is_and_read()
+    {
+        using var folder = new TempFolder();
+        var font = CopyOfARealFont(folder, "mine.ttf");
+        Assert.Equal(font, FontLocator.Load(font, _ => throw new InvalidOperationException("fontconfig must not be asked")).Path);
+        Assert.Throws<FontException>(() => FontLocator.Load(folder.Path));
+    }
+
+    static string CopyOfARealFont(TempFolder folder, string name)
+    {
+        var path = folder.File(name);
+        File.Copy(File.Exists(DejaVuBold) ? DejaVuBold : FontLocator.Load(null).Path, path);
+        return path;
+    }
+}
