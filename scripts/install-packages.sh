@@ -1,0 +1,34 @@
+#!/usr/bin/env bash
+# Installs the Debian packages the game and its tests need, only those that are missing.
+#   scripts/install-packages.sh          what playing needs: GL through Mesa, fontconfig and a font
+#   scripts/install-packages.sh --tests  and what the tests need: Xvfb, xauth, xdotool
+set -euo pipefail
+
+packages=(
+  libgl1 libegl1 libegl-mesa0 libglx-mesa0 libgl1-mesa-dri libgbm1   # OpenGL, also offscreen (llvmpipe)
+  fontconfig fonts-dejavu-core                                       # the game's font, found with fc-match
+  libasound2                                                         # sound through OpenAL Soft's ALSA output
+)
+if [[ "${1:-}" == "--tests" ]]; then
+  packages+=(xvfb xauth xdotool)
+fi
+
+missing=()
+for p in "${packages[@]}"; do
+  if [[ "$(dpkg-query -W -f='${Status}' "$p" 2>/dev/null || true)" != "install ok installed" ]]; then
+    missing+=("$p")
+  fi
+done
+if ((${#missing[@]} == 0)); then
+  exit 0
+fi
+
+echo "installing ${missing[*]}" >&2
+sudo=()
+if ((EUID != 0)); then
+  command -v sudo >/dev/null || { echo "need root (or sudo) to install: ${missing[*]}" >&2; exit 1; }
+  sudo=(sudo)
+fi
+export DEBIAN_FRONTEND=noninteractive
+"${sudo[@]}" apt-get update -qq
+"${sudo[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null

@@ -1,0 +1,12 @@
+#!/usr/bin/env bash
+# Everything the tests need, from a fresh clone: packages, restore, a build with warnings as errors, every test.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+command -v dotnet >/dev/null || { echo "the .NET 10 SDK is needed (dotnet on PATH)" >&2; exit 1; }
+scripts/install-packages.sh --tests
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dotnet restore Kaiten.slnx
+dotnet build Kaiten.slnx -c Release --no-restore -warnaserror
+dotnet test Kaiten.slnx -c Release --no-build
