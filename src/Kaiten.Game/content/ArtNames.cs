@@ -1,0 +1,106 @@
+namespace Kaiten.Game.Content;
+
+/// <summary>
+/// The names of the game's art pieces, one per SVG file in content/art. Skin lists are in the
+/// order of the store's slots, so a stored skin index picks the matching entry.
+/// </summary>
+public static class ArtNames
+{
+    /// <summary>Fish skins: side views 1.9 × 1.0 units, head to the right, the way the belt carries them.</summary>
+    public const string FishSalmon = "fish_salmon";
+    public const string FishTuna = "fish_tuna";
+    public const string FishMackerel = "fish_mackerel";
+    public const string FishSeaBream = "fish_seabream";
+    public const string ComboFish1 = "combo_fish_1";
+    public const string ComboFish2 = "combo_fish_2";
+    /// <summary>0.72 units across.</summary>
+    public const string Coin = "coin";
+    /// <summary>1.04 × 1.12 units, fuse to the upper right; its burning end is at SVG pixel (94, 8), where the spark goes.</summary>
+    public const string Bomb = "bomb";
+    public const string Spark = "spark";
+
+    /// <summary>Belt slats, 2.7 × 0.6 units: with their tops at y = −2.4 they ride just over the counter's belt channel.</summary>
+    public const string TableLightWood = "table_light_wood";
+    public const string TableDarkWood = "table_dark_wood";
+    public const string TableBamboo = "table_bamboo";
+    public const string TableMarble = "table_marble";
+    /// <summary>
+    /// The counter front under the belt, 10.8 × 7.2 units; its top 0.4 units are the dark channel the
+    /// slats run in, so with its centre at (0, −6.5) the slats cover the channel's top edge.
+    /// </summary>
+    public const string CounterLightWood = "counter_light_wood";
+    public const string CounterDarkWood = "counter_dark_wood";
+    public const string CounterBamboo = "counter_bamboo";
+    public const string CounterMarble = "counter_marble";
+    /// <summary>The washi wall behind everything, 10.8 × 19.2 units: the whole screen.</summary>
+    public const string Wall = "wall";
+
+    /// <summary>
+    /// The chef from the neck down, 4.0 × 4.4 units; centred at (0, −0.8) his lower part hides behind
+    /// the counter and his chest is at about (0, 0.4).
+    /// </summary>
+    public const string ChefBody = "chef_body";
+    /// <summary>Faces, 2.8 units square with the chin 1.3 units below the middle: at (0, 2.3) over the body the chin rests on the neck.</summary>
+    public const string FaceHappy = "face_happy";
+    public const string FaceNormal = "face_normal";
+    public const string FaceSad = "face_sad";
+    /// <summary>
+    /// The knife arm, pivot at the shoulder end. Unturned, the fist is 1.45 units left of and 0.68
+    /// below the pivot and the blade hangs straight down to 2.8 below it, so a shoulder at
+    /// (1.45, 0.45) puts the blade on the cut line with its tip at the belt; turned about 30°
+    /// clockwise the arm is raised and the blade clears the fish.
+    /// </summary>
+    public const string Hand = "hand";
+
+    /// <summary>A jagged crack 10.8 × 1.4 units, laid across the belt after a miss.</summary>
+    public const string Crack = "crack";
+    public const string Hit = "hit";
+    public const string Explosion = "explosion";
+    public const string RainbowBlast = "rainbow_blast";
+
+    /// <summary>Panel background, 240 px square; keep 60 px borders unscaled when stretching it.</summary>
+    public const string Panel = "panel";
+    /// <summary>Button backgrounds, 420 × 144 px; keep 64 px at each end unscaled when stretching them.</summary>
+    public const string ButtonPrimary = "button_primary";
+    public const string ButtonSecondary = "button_secondary";
+    public const string StoreSlot = "store_slot";
+    public const string TabFishSelected = "tab_fish_selected";
+    public const string TabFishUnselected = "tab_fish_unselected";
+    public const string TabTableSelected = "tab_table_selected";
+    public const string TabTableUnselected = "tab_table_unselected";
+    public const string CoinIcon = "coin_icon";
+    public const string FishMarkerEmpty = "fd_empty";
+    public const string FishMarkerFilled = "fd_filled";
+    public const string DotEmpty = "dot_empty";
+    public const string DotFilled = "dot_filled";
+    public const string DotCombo = "dot_combo";
+    public const string ComboBanner = "combo_banner";
+
+    public const string IconPause = "icon_pause";
+    public const string IconPlay = "icon_play";
+    public const string IconHome = "icon_home";
+    public const string IconRetry = "icon_retry";
+    public const string IconSettings = "icon_settings";
+    public const string IconMusicOn = "icon_music_on";
+    public const string IconMusicOff = "icon_music_off";
+    public const string IconSoundOn = "icon_sound_on";
+    public const string IconSoundOff = "icon_sound_off";
+    public const string IconStore = "icon_store";
+    public const string IconLeaderboard = "icon_leaderboard";
+    public const string IconAchievements = "icon_achievements";
+    public const string IconShare = "icon_share";
+    public const string IconRate = "icon_rate";
+    public const string IconClose = "icon_close";
+    public const string IconVideo = "icon_video";
+
+    /// <summary>Fish skins in store order; the first is the free one.</summary>
+    public static IReadOnlyList<string> FishSkins { get; } = [FishSalmon, FishTuna, FishMackerel, FishSeaBream];
+
+    public static IReadOnlyList<string> ComboFishes { get; } = [ComboFish1, ComboFish2];
+
+    /// <summary>Belt slats of the table skins in store order; the first is the free one.</summary>
+    public static IReadOnlyList<string> TableSkins { get; } = [TableLightWood, TableDarkWood, TableBamboo, TableMarble];
+
+    /// <summary>The counter under the belt for each table skin, in the same order as <see cref="TableSkins"/>.</summary>
+    public static IReadOnlyList<string> CounterSkins { get; } = [CounterLightWood, CounterDarkWood, CounterBamboo, CounterMarble];
+}
