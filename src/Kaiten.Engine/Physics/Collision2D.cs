@@ -1,12 +1,16 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+
 namespace Kaiten.Engine.Physics;
 
-/// <summary>What a collision callback learns about the contact.</summary>
+/// <summary>What a collision callback learns about the contact, seen from the object receiving it.</summary>
 public sealed class Collision2D
 {
-    public Collision2D(Collider2D collider, Collider2D otherCollider)
+    public Collision2D(Collider2D collider, Collider2D otherCollider, Vector2 relativeVelocity = default)
     {
         Collider = collider;
         OtherCollider = otherCollider;
+        RelativeVelocity = relativeVelocity;
     }
 
     /// <summary>The other object's collider.</summary>
@@ -15,5 +19,16 @@ public sealed class Collision2D
     /// <summary>This object's own collider.</summary>
     public Collider2D OtherCollider { get; }
 
-    public Core.GameObject GameObject => Collider.GameObject;
+    /// <summary>The other object.</summary>
+    public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+
+    /// <summary>The other object's body, or null when its collider is static.</summary>
+    public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
+
+    public Rigidbody2D? OtherRigidbody => OtherCollider.AttachedRigidbody;
+
+    /// <summary>The other body's velocity minus this one's, as they met (before the contact was resolved).</summary>
+    public Vector2 RelativeVelocity { get; }
 }

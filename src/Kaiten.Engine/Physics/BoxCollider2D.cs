@@ -1,0 +1,35 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Kaiten.Engine.Physics;
+
+/// <summary>A rectangle centred on the collider's offset.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    Vector2 size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = Vector2.Abs(value);
+            ShapeChanged();
+        }
+    }
+
+    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)
+    {
+        var half = size / 2f;
+        ReadOnlySpan<Vector2> corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
+        ShapeFactory.AddPolygon(corners, placement, Offset, shapeDensity, shapes);
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        Size = ((BoxCollider2D)source).Size;
+    }
+}

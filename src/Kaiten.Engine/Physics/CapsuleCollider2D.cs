@@ -1,0 +1,67 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Kaiten.Engine.Physics;
+
+/// <summary>
+/// A rectangle of <see cref="Size"/> with fully rounded ends along <see cref="Direction"/>; when
+/// it is shorter than wide it is a circle. It is built from a box and two circles, so a mass that
+/// follows the colliders counts the inner halves of the round ends twice.
+/// </summary>
+public sealed class CapsuleCollider2D : Collider2D
+{
+    Vector2 size = new(0.5f, 1f);
+    CapsuleDirection2D direction = CapsuleDirection2D.Vertical;
+
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = Vector2.Abs(value);
+            ShapeChanged();
+        }
+    }
+
+    public CapsuleDirection2D Direction
+    {
+        get => direction;
+        set
+        {
+            if (direction == value) return;
+            direction = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)
+    {
+        // Rounded ends stay round under an uneven scale: scale the size first, then shape the capsule.
+        var scaled = size * Vector2.Abs(placement.Scale);
+        var centre = Offset * placement.Scale;
+        var vertical = direction == CapsuleDirection2D.Vertical;
+        var radius = (vertical ? scaled.X : scaled.Y) / 2f;
+        var half = MathF.Max(0f, (vertical ? scaled.Y : scaled.X) / 2f - radius);
+        var axis = vertical ? Vector2.UnitY : Vector2.UnitX;
+        var across = vertical ? Vector2.UnitX : Vector2.UnitY;
+        ShapeFactory.AddCircle(centre + axis * half, radius, placement, shapeDensity, shapes);
+        if (half <= 0f) return;
+        ShapeFactory.AddCircle(centre - axis * half, radius, placement, shapeDensity, shapes);
+        ReadOnlySpan<Vector2> corners =
+        [
+            centre - axis * half - across * radius, centre - axis * half + across * radius,
+            centre + axis * half + across * radius, centre + axis * half - across * radius,
+        ];
+        ShapeFactory.AddPolygon(corners, placement.WithoutScale, Vector2.Zero, shapeDensity, shapes);
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        var original = (CapsuleCollider2D)source;
+        Size = original.Size;
+        Direction = original.Direction;
+    }
+}

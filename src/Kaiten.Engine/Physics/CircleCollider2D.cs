@@ -1,0 +1,30 @@
+using Kaiten.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Kaiten.Engine.Physics;
+
+/// <summary>A circle around the collider's offset; under an uneven scale it grows with the larger axis.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value) return;
+            radius = MathF.Abs(value);
+            ShapeChanged();
+        }
+    }
+
+    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes) =>
+        ShapeFactory.AddCircle(Offset * placement.Scale, radius * placement.RadiusScale, placement, shapeDensity, shapes);
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        Radius = ((CircleCollider2D)source).Radius;
+    }
+}

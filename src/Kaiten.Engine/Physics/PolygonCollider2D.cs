@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Kaiten.Engine.Physics;
+
+/// <summary>
+/// An outline made of paths in local space. Path 0 is the solid outline, convex or not: a concave
+/// outline collides along its own edges (it is cut into convex pieces). Further paths that lie
+/// inside path 0 are holes in it; further paths that do not are no part of the collider.
+/// </summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    static readonly Vector2[] defaultOutline = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
+
+    // Paths are never changed in place, so template copies and slice pieces may share them, and
+    // the convex pieces cut from them, instead of cutting the same outline again.
+    List<Vector2[]> paths = [defaultOutline];
+    Vector2[][]? pieces;
+
+    public int PathCount
+    {
+        get => paths.Count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value == paths.Count) return;
+            var resized = new List<Vector2[]>(value);
+            for (var i = 0; i < value; i++) resized.Add(i < paths.Count ? paths[i] : []);
+            paths = resized;
+            Reshaped();
+        }
+    }
+
+    /// <summary>Path 0, the solid outline.</summary>
+    public Vector2[] Points
+    {
+        get => paths.Count > 0 ? GetPath(0) : [];
+        set
+        {
+            if (paths.Count == 0) PathCount = 1;
+            SetPath(0, value);
+        }
+    }
+
+    /// <summary>A copy of the path.</summary>
+    public Vector2[] GetPath(int index) => (Vector2[])PathAt(index).Clone();
+
+    /// <summary>Replaces a path with a copy of <paramref name="points"/>.</summary>
+    public void SetPath(int index, Vector2[] points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        PathAt(index);
+        paths = new List<Vector2[]>(paths) { [index] = (Vector2[])points.Clone() };
+        Reshaped();
+    }
+
+    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)
+    {
+        if (paths.Count == 0) return;
+        pieces ??= ConvexDecomposition.Decompose(paths[0], paths.GetRange(1, paths.Count - 1), Name);
+        foreach (var piece in pieces) ShapeFactory.AddPolygon(piece, placement, Offset, shapeDensity, shapes);
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        var original = (PolygonCollider2D)source;
+        paths = original.paths;
+        pieces = original.pieces;
+        ShapeChanged();
+    }
+
+    Vector2[] PathAt(int index)
+    {
+        if ((uint)index >= (uint)paths.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The collider has {paths.Count} paths.");
+        return paths[index];
+    }
+
+    void Reshaped()
+    {
+        pieces = null;
+        ShapeChanged();
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Kaiten.Engine.Physics;
+
+/// <summary>
+/// Puts an object under the physics: its colliders, and those of its children without a body of
+/// their own, move as one body. Angles and spin are in degrees, as everywhere in the game; the
+/// physics keeps radians inside. Settings made while the object is inactive are kept and applied
+/// when it becomes active.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    const float DefaultAngularDrag = 0.05f;
+
+    RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+    Vector2 velocity;
+    float angularVelocity;
+    float drag;
+    float angularDrag = DefaultAngularDrag;
+    float gravityScale = 1f;
+    float mass = 1f;
+    bool useAutoMass = true;
+    Vector2 centerOfMass;
+    bool explicitCenterOfMass;
+    RigidbodyConstraints2D constraints;
+    CollisionDetectionMode2D collisionDetectionMode;
+
+    public RigidbodyType2D BodyType
+    {
+        get => bodyType;
+        set
+        {
+            if (bodyType == value) return;
+            bodyType = value;
+            if (Body == null) return;
+            Body.BodyType = ToAether(value);
+            ApplyMass();
+        }
+    }
+
+    /// <summary>A kinematic body moves only by its velocity or its transform; it pushes dynamic bodies and is never pushed.</summary>
+    public bool IsKinematic
+    {
+        get => bodyType == RigidbodyType2D.Kinematic;
+        set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+
+    /// <summary>World units per second, of the centre of mass.</summary>
+    public Vector2 Velocity
+    {
+        get => Body?.LinearVelocity.ToNumerics() ?? velocity;
+        set
+        {
+            velocity = value;
+            if (Body != null) Body.LinearVelocity = value.ToAether();
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity * AetherVectors.RadiansToDegrees : angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (Body != null) Body.AngularVelocity = value * AetherVectors.DegreesToRadians;
+        }
+    }
+
+    /// <summary>Slows the motion down: each second the velocity loses about this share of itself.</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = MathF.Max(0f, value);
+            if (Body != null) Body.LinearDamping = drag;
+        }
+    }
+
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = MathF.Max(0f, value);
+            if (Body != null) Body.AngularDamping = angularDrag;
+        }
+    }
+
+    /// <summary>How strongly gravity (0, −9.81) pulls this body: 0 floats, 1 falls normally.</summary>
+    public float GravityScale
+    {
+        get => gravityScale;
+        set
+        {
+            gravityScale = value;
+            if (Body != null) Body.IgnoreGravity = value != 1f;
+        }
+    }
+
+    /// <summary>
+    /// The body's mass. Until it is set, it follows the colliders: their area times their density
+    /// (triggers weigh nothing). Setting it keeps the shape of the mass: the spin inertia scales with it.
+    /// </summary>
+    public float Mass
+    {
+        get => Body != null && bodyType == RigidbodyType2D.Dynamic ? Body.Mass : mass;
+        set
+        {
+            mass = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A mass must be positive.");
+            useAutoMass = false;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>True while the mass follows the colliders; set <see cref="Mass"/> to fix it.</summary>
+    public bool UseAutoMass
+    {
+        get => useAutoMass;
+        set
+        {
+            useAutoMass = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>
+    /// The centre of mass in the object's local space (unscaled). It follows the colliders until it
+    /// is set; forces at the centre of mass cause no spin.
+    /// </summary>
+    public Vector2 CenterOfMass
+    {
+        get => Body != null && bodyType == RigidbodyType2D.Dynamic ? Body.LocalCenter.ToNumerics() : centerOfMass;
+        set
+        {
+            centerOfMass = value;
+            explicitCenterOfMass = true;
+            ApplyMass();
+        }
+    }
+
+    public Vector2 WorldCenterOfMass => Body?.WorldCenter.ToNumerics() ?? Transform.TransformPoint(centerOfMass);
+
+    public RigidbodyConstraints2D Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            if (Body != null) Body.FixedRotation = (value & RigidbodyConstraints2D.FreezeRotation) != 0;
+        }
+    }
+
+    public CollisionDetectionMode2D CollisionDetectionMode
+    {
+        get => collisionDetectionMode;
+        set
+        {
+            collisionDetectionMode = value;
+            if (Body != null) Body.IsBullet = value == CollisionDetectionMode2D.Continuous;
+        }
+    }
+
+    /// <summary>The body in the physics world; null while the object is inactive or before the physics took it in.</summary>
+    internal SimulatedBody? Simulated { get; set; }
+
+    Body? Body => Simulated?.Body;
+
+    /// <summary>
+    /// Pushes the body at its centre of mass. <see cref="ForceMode2D.Force"/> acts during the next
+    /// fixed step (Δv = F·Δt/m), an impulse at once (Δv = J/m). Kinematic and static bodies ignore forces.
+    /// </summary>
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        var body = DynamicBody();
+        if (body == null) return;
+        var f = force.ToAether();
+        var centre = body.WorldCenter;
+        if (mode == ForceMode2D.Force) body.ApplyForce(ref f, ref centre);
+        else body.ApplyLinearImpulse(ref f);
+    }
+
+    /// <summary>Pushes the body at a world point: off the centre of mass the push also spins the body.</summary>
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
+    {
+        var body = DynamicBody();
+        if (body == null) return;
+        var f = force.ToAether();
+        var point = position.ToAether();
+        if (mode == ForceMode2D.Force) body.ApplyForce(ref f, ref point);
+        else body.ApplyLinearImpulse(ref f, ref point);
+    }
+
+    public bool IsSleeping() => Body is { Awake: false };
+
+    public bool IsAwake() => Body is { Awake: true };
+
+    public void Sleep()
+    {
+        if (Body != null) Body.Awake = false;
+    }
+
+    public void WakeUp()
+    {
+        if (Body != null) Body.Awake = true;
+    }
+
+    protected internal override void OnEnable() => Runtime.Current.Physics.Register(this);
+
+    protected internal override void OnDisable() => Runtime.Current.Physics.Unregister(this);
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        var original = (Rigidbody2D)source;
+        BodyType = original.BodyType;
+        Velocity = original.Velocity;
+        AngularVelocity = original.AngularVelocity;
+        Drag = original.Drag;
+        AngularDrag = original.AngularDrag;
+        GravityScale = original.GravityScale;
+        Constraints = original.Constraints;
+        CollisionDetectionMode = original.CollisionDetectionMode;
+        mass = original.mass;
+        useAutoMass = original.useAutoMass;
+        centerOfMass = original.centerOfMass;
+        explicitCenterOfMass = original.explicitCenterOfMass;
+        ApplyMass();
+    }
+
+    /// <summary>Gives a freshly made Aether body this component's settings.</summary>
+    internal void Configure(Body body)
+    {
+        body.Tag = this;
+        body.BodyType = ToAether(bodyType);
+        body.LinearDamping = drag;
+        body.AngularDamping = angularDrag;
+        body.IgnoreGravity = gravityScale != 1f;
+        body.FixedRotation = (constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+        body.IsBullet = collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        body.LinearVelocity = velocity.ToAether();
+        body.AngularVelocity = angularVelocity * AetherVectors.DegreesToRadians;
+    }
+
+    /// <summary>Keeps the body's motion for when it comes back (the object was deactivated).</summary>
+    internal void Release(Body body)
+    {
+        velocity = body.LinearVelocity.ToNumerics();
+        angularVelocity = body.AngularVelocity * AetherVectors.RadiansToDegrees;
+        if (bodyType == RigidbodyType2D.Dynamic && useAutoMass) mass = body.Mass;
+    }
+
+    /// <summary>Derives mass and inertia from the fixtures, then applies the mass and centre set by the game.</summary>
+    internal void ApplyMass()
+    {
+        var body = Body;
+        if (body == null) return;
+        body.ResetMassData();
+        if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) return;
+        if (explicitCenterOfMass) body.LocalCenter = centerOfMass.ToAether();
+        if (useAutoMass) return;
+        var autoMass = body.Mass;
+        var offset = body.LocalCenter;
+        var centralInertia = body.Inertia - autoMass * offset.LengthSquared();
+        body.Mass = mass;
+        if (centralInertia > 0f && !body.FixedRotation) body.Inertia = centralInertia * (mass / autoMass) + mass * offset.LengthSquared();
+    }
+
+    Body? DynamicBody()
+    {
+        if (!IsActiveAndEnabled) return null;
+        // A body made this frame (a slice piece) joins the world here, so it can be pushed at once.
+        Runtime.Current.Physics.Flush();
+        return Body is { BodyType: nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic } body ? body : null;
+    }
+
+    static BodyType ToAether(RigidbodyType2D type) => type switch
+    {
+        RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+        RigidbodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
+    };
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+
+namespace Kaiten.Engine.Physics;
+
+/// <summary>Builds Aether shapes from points already placed on their body.</summary>
+internal static class ShapeFactory
+{
+    // Aether divides by a polygon's area; slivers this thin (a collider scaled to nothing) are left out.
+    const float MinArea = 1e-7f;
+
+    /// <summary>A convex polygon piece, wound counter-clockwise whatever the placement did to it.</summary>
+    public static void AddPolygon(ReadOnlySpan<Vector2> local, ColliderPlacement placement, Vector2 offset, float density, List<Shape> shapes)
+    {
+        var vertices = new Vertices(local.Length);
+        foreach (var p in local) vertices.Add(placement.Place(p + offset).ToAether());
+        var area = vertices.GetSignedArea();
+        if (MathF.Abs(area) < MinArea) return;
+        if (area < 0) vertices.Reverse();
+        shapes.Add(new PolygonShape(vertices, density));
+    }
+
+    /// <summary>A circle around a point already scaled (the placement only moves it).</summary>
+    public static void AddCircle(Vector2 scaledCentre, float radius, ColliderPlacement placement, float density, List<Shape> shapes)
+    {
+        if (!(radius > 0f)) return;
+        shapes.Add(new CircleShape(radius, density) { Position = placement.Move(scaledCentre).ToAether() });
+    }
+
+    /// <summary>A chain of edges through the points; edges have no area and so no mass.</summary>
+    public static void AddChain(IReadOnlyList<Vector2> local, ColliderPlacement placement, Vector2 offset, List<Shape> shapes)
+    {
+        var vertices = new Vertices(local.Count);
+        foreach (var p in local)
+        {
+            var placed = placement.Place(p + offset).ToAether();
+            if (vertices.Count > 0 && (vertices[^1] - placed).LengthSquared() < MinArea) continue;
+            vertices.Add(placed);
+        }
+        if (vertices.Count == 2) shapes.Add(new EdgeShape(vertices[0], vertices[1]));
+        else if (vertices.Count > 2) shapes.Add(new ChainShape(vertices, false));
+    }
+}

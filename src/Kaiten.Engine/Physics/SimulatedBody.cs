@@ -1,0 +1,236 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Kaiten.Engine.Physics;
+
+/// <summary>
+/// One Aether body and what the engine remembers of its transform between steps, so that a move
+/// by code can be told from the engine's own write-back and passed on to the body:
+/// <list type="bullet">
+/// <item>a kinematic body moved a little is swept there: it gets the velocity that reaches the new
+/// pose within the step, so it pushes dynamic bodies instead of passing through them;</item>
+/// <item>a dynamic body moved only because its parent was (a fish riding a belt segment) rides
+/// along: while the parent body is swept, the same motion is added to its velocity for the step and
+/// taken off again after it, so contacts between the two see them at rest;</item>
+/// <item>anything else (a jump such as the belt's wrap, a static collider moved, a dynamic body
+/// placed by code) is teleported there, keeping its velocity.</item>
+/// </list>
+/// </summary>
+internal sealed class SimulatedBody
+{
+    // A move longer than this within one step is a jump (the belt wraps by 21.6), never a sweep.
+    const float MaxSweepDistance = 1f;
+    const float MaxSweepRadians = MathF.PI / 4f;
+
+    int seenVersion = -1;
+    Vector2 seenPosition;
+    float seenRotation;
+    Vector2 seenLocalPosition;
+    float seenLocalRotation;
+    Transform? seenParent;
+
+    AVector2 expectedPosition;
+    float expectedAngle;
+    AVector2 carryVelocity;
+    float carryAngular;
+    AVector2 ownVelocity;
+    float ownAngular;
+    bool carried;
+    bool snapAfterSweep;
+    bool wroteBack;
+
+    public SimulatedBody(Body body, Transform transform, Rigidbody2D? rigidbody, int order)
+    {
+        Body = body;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        Order = order;
+        RememberTransform();
+    }
+
+    public Body Body { get; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The component behind the body, or null for the static body of a lone collider.</summary>
+    public Rigidbody2D? Rigidbody { get; }
+
+    /// <summary>Creation order; ties between bodies at the same depth keep it.</summary>
+    public int Order { get; }
+
+    /// <summary>How many parents the transform has; parents are synced before their children.</summary>
+    public int Depth { get; private set; }
+
+    /// <summary>The nearest simulated body above this one in the hierarchy.</summary>
+    public SimulatedBody? Carrier { get; private set; }
+
+    /// <summary>The colliders whose fixtures sit on this body.</summary>
+    public List<Collider2D> Colliders { get; } = new();
+
+    public bool MassDirty { get; set; }
+
+    bool Swept { get; set; }
+
+    /// <summary>Whether the body moves with its transform this step without a jump, so its children can ride along.</summary>
+    bool Rides => Swept || carried;
+
+    bool IsDynamic => Body.BodyType == BodyType.Dynamic;
+
+    public void Locate()
+    {
+        Depth = 0;
+        Carrier = null;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            Depth++;
+            if (Carrier == null && t.GameObject.GetComponent<Rigidbody2D>() is { Simulated: { } above }) Carrier = above;
+        }
+    }
+
+    /// <summary>Transform to body, before the step. The carrier has already been pushed.</summary>
+    public void PushPose(float dt, AVector2 gravity)
+    {
+        Swept = false;
+        carried = false;
+        snapAfterSweep = false;
+        carryVelocity = default;
+        carryAngular = 0f;
+        expectedPosition = Body.Position;
+        expectedAngle = Body.Rotation;
+        if (Transform.Version != seenVersion) FollowTransform(dt);
+        if (Rigidbody == null || !IsDynamic) return;
+
+        var scale = Rigidbody.GravityScale;
+        // Aether applies gravity only at scale 1; other scales add it here, and sleeping bodies feel none.
+        if (scale != 1f && scale != 0f && Body.Awake) Body.LinearVelocity += gravity * (scale * dt);
+        var constraints = Rigidbody.Constraints;
+        if ((constraints & RigidbodyConstraints2D.FreezePosition) != 0)
+        {
+            var v = Body.LinearVelocity;
+            if ((constraints & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = carryVelocity.X;
+            if ((constraints & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = carryVelocity.Y;
+            Body.LinearVelocity = v;
+        }
+    }
+
+    /// <summary>Right after the step: takes off what was lent for it and holds frozen axes.</summary>
+    public void FinishStep()
+    {
+        if (carried && Body.Awake)
+        {
+            Body.LinearVelocity -= carryVelocity;
+            Body.AngularVelocity -= carryAngular;
+        }
+        if (Swept)
+        {
+            Body.LinearVelocity = ownVelocity;
+            Body.AngularVelocity = ownAngular;
+            if (snapAfterSweep) Body.SetTransformIgnoreContacts(ref expectedPosition, expectedAngle);
+        }
+        if (Rigidbody == null || !IsDynamic) return;
+        var constraints = Rigidbody.Constraints;
+        if ((constraints & RigidbodyConstraints2D.FreezePosition) == 0) return;
+        var position = Body.Position;
+        var velocity = Body.LinearVelocity;
+        if ((constraints & RigidbodyConstraints2D.FreezePositionX) != 0)
+        {
+            position.X = expectedPosition.X;
+            velocity.X = 0f;
+        }
+        if ((constraints & RigidbodyConstraints2D.FreezePositionY) != 0)
+        {
+            position.Y = expectedPosition.Y;
+            velocity.Y = 0f;
+        }
+        if (position != Body.Position) Body.SetTransformIgnoreContacts(ref position, Body.Rotation);
+        Body.LinearVelocity = velocity;
+    }
+
+    /// <summary>Body to transform, after the step. The carrier has already been pulled.</summary>
+    public void PullPose()
+    {
+        wroteBack = false;
+        if (Rigidbody == null) return;
+        var position = Body.Position;
+        var angle = Body.Rotation;
+        // A carrier written back has dragged this transform along; put it back where this body is.
+        if (Carrier is not { wroteBack: true } && position == expectedPosition && angle == expectedAngle) return;
+        Transform.Position = position.ToNumerics();
+        Transform.Rotation = angle * AetherVectors.RadiansToDegrees;
+        wroteBack = true;
+    }
+
+    /// <summary>Takes the transform as it is now as the synced state (after the write-back of every body).</summary>
+    public void RememberTransform()
+    {
+        if (Transform.Version != seenVersion) Remember(Transform.Position, Transform.Rotation);
+    }
+
+    void Remember(Vector2 position, float rotation)
+    {
+        seenVersion = Transform.Version;
+        seenPosition = position;
+        seenRotation = rotation;
+        seenLocalPosition = Transform.LocalPosition;
+        seenLocalRotation = Transform.LocalRotation;
+        seenParent = Transform.Parent;
+    }
+
+    void FollowTransform(float dt)
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        var movedItself = Transform.Parent != seenParent || Transform.LocalPosition != seenLocalPosition ||
+                          Transform.LocalRotation != seenLocalRotation;
+        var moved = position != seenPosition || rotation != seenRotation;
+        var jump = Vector2.Distance(position, seenPosition) > MaxSweepDistance ||
+                   MathF.Abs((rotation - seenRotation) * AetherVectors.DegreesToRadians) > MaxSweepRadians;
+        Remember(position, rotation);
+        if (!moved) return;
+
+        var target = position.ToAether();
+        var angle = rotation * AetherVectors.DegreesToRadians;
+        if (Rigidbody != null && !jump && Body.BodyType == BodyType.Kinematic) Sweep(target, angle, dt);
+        else if (Rigidbody != null && !jump && IsDynamic && !movedItself && Carrier is { Rides: true }) Carry(target, angle, dt);
+        else Teleport(target, angle);
+    }
+
+    void Sweep(AVector2 target, float angle, float dt)
+    {
+        ownVelocity = Body.LinearVelocity;
+        ownAngular = Body.AngularVelocity;
+        var centre = target + AetherVectors.Rotate(Body.LocalCenter, angle);
+        Body.LinearVelocity = ownVelocity + (centre - Body.WorldCenter) / dt;
+        Body.AngularVelocity = ownAngular + (angle - Body.Rotation) / dt;
+        Swept = true;
+        // With no motion of its own the body ends the step exactly where its transform says.
+        snapAfterSweep = ownVelocity == AVector2.Zero && ownAngular == 0f;
+        if (snapAfterSweep)
+        {
+            expectedPosition = target;
+            expectedAngle = angle;
+        }
+    }
+
+    void Carry(AVector2 target, float angle, float dt)
+    {
+        var centre = target + AetherVectors.Rotate(Body.LocalCenter, angle);
+        carryVelocity = (centre - Body.WorldCenter) / dt;
+        carryAngular = (angle - Body.Rotation) / dt;
+        Body.LinearVelocity += carryVelocity;
+        Body.AngularVelocity += carryAngular;
+        carried = true;
+        expectedPosition = target;
+        expectedAngle = angle;
+    }
+
+    void Teleport(AVector2 target, float angle)
+    {
+        Body.SetTransform(ref target, angle);
+        if (IsDynamic) Body.Awake = true;
+        expectedPosition = target;
+        expectedAngle = angle;
+    }
+}
