@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Physics;
+
+namespace Kaiten.Engine.Tests.Physics;
+
+[Collection(EngineCollection.Name)]
+public sealed class CarryingTests
+{
+    /// <summary>Moves its object by transform every frame and wraps it round, as the belt moves its segments.</summary>
+    sealed class Slider : Component
+    {
+        public float Speed = 3f;
+
+        protected internal override void Update()
+        {
+            var x = Transform.Position.X + Speed * Time.DeltaTime;
+            if (x >= 10.8f) x -= 21.6f;
+            Transform.Position = new Vector2(x, Transform.Position.Y);
+        }
+    }
+
+    public enum SegmentKind
+    {
+        Kinematic,
+        StaticCollider,
+        FrozenDynamic,
+    }
+
+    [Theory]
+    [InlineData(SegmentKind.Kinematic)]
+    [InlineData(SegmentKind.StaticCollider)]
+    [InlineData(SegmentKind.FrozenDynamic)]
+    public void ABodyRestingOnAMovedSegmentRidesWithItThroughTheWrap(SegmentKind kind)
+    {
+        var program = new TestProgram();
+        var segment = PhysicsKit.StaticBox("segment", new Vector2(8, 0), new Vector2(4, 0.5f));
+        if (kind == SegmentKind.Kinematic) segment.AddComponent<Rigidbody2D>().IsKinematic = true;
+        if (kind == SegmentKind.FrozenDynamic)
+        {
+            var body = segment.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0;
+            body.Constraints = RigidbodyConstraints2D.FreezeAll;
+        }
+        var cargo = PhysicsKit.DynamicBox("fish", new Vector2(8.5f, 0.51f), new Vector2(0.5f, 0.5f));
+        cargo.Transform.SetParent(segment.Transform);
+        program.Steps(30);
+        var rest = cargo.Transform.LocalPosition;
+        Assert.Equal(0.5f, rest.Y, 0.02f);
+
+        segment.AddComponent<Slider>();
+        var wrapped = false;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            var before = segment.Transform.Position.X;
+            program.Step();
+            wrapped |= segment.Transform.Position.X < before;
+            var local = cargo.Transform.LocalPosition;
+            Assert.Same(segment.Transform, cargo.Transform.Parent);
+            Assert.InRange(local.X, rest.X - 0.02f, rest.X + 0.02f);
+            Assert.InRange(local.Y, rest.Y - 0.01f, rest.Y + 0.01f);
+        }
+        Assert.True(wrapped);
+        Assert.Equal(0f, cargo.Transform.LocalRotation, 0.5f);
+    }
+
+    [Fact]
+    public void AKinematicBodyMovedByItsTransformPushesADynamicOne()
+    {
+        var program = new TestProgram();
+        PhysicsKit.StaticBox("floor", new Vector2(0, -0.25f), new Vector2(20, 0.5f));
+        var paddle = PhysicsKit.StaticBox("paddle", new Vector2(-2, 0.5f), new Vector2(0.5f, 1));
+        paddle.AddComponent<Rigidbody2D>().IsKinematic = true;
+        var crate = PhysicsKit.DynamicBox("crate", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f));
+        paddle.AddComponent<Slider>().Speed = 2f;
+
+        program.Step(120);
+
+        // The paddle's front is at its centre + 0.25; the crate's back stays in front of it.
+        var front = paddle.Transform.Position.X + 0.25f;
+        Assert.True(paddle.Transform.Position.X > 1.5f);
+        Assert.InRange(crate.Transform.Position.X - 0.25f, front - 0.03f, front + 1f);
+        Assert.Equal(0.5f, paddle.Transform.Position.Y, 1e-4f);
+    }
+}

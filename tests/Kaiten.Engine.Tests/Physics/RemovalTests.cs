@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Physics;
+
+namespace Kaiten.Engine.Tests.Physics;
+
+[Collection(EngineCollection.Name)]
+public sealed class RemovalTests
+{
+    public enum Removal
+    {
+        Destroy,
+        Deactivate,
+        DisableCollider,
+    }
+
+    [Theory]
+    [InlineData(Removal.Destroy)]
+    [InlineData(Removal.Deactivate)]
+    [InlineData(Removal.DisableCollider)]
+    public void AnObjectTakenAwayInsideATriggerHearsNothingMoreAndTheTriggerHearsOneExit(Removal removal)
+    {
+        var program = new TestProgram();
+        var zone = PhysicsKit.StaticBox("zone", Vector2.Zero, new Vector2(3, 3), trigger: true);
+        var fish = PhysicsKit.DynamicBox("fish", Vector2.Zero, new Vector2(0.5f, 0.5f), gravityScale: 0);
+        var zoneLog = zone.Log();
+        var fishLog = fish.Log();
+        program.Steps(3);
+        Assert.Equal(["enter fish"], zoneLog.Calls);
+        Assert.Equal(["enter zone"], fishLog.Calls);
+
+        switch (removal)
+        {
+            case Removal.Destroy:
+                GameObject.Destroy(fish);
+                break;
+            case Removal.Deactivate:
+                fish.SetActive(false);
+                break;
+            case Removal.DisableCollider:
+                fish.GetComponent<BoxCollider2D>()!.Enabled = false;
+                break;
+        }
+        program.Steps(10);
+
+        Assert.Equal(["enter fish", "exit fish"], zoneLog.Calls);
+        // A collider switched off alone leaves its object listening: it hears the exit too.
+        string[] fishHeard = removal == Removal.DisableCollider ? ["enter zone", "exit zone"] : ["enter zone"];
+        Assert.Equal(fishHeard, fishLog.Calls);
+        Assert.False(fish.GetComponent<BoxCollider2D>()!.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void ADestroyedBodyLeavesTheWorldAndTheOneResting()
+    {
+        var program = new TestProgram();
+        PhysicsKit.StaticBox("ground", new Vector2(0, -3), new Vector2(10, 1));
+        var shelf = PhysicsKit.StaticBox("shelf", Vector2.Zero, new Vector2(2, 0.5f));
+        var crate = PhysicsKit.DynamicBox("crate", new Vector2(0, 1), new Vector2(0.5f, 0.5f));
+        var shelfLog = shelf.Log();
+        var crateLog = crate.Log();
+        program.Steps(60);
+        Assert.Equal(["hit crate"], shelfLog.Calls);
+
+        GameObject.Destroy(shelf);
+        program.Steps(90);
+
+        Assert.Equal(["hit crate"], shelfLog.Calls);
+        Assert.Equal(["hit shelf", "hit ground"], crateLog.Calls);
+        Assert.Equal(-2.25f, crate.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void AnObjectReactivatedJoinsAgainWithItsMotion()
+    {
+        var program = new TestProgram();
+        var puck = PhysicsKit.DynamicBox("puck", Vector2.Zero, new Vector2(0.5f, 0.5f), gravityScale: 0);
+        puck.Body().Velocity = new Vector2(1, 0);
+        program.Steps(50);
+        puck.SetActive(false);
+        program.Steps(50);
+        Assert.Equal(1f, puck.Transform.Position.X, 0.01f);
+
+        puck.SetActive(true);
+        program.Steps(50);
+
+        Assert.Equal(2f, puck.Transform.Position.X, 0.01f);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Physics;
+
+namespace Kaiten.Engine.Tests.Physics;
+
+[Collection(EngineCollection.Name)]
+public sealed class RestingAndContactTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void ABoxDroppedOnAStaticBoxComesToRestOnIt(float scale)
+    {
+        var program = new TestProgram();
+        PhysicsKit.StaticBox("ground", new Vector2(0, 0), new Vector2(10, 1));
+        var box = PhysicsKit.DynamicBox("box", new Vector2(0.2f, 4), Vector2.One);
+        box.Transform.LocalScale = new Vector2(scale, scale);
+
+        program.Steps(150);
+
+        // Half the ground plus half the (scaled) box, and Aether's contact skin of about a centimetre.
+        Assert.Equal(0.5f + scale / 2f, box.Transform.Position.Y, 0.02f);
+        Assert.Equal(0.2f, box.Transform.Position.X, 0.01f);
+        Assert.Equal(0f, box.Transform.Rotation, 0.5f);
+        Assert.True(box.Body().Velocity.Length() < 0.01f);
+        Assert.Equal(1f * scale * scale, box.Body().Mass, 0.001f);
+    }
+
+    [Fact]
+    public void ALandingReportsOneCollisionEnterToEachSide()
+    {
+        var program = new TestProgram();
+        var ground = PhysicsKit.StaticBox("ground", Vector2.Zero, new Vector2(10, 1));
+        var box = PhysicsKit.DynamicBox("box", new Vector2(0, 3), Vector2.One);
+        var groundLog = ground.Log();
+        var boxLog = box.Log();
+
+        program.Steps(100);
+
+        Assert.Equal(["hit box"], groundLog.Calls);
+        Assert.Equal(["hit ground"], boxLog.Calls);
+        Assert.True(box.GetComponent<BoxCollider2D>()!.IsTouching(ground.GetComponent<BoxCollider2D>()!));
+    }
+
+    [Fact]
+    public void ACompoundBodyPassingThroughATriggerGivesOneEnterAndOneExitToEachSide()
+    {
+        var program = new TestProgram();
+        var zone = PhysicsKit.StaticBox("zone", Vector2.Zero, new Vector2(4, 0.5f), trigger: true);
+        var falling = new GameObject("bowl");
+        falling.Transform.Position = new Vector2(0, 3);
+        falling.AddComponent<Rigidbody2D>();
+        // A concave outline: several fixtures, one collider.
+        falling.AddComponent<PolygonCollider2D>().Points =
+            [new(-1, 0), new(1, 0), new(1, 1), new(0.5f, 1), new(0.5f, 0.3f), new(-0.5f, 0.3f), new(-0.5f, 1), new(-1, 1)];
+        var zoneLog = zone.Log();
+        var bodyLog = falling.Log();
+
+        program.StepUntil(() => falling.Transform.Position.Y < -3f);
+
+        Assert.Equal(["enter bowl", "exit bowl"], zoneLog.Calls);
+        Assert.Equal(["enter zone", "exit zone"], bodyLog.Calls);
+    }
+
+    [Fact]
+    public void QueriesSeeCollidersWherePhysicsPlacedThem()
+    {
+        var program = new TestProgram();
+        var zone = PhysicsKit.StaticBox("zone", new Vector2(5, 0), new Vector2(2, 2), trigger: true);
+        var crate = PhysicsKit.DynamicBox("crate", new Vector2(5.5f, 0.5f), new Vector2(0.5f, 0.5f), gravityScale: 0);
+        var zoneCollider = zone.GetComponent<BoxCollider2D>()!;
+        var crateCollider = crate.GetComponent<BoxCollider2D>()!;
+
+        Assert.Same(zoneCollider, Physics2D.OverlapPoint(new Vector2(4.5f, -0.5f)));
+        // Both contain this point; the earlier collider answers.
+        Assert.Same(zoneCollider, Physics2D.OverlapPoint(new Vector2(5.5f, 0.5f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(7f, 0f)));
+        Assert.True(crateCollider.OverlapPoint(new Vector2(5.6f, 0.6f)));
+        Assert.False(crateCollider.OverlapPoint(new Vector2(5f, 0f)));
+        Assert.Equal(4f, zoneCollider.Bounds.X, 1e-4f);
+        Assert.Equal(2f, zoneCollider.Bounds.Height, 1e-4f);
+
+        program.Steps(1);
+        Assert.True(crateCollider.IsTouching(zoneCollider));
+        Assert.Same(crate.Body(), crateCollider.AttachedRigidbody);
+        Assert.Null(zoneCollider.AttachedRigidbody);
+    }
+}
