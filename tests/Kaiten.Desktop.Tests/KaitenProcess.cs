@@ -50,7 +50,7 @@ internal static class KaitenProcess
         Run(args, new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "offscreen" });
 
     /// <summary>kaiten.dll as the desktop project built it, beside its own deps and native libraries.</summary>
-    static string ExecutablePath
+    public static string ExecutablePath
     {
         get
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 
@@ -85,7 +86,11 @@ public static class DemoScene
         label.FontSize = 80;
         label.Color = Color.White;
         var clicks = 0;
-        control.OnClick.AddListener(() => label.Text = $"{ButtonText} {++clicks}");
+        control.OnClick.AddListener(() =>
+        {
+            label.Text = $"{ButtonText} {++clicks}";
+            Log.Info($"demo: tapped {clicks}");
+        });
     }
 
     /// <summary>An element of the canvas at a fixed rectangle of canvas pixels.</summary>

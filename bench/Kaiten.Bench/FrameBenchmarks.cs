@@ -1,0 +1,112 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using Kaiten.Desktop.Rendering;
+using Kaiten.Desktop.Text;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kaiten.Bench;
+
+/// <summary>
+/// The cost of one frame: the engine's frame with 200 live objects of one component each (the goal
+/// is no allocation in a steady frame), and drawing 200 sprites into the 1080 × 1920 target
+/// offscreen, read back so the GPU's work (Mesa llvmpipe here) is counted, not just its queueing.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameBenchmarks
+{
+    const int ObjectCount = 200;
+    const float FrameSeconds = 1f / 60f;
+
+    readonly Microsoft.Xna.Framework.Color[] onePixel = new Microsoft.Xna.Framework.Color[1];
+    Runtime runtime = null!;
+    OffscreenDevice? device;
+    FrameRenderer? renderer;
+    GameFonts? fonts;
+
+    [GlobalSetup(Target = nameof(EngineFrame))]
+    public void SetUpEngine() => Boot(withSprites: false);
+
+    [GlobalSetup(Target = nameof(SpriteFrame))]
+    public void SetUpSprites()
+    {
+        Boot(withSprites: true);
+        UseOffscreenDriverWithoutDisplay();
+        device = new OffscreenDevice();
+        var (path, data) = FontLocator.Load(null);
+        fonts = new GameFonts(path, data);
+        renderer = new FrameRenderer(device.GraphicsDevice, fonts);
+        for (var i = 0; i < 10; i++) SpriteFrame();
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        renderer?.Dispose();
+        fonts?.Dispose();
+        device?.Dispose();
+    }
+
+    [Benchmark]
+    public void EngineFrame() => runtime.Frame(FrameSeconds, default);
+
+    [Benchmark]
+    public void SpriteFrame()
+    {
+        renderer!.Render(runtime);
+        // Reading a pixel back waits for the frame to be drawn.
+        renderer.Target.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), onePixel, 0, 1);
+    }
+
+    void Boot(bool withSprites)
+    {
+        runtime = Runtime.Boot(new RuntimeOptions { Seed = 1 });
+        var texture = Kaiten.Engine.Rendering.Texture.Solid("bench", 64, 64, 200, 120, 60);
+        runtime.Scenes.Add(0, () =>
+        {
+            new GameObject("camera").AddComponent<Camera>();
+            for (var i = 0; i < ObjectCount; i++)
+            {
+                var o = new GameObject($"object {i}");
+                o.Transform.Position = new Vector2((i % 10) - 4.5f, (i / 10) - 9.5f);
+                o.Transform.Rotation = i * 7;
+                if (withSprites) o.AddComponent<SpriteRenderer>().Sprite = Sprite.Whole(texture, 64);
+                else o.AddComponent<Drifter>();
+            }
+        });
+        runtime.LoadFirstScene(0);
+        for (var i = 0; i < 120; i++) runtime.Frame(FrameSeconds, default);
+    }
+
+    /// <summary>SDL reads the C environment, which .NET's own environment calls do not change.</summary>
+    static void UseOffscreenDriverWithoutDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) _ = setenv("SDL_VIDEODRIVER", "offscreen", 1);
+    }
+
+    [DllImport("libc")]
+    static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>A component with a little per-frame work, as most of the game's are.</summary>
+    sealed class Drifter : Component
+    {
+        protected internal override void Update()
+        {
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector2(p.X + (Time.DeltaTime * 0.01f), p.Y);
+        }
+    }
+
+    /// <summary>A MonoGame graphics device with no loop running: one frame is run to create it.</summary>
+    sealed class OffscreenDevice : Microsoft.Xna.Framework.Game
+    {
+        public OffscreenDevice()
+        {
+            _ = new Microsoft.Xna.Framework.GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = false, GraphicsProfile = GraphicsProfile.HiDef };
+            RunOneFrame();
+        }
+    }
+}
