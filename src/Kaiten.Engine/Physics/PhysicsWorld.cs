@@ -219,6 +219,8 @@ public sealed class PhysicsWorld
     {
         var transform = collider.Transform;
         var body = world.CreateBody(transform.Position.ToAether(), transform.Rotation * AetherVectors.DegreesToRadians, BodyType.Static);
+        // Only continuous bodies are swept (see Rigidbody2D.CollisionDetectionMode).
+        body.IgnoreCCD = true;
         var simulatedBody = new SimulatedBody(body, transform, null, nextBodyOrder++);
         simulated.Add(simulatedBody);
         return simulatedBody;

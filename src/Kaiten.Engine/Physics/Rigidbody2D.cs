@@ -160,7 +160,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             collisionDetectionMode = value;
-            if (Body != null) Body.IsBullet = value == CollisionDetectionMode2D.Continuous;
+            if (Body != null) ApplyDetectionMode(Body);
         }
     }
 
@@ -239,7 +239,7 @@ public sealed class Rigidbody2D : Component
         body.AngularDamping = angularDrag;
         body.IgnoreGravity = gravityScale != 1f;
         body.FixedRotation = (constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
-        body.IsBullet = collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        ApplyDetectionMode(body);
         body.LinearVelocity = velocity.ToAether();
         body.AngularVelocity = angularVelocity * AetherVectors.DegreesToRadians;
     }
@@ -266,6 +266,15 @@ public sealed class Rigidbody2D : Component
         var centralInertia = body.Inertia - autoMass * offset.LengthSquared();
         body.Mass = mass;
         if (centralInertia > 0f && !body.FixedRotation) body.Inertia = centralInertia * (mass / autoMass) + mass * offset.LengthSquared();
+    }
+
+    // Aether sweeps a pair when either side asks for it; every other body (static ones included)
+    // opts out, so only a continuous body is swept, against everything.
+    void ApplyDetectionMode(Body body)
+    {
+        var continuous = collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        body.IsBullet = continuous;
+        body.IgnoreCCD = !continuous;
     }
 
     Body? DynamicBody()

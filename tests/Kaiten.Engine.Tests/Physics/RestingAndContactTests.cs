@@ -86,4 +86,21 @@ public sealed class RestingAndContactTests
         Assert.Same(crate.Body(), crateCollider.AttachedRigidbody);
         Assert.Null(zoneCollider.AttachedRigidbody);
     }
+
+    [Fact]
+    public void AContinuousBodyDoesNotPassThroughAThinWall()
+    {
+        var program = new TestProgram();
+        PhysicsKit.StaticBox("wall", new Vector2(5, 0), new Vector2(0.1f, 4));
+        var dart = PhysicsKit.DynamicBox("dart", Vector2.Zero, new Vector2(0.1f, 0.1f), gravityScale: 0);
+        dart.Body().CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // 1.8 units per step: far more than either shape is thick.
+        dart.Body().Velocity = new Vector2(90, 0);
+        var log = dart.Log();
+
+        program.Steps(10);
+
+        Assert.True(dart.Transform.Position.X < 5f);
+        Assert.Equal(["hit wall"], log.Calls);
+    }
 }
