@@ -98,7 +98,7 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>Order of joining the physics; contact callbacks are delivered in this order.</summary>
+    /// <summary>Order of first joining the physics; contact callbacks are delivered in this order.</summary>
     internal int Id { get; set; }
 
     /// <summary>The body the fixtures sit on: the attached rigidbody's, the collider's own static one, or none.</summary>

@@ -87,7 +87,8 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider2D collider)
     {
-        collider.Id = ++nextColliderId;
+        // Kept for the collider's life: contacts of fixtures removed later are still counted on the right pair.
+        if (collider.Id == 0) collider.Id = ++nextColliderId;
         collider.ShapeDirty = true;
         colliders.Add(collider);
         structureDirty = true;

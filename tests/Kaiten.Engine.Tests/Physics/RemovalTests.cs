@@ -51,6 +51,27 @@ public sealed class RemovalTests
     }
 
     [Fact]
+    public void AColliderSwitchedOffAndOnWithinAFrameStaysInsideWithoutNewCallbacks()
+    {
+        var program = new TestProgram();
+        var zone = PhysicsKit.StaticBox("zone", Vector2.Zero, new Vector2(3, 3), trigger: true);
+        var fish = PhysicsKit.DynamicBox("fish", Vector2.Zero, new Vector2(0.5f, 0.5f), gravityScale: 0);
+        var zoneLog = zone.Log();
+        program.Steps(3);
+        var collider = fish.GetComponent<BoxCollider2D>()!;
+
+        collider.Enabled = false;
+        collider.Enabled = true;
+        program.Steps(3);
+        Assert.Equal(["enter fish"], zoneLog.Calls);
+        Assert.True(collider.IsTouching(zone.GetComponent<BoxCollider2D>()!));
+
+        fish.Transform.Position = new Vector2(10, 0);
+        program.Steps(3);
+        Assert.Equal(["enter fish", "exit fish"], zoneLog.Calls);
+    }
+
+    [Fact]
     public void ADestroyedBodyLeavesTheWorldAndTheOneResting()
     {
         var program = new TestProgram();
