@@ -5,14 +5,17 @@ using Kaiten.Desktop.Rendering;
 using Kaiten.Desktop.Text;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
+using Kaiten.Game.Scene;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Kaiten.Bench;
 
 /// <summary>
 /// The cost of one frame: the engine's frame with 200 live objects of one component each (the goal
-/// is no allocation in a steady frame), and drawing 200 sprites into the 1080 × 1920 target
-/// offscreen, read back so the GPU's work (Mesa llvmpipe here) is counted, not just its queueing.
+/// is no allocation in a steady frame), and drawing into the 1080 × 1920 target offscreen, read
+/// back so the GPU's work (Mesa llvmpipe here) is counted, not just its queueing: 200 sprites, and
+/// the demo scene (sprites, a mesh, a panel, a button and text). The wait reads one pixel of a tiny
+/// target drawn from the frame; reading the frame itself would copy all of its 8 MB each time.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -24,6 +27,8 @@ public class FrameBenchmarks
     Runtime runtime = null!;
     OffscreenDevice? device;
     FrameRenderer? renderer;
+    RenderTarget2D? probe;
+    SpriteBatch? probeBatch;
     GameFonts? fonts;
 
     [GlobalSetup(Target = nameof(EngineFrame))]
@@ -33,17 +38,24 @@ public class FrameBenchmarks
     public void SetUpSprites()
     {
         Boot(withSprites: true);
-        UseOffscreenDriverWithoutDisplay();
-        device = new OffscreenDevice();
-        var (path, data) = FontLocator.Load(null);
-        fonts = new GameFonts(path, data);
-        renderer = new FrameRenderer(device.GraphicsDevice, fonts);
-        for (var i = 0; i < 10; i++) SpriteFrame();
+        OpenRenderer();
+    }
+
+    [GlobalSetup(Target = nameof(DemoFrame))]
+    public void SetUpDemo()
+    {
+        runtime = Runtime.Boot(new RuntimeOptions { Seed = 1 });
+        DemoScene.Install(runtime);
+        runtime.LoadFirstScene(DemoScene.BuildIndex);
+        for (var i = 0; i < 120; i++) runtime.Frame(FrameSeconds, default);
+        OpenRenderer();
     }
 
     [GlobalCleanup]
     public void CleanUp()
     {
+        probeBatch?.Dispose();
+        probe?.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
         device?.Dispose();
@@ -53,11 +65,34 @@ public class FrameBenchmarks
     public void EngineFrame() => runtime.Frame(FrameSeconds, default);
 
     [Benchmark]
-    public void SpriteFrame()
+    public void SpriteFrame() => DrawAndWait();
+
+    [Benchmark]
+    public void DemoFrame() => DrawAndWait();
+
+    void DrawAndWait()
     {
         renderer!.Render(runtime);
-        // Reading a pixel back waits for the frame to be drawn.
-        renderer.Target.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), onePixel, 0, 1);
+        // The probe's pixel depends on the whole frame, so reading it back waits for the frame to be drawn.
+        var graphics = device!.GraphicsDevice;
+        graphics.SetRenderTarget(probe);
+        probeBatch!.Begin();
+        probeBatch.Draw(renderer.Target, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), Microsoft.Xna.Framework.Color.White);
+        probeBatch.End();
+        graphics.SetRenderTarget(null);
+        probe!.GetData(onePixel);
+    }
+
+    void OpenRenderer()
+    {
+        UseOffscreenDriverWithoutDisplay();
+        device = new OffscreenDevice();
+        var (path, data) = FontLocator.Load(null);
+        fonts = new GameFonts(path, data);
+        renderer = new FrameRenderer(device.GraphicsDevice, fonts);
+        probe = new RenderTarget2D(device.GraphicsDevice, 1, 1);
+        probeBatch = new SpriteBatch(device.GraphicsDevice);
+        for (var i = 0; i < 10; i++) DrawAndWait();
     }
 
     void Boot(bool withSprites)

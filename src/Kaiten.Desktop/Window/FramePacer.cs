@@ -16,11 +16,19 @@ public sealed class FramePacer
     // Sleep wakes late by up to a millisecond or so; the last stretch is waited out by yielding.
     static readonly TimeSpan spinMargin = TimeSpan.FromMilliseconds(1.5);
 
-    long frameStart = Stopwatch.GetTimestamp();
+    long frameStart;
+    bool started;
 
     /// <summary>Waits until a frame period has passed since the previous call; returns the seconds since then.</summary>
     public float WaitForNextFrame()
     {
+        if (!started)
+        {
+            // The first frame follows loading, not a frame: it counts as one period, not as the load time.
+            started = true;
+            frameStart = Stopwatch.GetTimestamp();
+            return (float)period.TotalSeconds;
+        }
         while (true)
         {
             var left = period - Stopwatch.GetElapsedTime(frameStart);

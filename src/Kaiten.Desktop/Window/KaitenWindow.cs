@@ -44,8 +44,9 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         // Applying changes from inside this event resizes the window again and recurses: only note it.
         Window.ClientSizeChanged += (_, _) => resizePending = true;
         placement = FitToDisplay(options.Placement ?? DefaultPlacement());
-        graphics.PreferredBackBufferWidth = placement.Width;
-        graphics.PreferredBackBufferHeight = placement.Height;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.PreferredBackBufferWidth = placement.Fullscreen ? display.Width : placement.Width;
+        graphics.PreferredBackBufferHeight = placement.Fullscreen ? display.Height : placement.Height;
         graphics.IsFullScreen = placement.Fullscreen;
     }
 
@@ -79,7 +80,10 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         if (runtime == null) return;
         ApplyPendingResize();
         var seconds = options.TakesScreenshot ? WindowOptions.ScreenshotFrameSeconds : pacer.WaitForNextFrame();
-        var snapshot = input.Read(ReadDevices(), IsActive, CurrentLetterbox());
+        // The mouse speaks in window pixels, which are not always back-buffer pixels (high-density screens).
+        var client = Window.ClientBounds;
+        var pointerBox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, client.Width, client.Height);
+        var snapshot = input.Read(ReadDevices(), IsActive, pointerBox);
         if (input.FullscreenToggled) ToggleFullscreen();
         runtime.Frame(seconds, snapshot);
         options.AfterFrame?.Invoke();
@@ -96,7 +100,8 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
             SaveScreenshot(renderer.Target, options.ScreenshotFile!);
             Exit();
         }
-        var letterbox = CurrentLetterbox();
+        var pp = GraphicsDevice.PresentationParameters;
+        var letterbox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, pp.BackBufferWidth, pp.BackBufferHeight);
         GraphicsDevice.Clear(Color.Black);
         if (!letterbox.IsVisible) return;
         var (x, y, width, height) = letterbox.Destination;
@@ -117,12 +122,6 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
             Console.Error.WriteLine($"kaiten: cannot write the screenshot {path}: {e.Message}");
             ExitCode = 1;
         }
-    }
-
-    Letterbox CurrentLetterbox()
-    {
-        var pp = GraphicsDevice.PresentationParameters;
-        return new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     static PointerAndKeys ReadDevices()
