@@ -37,16 +37,19 @@ public sealed class PngPixels
 
     public static string Describe((byte R, byte G, byte B, byte A) p) => $"#{p.R:X2}{p.G:X2}{p.B:X2}{p.A:X2}";
 
+    public int CountWhite(RectF rect) => Count(rect, p => p.R > 230 && p.G > 230 && p.B > 230);
+
     /// <summary>Pixels inside the rectangle whose brightness is below <paramref name="maxLuma"/> (0 to 255).</summary>
-    public int CountDark(RectF rect, int maxLuma)
+    public int CountDark(RectF rect, int maxLuma) => Count(rect, p => (0.299 * p.R) + (0.587 * p.G) + (0.114 * p.B) < maxLuma);
+
+    int Count(RectF rect, Func<(byte R, byte G, byte B, byte A), bool> counts)
     {
         var count = 0;
         for (var y = (int)rect.Y; y < (int)rect.YMax; y++)
         {
             for (var x = (int)rect.X; x < (int)rect.XMax; x++)
             {
-                var p = At(x, y);
-                if ((0.299 * p.R) + (0.587 * p.G) + (0.114 * p.B) < maxLuma) count++;
+                if (counts(At(x, y))) count++;
             }
         }
         return count;

@@ -29,7 +29,7 @@ public sealed class ImageDrawer(TriangleBatch batch, GpuTextures textures)
         switch (image.Type)
         {
             case ImageType.Sliced when image.SliceBorder != default:
-                NineSlice(texture, sprite.Texture, image.SliceBorder, image.SliceBorder * sliceUnitsPerPixel, rect, uv, color, toTarget);
+                NineSlice(texture, sprite, image.SliceBorder, image.SliceBorder * sliceUnitsPerPixel, rect, color, toTarget);
                 break;
             case ImageType.Filled:
                 // The fill cuts the picture, it does not squeeze it: the texture is cut by the same share.
@@ -55,39 +55,44 @@ public sealed class ImageDrawer(TriangleBatch batch, GpuTextures textures)
             Vertex(toTarget, rect.XMax, rect.Y, color, uv.Right, uv.Bottom));
     }
 
-    /// <summary>A 4 × 4 grid: the corners keep their size, the edges stretch one way, the middle both.</summary>
+    /// <summary>
+    /// Nine cells: the corners keep their size, the edges stretch one way, the middle both. Each
+    /// cell samples only its own texels (half a texel in from every inner edge), or the stretched
+    /// middle would smear the border's colour far into itself.
+    /// </summary>
     /// <param name="pixels">The border in sprite pixels: left, bottom, right, top.</param>
     /// <param name="border">The same border in canvas units.</param>
-    void NineSlice(Texture2D texture, Kaiten.Engine.Rendering.Texture source, Vector4 pixels, Vector4 border, RectF rect, UvRect uv, XnaColor color, in NMatrix3x2 toTarget)
+    void NineSlice(Texture2D texture, Sprite sprite, Vector4 pixels, Vector4 border, RectF rect, XnaColor color, in NMatrix3x2 toTarget)
     {
-        // border is left, bottom, right, top; borders wider than the rectangle shrink together.
+        // Borders wider than the rectangle shrink together.
         var shrinkX = border.X + border.Z > rect.Width ? rect.Width / (border.X + border.Z) : 1;
         var shrinkY = border.Y + border.W > rect.Height ? rect.Height / (border.Y + border.W) : 1;
         Span<float> xs = [rect.X, rect.X + (border.X * shrinkX), rect.XMax - (border.Z * shrinkX), rect.XMax];
         Span<float> ys = [rect.Y, rect.Y + (border.Y * shrinkY), rect.YMax - (border.W * shrinkY), rect.YMax];
-        float w = source.Width, h = source.Height;
-        Span<float> us = [uv.Left, uv.Left + (pixels.X / w), uv.Right - (pixels.Z / w), uv.Right];
-        Span<float> vs = [uv.Bottom, uv.Bottom - (pixels.Y / h), uv.Top + (pixels.W / h), uv.Top];
-        batch.Reserve(texture, 16, 54, out var vertices, out var indices);
-        for (var row = 0; row < 4; row++)
-        {
-            for (var column = 0; column < 4; column++) vertices[(row * 4) + column] = Vertex(toTarget, xs[column], ys[row], color, us[column], vs[row]);
-        }
-        var first = batch.PendingBase;
-        var n = 0;
+        var source = sprite.Rect;
+        Span<float> tx = [source.X, source.X + pixels.X, source.XMax - pixels.Z, source.XMax];
+        Span<float> ty = [source.Y, source.Y + pixels.Y, source.YMax - pixels.W, source.YMax];
+        float w = sprite.Texture.Width, h = sprite.Texture.Height;
         for (var row = 0; row < 3; row++)
         {
+            if (ys[row + 1] <= ys[row] || ty[row + 1] <= ty[row]) continue;
+            var (bottom, top) = Inset(ty[row], ty[row + 1], row > 0 || ty[0] > 0, row < 2 || ty[3] < h);
             for (var column = 0; column < 3; column++)
             {
-                var a = first + (row * 4) + column;
-                indices[n++] = a;
-                indices[n++] = a + 1;
-                indices[n++] = a + 4;
-                indices[n++] = a + 1;
-                indices[n++] = a + 5;
-                indices[n++] = a + 4;
+                if (xs[column + 1] <= xs[column] || tx[column + 1] <= tx[column]) continue;
+                var (left, right) = Inset(tx[column], tx[column + 1], column > 0 || tx[0] > 0, column < 2 || tx[3] < w);
+                var cell = new RectF(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
+                Rectangle(texture, cell, new UvRect(left / w, 1 - (top / h), right / w, 1 - (bottom / h)), color, toTarget);
             }
         }
+    }
+
+    /// <summary>A texel span pulled in by half a texel at the ends that border other pictures, when it is wide enough.</summary>
+    static (float Low, float High) Inset(float low, float high, bool insetLow, bool insetHigh)
+    {
+        var a = insetLow ? low + 0.5f : low;
+        var b = insetHigh ? high - 0.5f : high;
+        return b > a ? (a, b) : (low, high);
     }
 
     static VertexPositionColorTexture Vertex(in NMatrix3x2 toTarget, float x, float y, XnaColor color, float u, float v)

@@ -8,8 +8,9 @@ namespace Kaiten.Game.Scene;
 
 /// <summary>
 /// A stand-in scene that shows each kind of drawing the host does: a plain sprite, a sprite cut
-/// from part of a texture, a textured mesh, and over them a panel with a title and a button. Its
-/// layout is public so a screenshot can be checked pixel by pixel. The camera sits at the origin:
+/// from part of a texture, a flipped sprite, a textured mesh, a world-space canvas, and over them a
+/// panel with a title and a button and a nine-sliced bar. Its layout is public so a screenshot can
+/// be checked pixel by pixel. The camera sits at the origin:
 /// one world unit is 100 canvas pixels. The button counts its clicks; Back (Escape) quits.
 /// </summary>
 public static class DemoScene
@@ -34,6 +35,28 @@ public static class DemoScene
     /// <summary>Half the side of each sprite and the hexagon's radius, in world units.</summary>
     public const float HalfSize = 1.5f;
 
+    /// <summary>
+    /// A sprite of the side-by-side texture (upper colour left, lower colour right) drawn flipped, so
+    /// its left half shows the lower colour. Half the size of the others.
+    /// </summary>
+    public static readonly Vector2 FlippedSpriteCentre = new(-3f, 7.5f);
+
+    /// <summary>A world-space canvas at this point, <see cref="WorldBadgeSize"/> world units large, with a label on it.</summary>
+    public static readonly Vector2 WorldBadgeCentre = new(3f, 7.5f);
+
+    public static readonly Vector2 WorldBadgeSize = new(2f, 1.2f);
+
+    public static readonly Color WorldBadgeColor = Color.FromHex("#8A4FBF");
+
+    /// <summary>A nine-sliced bar: an 8-pixel border that keeps its width, a middle that stretches.</summary>
+    public static readonly RectF SlicedRect = new(90, 40, 900, 120);
+
+    public const float SliceBorderPixels = 8;
+
+    public static readonly Color SliceBorderColor = Color.FromHex("#5B3A29");
+
+    public static readonly Color SliceMiddleColor = Color.FromHex("#F4D9A0");
+
     public static readonly Color PanelColor = Color.FromHex("#8CC09A");
 
     public static readonly Color ButtonColor = Color.FromHex("#3A6EA5");
@@ -55,13 +78,36 @@ public static class DemoScene
     static void Build()
     {
         new GameObject("Main Camera").AddComponent<Camera>();
-        var twoTone = TwoToneTexture();
+        var twoTone = TwoToneTexture(sideBySide: false);
         AddSprite("plain sprite", PlainSpriteCentre, Sprite.Whole(Texture.Solid("plain", 8, 8, Byte(PlainSpriteColor.R), Byte(PlainSpriteColor.G), Byte(PlainSpriteColor.B)), 8 / (2 * HalfSize)));
         // Sprite rectangles count from the texture's bottom edge: this is the lower half.
         var lowerHalf = new Sprite("lower half", twoTone, new RectF(0, 0, twoTone.Width, twoTone.Height / 2f), new Vector2(twoTone.Width / 2f, twoTone.Height / 4f), twoTone.Width / (2 * HalfSize));
         AddSprite("cut sprite", CutSpriteCentre, lowerHalf).Transform.LocalScale = new Vector2(1, 2);
+        var flipped = AddSprite("flipped sprite", FlippedSpriteCentre, Sprite.Whole(TwoToneTexture(sideBySide: true), twoTone.Width / HalfSize));
+        flipped.GetComponent<SpriteRenderer>()!.FlipX = true;
         AddHexagon(twoTone);
+        AddWorldBadge();
         AddPanel();
+    }
+
+    static void AddWorldBadge()
+    {
+        var badge = new GameObject("world badge");
+        badge.Transform.Position = WorldBadgeCentre;
+        var canvas = badge.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = WorldBadgeSize;
+        var face = new GameObject("face");
+        face.Transform.SetParent(badge.Transform);
+        face.AddComponent<RectTransform>().StretchToParent();
+        face.AddComponent<Image>().Color = WorldBadgeColor;
+        var caption = new GameObject("caption");
+        caption.Transform.SetParent(badge.Transform);
+        caption.AddComponent<RectTransform>().StretchToParent();
+        var label = caption.AddComponent<TextLabel>();
+        label.Text = "world";
+        label.FontSize = 0.6f;
+        label.Color = Color.White;
     }
 
     static void AddPanel()
@@ -85,6 +131,10 @@ public static class DemoScene
         label.Text = ButtonText;
         label.FontSize = 80;
         label.Color = Color.White;
+        var bar = Place(canvas, "sliced bar", SlicedRect).AddComponent<Image>();
+        bar.Sprite = Sprite.Whole(FramedTexture(), 100);
+        bar.Type = ImageType.Sliced;
+        bar.SliceBorder = new Vector4(SliceBorderPixels);
         var clicks = 0;
         control.OnClick.AddListener(() =>
         {
@@ -135,24 +185,33 @@ public static class DemoScene
         renderer.Material = new Material(Material.SpritesDefault) { MainTexture = texture };
     }
 
-    static Texture TwoToneTexture()
+    /// <summary>Upper colour above lower (rows run from the top), or upper colour left of lower.</summary>
+    static Texture TwoToneTexture(bool sideBySide) =>
+        Painted(sideBySide ? "side by side" : "two-tone", 16, (x, y) => (sideBySide ? x : y) < 8 ? UpperHalfColor : LowerHalfColor);
+
+    static Texture FramedTexture()
     {
-        const int Side = 16;
-        var pixels = new byte[Side * Side * 4];
-        for (var y = 0; y < Side; y++)
+        const int Side = 24;
+        const int Border = (int)SliceBorderPixels;
+        return Painted("framed", Side, (x, y) => x < Border || y < Border || x >= Side - Border || y >= Side - Border ? SliceBorderColor : SliceMiddleColor);
+    }
+
+    static Texture Painted(string name, int side, Func<int, int, Color> colorAt)
+    {
+        var pixels = new byte[side * side * 4];
+        for (var y = 0; y < side; y++)
         {
-            // Rows run from the top.
-            var color = y < Side / 2 ? UpperHalfColor : LowerHalfColor;
-            for (var x = 0; x < Side; x++)
+            for (var x = 0; x < side; x++)
             {
-                var i = ((y * Side) + x) * 4;
+                var color = colorAt(x, y);
+                var i = ((y * side) + x) * 4;
                 pixels[i] = Byte(color.R);
                 pixels[i + 1] = Byte(color.G);
                 pixels[i + 2] = Byte(color.B);
                 pixels[i + 3] = 255;
             }
         }
-        return new Texture("two-tone", Side, Side, pixels);
+        return new Texture(name, side, side, pixels);
     }
 
     static byte Byte(float channel) => (byte)MathF.Round(channel * 255);

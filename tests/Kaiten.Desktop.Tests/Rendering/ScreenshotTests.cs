@@ -51,6 +51,43 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
     }
 
     [Fact]
+    public void A_flipped_sprite_is_mirrored_about_its_pivot()
+    {
+        var (x, y) = PngPixels.FromWorld(DemoScene.FlippedSpriteCentre.X, DemoScene.FlippedSpriteCentre.Y);
+        // The texture has the upper colour on its left; flipped, the left shows the lower colour.
+        AssertColor(DemoScene.LowerHalfColor, x - 40, y, "left half of the flipped sprite");
+        AssertColor(DemoScene.UpperHalfColor, x + 40, y, "right half of the flipped sprite");
+    }
+
+    [Fact]
+    public void A_world_space_canvas_is_drawn_in_world_units_through_the_camera()
+    {
+        var (x, y) = PngPixels.FromWorld(DemoScene.WorldBadgeCentre.X, DemoScene.WorldBadgeCentre.Y);
+        var half = DemoScene.WorldBadgeSize * 50;
+        AssertColor(DemoScene.WorldBadgeColor, x - half.X + 6, y - half.Y + 6, "badge's bottom-left corner");
+        AssertColor(DemoScene.WorldBadgeColor, x + half.X - 6, y + half.Y - 6, "badge's top-right corner");
+        AssertColor(new Camera().BackgroundColor, x, y + half.Y + 10, "above the badge");
+        var badge = new RectF(x - half.X, y - half.Y, half.X * 2, half.Y * 2);
+        Assert.True(png.CountWhite(badge) > 800, "the badge's label is missing");
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_border_and_stretches_its_middle()
+    {
+        var bar = DemoScene.SlicedRect;
+        var middleY = bar.Center.Y;
+        AssertColor(DemoScene.SliceBorderColor, bar.X + 3, middleY, "left border");
+        AssertColor(DemoScene.SliceBorderColor, bar.XMax - 3, middleY, "right border");
+        AssertColor(DemoScene.SliceBorderColor, bar.Center.X, bar.Y + 3, "bottom border");
+        AssertColor(DemoScene.SliceBorderColor, bar.Center.X, bar.YMax - 3, "top border");
+        // Stretched as one picture, the border would be a third of the bar wide; sampled across the
+        // cells' edges, the border's colour would smear far into the stretched middle.
+        AssertColor(DemoScene.SliceMiddleColor, bar.X + 20, middleY, "middle near the left");
+        AssertColor(DemoScene.SliceMiddleColor, bar.XMax - 20, middleY, "middle near the right");
+        AssertColor(DemoScene.SliceMiddleColor, bar.Center.X, middleY, "middle");
+    }
+
+    [Fact]
     public void A_mesh_shows_its_texture_the_right_way_up()
     {
         var (x, y) = PngPixels.FromWorld(DemoScene.MeshCentre.X, DemoScene.MeshCentre.Y);
@@ -88,16 +125,7 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
     [Fact]
     public void The_button_caption_is_white_text_on_the_button()
     {
-        var button = DemoScene.ButtonRect;
-        var white = 0;
-        for (var y = (int)button.Y; y < button.YMax; y++)
-        {
-            for (var x = (int)button.X; x < button.XMax; x++)
-            {
-                var p = png.At(x, y);
-                if (p.R > 230 && p.G > 230 && p.B > 230) white++;
-            }
-        }
+        var white = png.CountWhite(DemoScene.ButtonRect);
         Assert.True(white > 1500, $"only {white} white caption pixels on the button");
     }
 
