@@ -21,7 +21,11 @@ public abstract class Collider2D : Component
     float density = DefaultDensity;
     PhysicsMaterial2D? sharedMaterial;
 
-    /// <summary>A trigger reports overlaps (OnTriggerEnter2D / OnTriggerExit2D) instead of colliding.</summary>
+    /// <summary>
+    /// A trigger reports overlaps (OnTriggerEnter2D / OnTriggerExit2D) instead of colliding. When a
+    /// collider leaves the physics inside a trigger (destroyed, deactivated, switched off), the
+    /// other side hears OnTriggerExit2D after the next step; a destroyed or inactive object hears nothing.
+    /// </summary>
     public bool IsTrigger
     {
         get => isTrigger;

@@ -9,6 +9,13 @@ namespace Kaiten.Engine.Physics;
 /// their own, move as one body. Angles and spin are in degrees, as everywhere in the game; the
 /// physics keeps radians inside. Settings made while the object is inactive are kept and applied
 /// when it becomes active.
+/// <para>
+/// Moving the transform by code moves the body: a kinematic body is swept there within the next
+/// step (so it pushes what is in its way), anything else is placed there. A dynamic body whose
+/// parent moves rides along — a fish on a belt segment stays where it lies on it, through the
+/// segment's wrap too — and its <see cref="Velocity"/> is then its motion relative to the body
+/// carrying it.
+/// </para>
 /// </summary>
 public sealed class Rigidbody2D : Component
 {

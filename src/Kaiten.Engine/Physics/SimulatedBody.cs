@@ -37,6 +37,10 @@ internal sealed class SimulatedBody
     float carryAngular;
     AVector2 ownVelocity;
     float ownAngular;
+    AVector2 frameVelocity;
+    float frameAngular;
+    SimulatedBody? previousCarrier;
+    bool stepped;
     bool carried;
     bool snapAfterSweep;
     bool wroteBack;
@@ -80,6 +84,7 @@ internal sealed class SimulatedBody
 
     public void Locate()
     {
+        previousCarrier = Carrier;
         Depth = 0;
         Carrier = null;
         for (var t = Transform.Parent; t != null; t = t.Parent)
@@ -100,6 +105,9 @@ internal sealed class SimulatedBody
         expectedPosition = Body.Position;
         expectedAngle = Body.Rotation;
         if (Transform.Version != seenVersion) FollowTransform(dt);
+        frameVelocity = Rides ? Body.LinearVelocity : AVector2.Zero;
+        frameAngular = Rides ? Body.AngularVelocity : 0f;
+        stepped = true;
         if (Rigidbody == null || !IsDynamic) return;
 
         var scale = Rigidbody.GravityScale;
@@ -184,10 +192,12 @@ internal sealed class SimulatedBody
         var rotation = Transform.Rotation;
         var movedItself = Transform.Parent != seenParent || Transform.LocalPosition != seenLocalPosition ||
                           Transform.LocalRotation != seenLocalRotation;
+        var reparented = Transform.Parent != seenParent;
         var moved = position != seenPosition || rotation != seenRotation;
         var jump = Vector2.Distance(position, seenPosition) > MaxSweepDistance ||
                    MathF.Abs((rotation - seenRotation) * AetherVectors.DegreesToRadians) > MaxSweepRadians;
         Remember(position, rotation);
+        if (reparented) ChangeFrame();
         if (!moved) return;
 
         var target = position.ToAether();
@@ -195,6 +205,27 @@ internal sealed class SimulatedBody
         if (Rigidbody != null && !jump && Body.BodyType == BodyType.Kinematic) Sweep(target, angle, dt);
         else if (Rigidbody != null && !jump && IsDynamic && !movedItself && Carrier is { Rides: true }) Carry(target, angle, dt);
         else Teleport(target, angle);
+    }
+
+    /// <summary>
+    /// A riding body's velocity is relative to the body that carries it. One that lands on a moving
+    /// segment has picked up the segment's speed by friction; taken along as a child, that speed
+    /// must not count twice (it would slide ahead on the segment), and one let go keeps it.
+    /// </summary>
+    void ChangeFrame()
+    {
+        // Before its first step a body has no frame yet: the velocity it was given counts in its new one.
+        if (Rigidbody == null || !IsDynamic || !stepped || previousCarrier == Carrier) return;
+        var centre = Body.WorldCenter;
+        Body.LinearVelocity += FrameVelocityAt(previousCarrier, centre) - FrameVelocityAt(Carrier, centre);
+        Body.AngularVelocity += (previousCarrier?.frameAngular ?? 0f) - (Carrier?.frameAngular ?? 0f);
+    }
+
+    static AVector2 FrameVelocityAt(SimulatedBody? frame, AVector2 point)
+    {
+        if (frame == null) return AVector2.Zero;
+        var arm = point - frame.Body.WorldCenter;
+        return frame.frameVelocity + new AVector2(-frame.frameAngular * arm.Y, frame.frameAngular * arm.X);
     }
 
     void Sweep(AVector2 target, float angle, float dt)

@@ -20,6 +20,18 @@ public sealed class CarryingTests
         }
     }
 
+    /// <summary>Takes whatever lands on its object along as a child, as the belt segments do.</summary>
+    sealed class Catcher : Component
+    {
+        public int CaughtAtFrame = -1;
+
+        protected internal override void OnCollisionEnter2D(Collision2D collision)
+        {
+            collision.Transform.SetParent(Transform);
+            CaughtAtFrame = (int)Time.FrameCount;
+        }
+    }
+
     public enum SegmentKind
     {
         Kinematic,
@@ -81,5 +93,26 @@ public sealed class CarryingTests
         Assert.True(paddle.Transform.Position.X > 1.5f);
         Assert.InRange(crate.Transform.Position.X - 0.25f, front - 0.03f, front + 1f);
         Assert.Equal(0.5f, paddle.Transform.Position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void ABodyLandingOnAMovingSegmentAndTakenAlongStaysWhereItLanded()
+    {
+        var program = new TestProgram();
+        var segment = PhysicsKit.StaticBox("segment", new Vector2(-6, 0), new Vector2(6, 0.5f));
+        segment.AddComponent<Rigidbody2D>().IsKinematic = true;
+        segment.AddComponent<Slider>().Speed = 2.5f;
+        var catcher = segment.AddComponent<Catcher>();
+        program.Step(30);
+        var fish = PhysicsKit.DynamicBox("fish", new Vector2(segment.Transform.Position.X, 1.5f), new Vector2(0.5f, 0.5f));
+
+        program.StepUntil(() => catcher.CaughtAtFrame >= 0);
+        program.Step(3);
+        var landed = fish.Transform.LocalPosition;
+        program.Step(90);
+
+        Assert.Same(segment.Transform, fish.Transform.Parent);
+        Assert.Equal(landed.X, fish.Transform.LocalPosition.X, 0.03f);
+        Assert.Equal(0.5f, fish.Transform.LocalPosition.Y, 0.02f);
     }
 }
