@@ -50,12 +50,19 @@ internal sealed class ContactTracker
         }
         changed.Clear();
         // Callbacks may add or remove colliders; what that changes is gathered for the next delivery.
-        foreach (var report in reports)
+        try
         {
-            Send(report.First, report.Second, report, report.RelativeVelocity);
-            Send(report.Second, report.First, report, -report.RelativeVelocity);
+            foreach (var report in reports)
+            {
+                Send(report.First, report.Second, report, report.RelativeVelocity);
+                Send(report.Second, report.First, report, -report.RelativeVelocity);
+            }
         }
-        reports.Clear();
+        finally
+        {
+            reports.Clear();
+            receivers.Clear();
+        }
     }
 
     bool OnBegin(Contact contact)
@@ -117,7 +124,6 @@ internal sealed class ContactTracker
                 Log.Error($"{receiver.GetType().Name}.{callback} on {receiver.Name}: {e}");
             }
         }
-        receivers.Clear();
     }
 
     static long Key(Collider2D a, Collider2D b) =>

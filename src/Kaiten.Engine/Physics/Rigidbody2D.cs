@@ -149,7 +149,9 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    public Vector2 WorldCenterOfMass => Body?.WorldCenter.ToNumerics() ?? Transform.TransformPoint(centerOfMass);
+    public Vector2 WorldCenterOfMass =>
+        Body?.WorldCenter.ToNumerics() ??
+        Transform.Position + AetherVectors.Rotate(centerOfMass, Transform.Rotation * AetherVectors.DegreesToRadians);
 
     public RigidbodyConstraints2D Constraints
     {
