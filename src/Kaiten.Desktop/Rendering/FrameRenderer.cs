@@ -22,10 +22,14 @@ public sealed class FrameRenderer : IDisposable
     readonly WorldRenderer world;
     readonly UiRenderer ui;
 
+    // SetRenderTarget(target) makes a new binding array on every call; one made once costs nothing per frame.
+    readonly RenderTargetBinding[] targetBinding;
+
     public FrameRenderer(GraphicsDevice device, GameFonts fonts)
     {
         this.device = device;
         Target = new RenderTarget2D(device, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        targetBinding = [new RenderTargetBinding(Target)];
         batch = new TriangleBatch(device);
         textures = new GpuTextures(device);
         world = new WorldRenderer(batch, textures);
@@ -40,7 +44,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Render(Runtime runtime)
     {
-        device.SetRenderTarget(Target);
+        device.SetRenderTargets(targetBinding);
         var camera = Camera.Main;
         device.Clear(camera == null ? XnaColor.Black : ColorConversion.Opaque(camera.BackgroundColor));
         if (camera != null && camera.OrthographicSize > 0)
