@@ -103,4 +103,49 @@ public sealed class RestingAndContactTests
         Assert.True(dart.Transform.Position.X < 5f);
         Assert.Equal(["hit wall"], log.Calls);
     }
+
+    sealed class Grumpy : Component
+    {
+        protected internal override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("grumpy");
+    }
+
+    [Fact]
+    public void ACallbackThatThrowsIsLoggedAndTheOthersStillHearTheContact()
+    {
+        var runtime = Runtime.Boot(new RuntimeOptions { RethrowComponentExceptions = false });
+        runtime.Scenes.Add(0, () => { });
+        runtime.LoadFirstScene(0);
+        var zone = PhysicsKit.StaticBox("zone", Vector2.Zero, new Vector2(3, 3), trigger: true);
+        zone.AddComponent<Grumpy>();
+        var zoneLog = zone.Log();
+        var fish = PhysicsKit.DynamicBox("fish", Vector2.Zero, new Vector2(0.5f, 0.5f), gravityScale: 0);
+        var fishLog = fish.Log();
+
+        for (var i = 0; i < 3; i++) runtime.Frame(Time.FixedDeltaTime, default);
+
+        Assert.Equal(["enter fish"], zoneLog.Calls);
+        Assert.Equal(["enter zone"], fishLog.Calls);
+        Assert.Contains(Kaiten.Engine.Diagnostics.Log.Lines, line => line.Contains("Grumpy.OnTriggerEnter2D on zone"));
+    }
+
+    [Fact]
+    public void TheSameSceneReplaysExactly()
+    {
+        static Vector2[] Run()
+        {
+            var program = new TestProgram();
+            PhysicsKit.StaticBox("ground", Vector2.Zero, new Vector2(10, 1));
+            var boxes = new List<GameObject>();
+            for (var i = 0; i < 12; i++)
+            {
+                var box = PhysicsKit.DynamicBox("box", new Vector2(i % 3 * 0.3f, 1 + i * 0.7f), new Vector2(0.5f, 0.4f));
+                box.Transform.Rotation = i * 17;
+                boxes.Add(box);
+            }
+            program.Steps(200);
+            return boxes.ConvertAll(b => b.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
 }
