@@ -107,4 +107,28 @@ public sealed class RemovalTests
 
         Assert.Equal(2f, puck.Transform.Position.X, 0.01f);
     }
+
+    [Fact]
+    public void AStaticColliderJoinsABodyAddedLaterAndRestsWhileThatBodyIsSwitchedOff()
+    {
+        var program = new TestProgram();
+        var crate = PhysicsKit.StaticBox("crate", new Vector2(0, 5), Vector2.One);
+        program.Steps(20);
+        Assert.Equal(5f, crate.Transform.Position.Y);
+
+        var body = crate.AddComponent<Rigidbody2D>();
+        program.Steps(20);
+        var fallen = crate.Transform.Position.Y;
+        Assert.True(fallen < 4.5f);
+        Assert.Same(body, crate.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+
+        body.Enabled = false;
+        program.Steps(20);
+        Assert.Equal(fallen, crate.Transform.Position.Y);
+        Assert.Null(Physics2D.OverlapPoint(crate.Transform.Position));
+
+        body.Enabled = true;
+        program.Steps(5);
+        Assert.True(crate.Transform.Position.Y < fallen);
+    }
 }
