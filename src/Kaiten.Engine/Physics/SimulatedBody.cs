@@ -12,8 +12,9 @@ namespace Kaiten.Engine.Physics;
 /// <item>a kinematic body moved a little is swept there: it gets the velocity that reaches the new
 /// pose within the step, so it pushes dynamic bodies instead of passing through them;</item>
 /// <item>a dynamic body moved only because its parent was (a fish riding a belt segment) rides
-/// along: while the parent body is swept, the same motion is added to its velocity for the step and
-/// taken off again after it, so contacts between the two see them at rest;</item>
+/// along: while the body above it is swept (or rides itself), the same motion is added to its
+/// velocity for the step and taken off again after it, so contacts between the two see them at
+/// rest and its own velocity stays relative to its carrier;</item>
 /// <item>anything else (a jump such as the belt's wrap, a static collider moved, a dynamic body
 /// placed by code) is teleported there, keeping its velocity.</item>
 /// </list>
