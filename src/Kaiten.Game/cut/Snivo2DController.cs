@@ -1,24 +1,76 @@
 using System.Collections;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
+using Kaiten.Engine.Physics;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Audio;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
+using Kaiten.Game.Slicing;
 
 namespace Kaiten.Game.Cut;
 
 /// <summary>
-/// Turns an accepted tap into a cut along the fixed line a tenth of a second later, and decides
-/// what the cut meant: a success, the end of a combo level, or a miss that fails the level.
+/// Turns an accepted tap into a cut along the fixed line a tenth of a second later, pushes the
+/// pieces apart, and decides what the cut meant: a success, the end of a combo level, or a miss
+/// that fails the level.
 /// </summary>
 public sealed class Snivo2DController : Component
 {
+    // The pieces fly along the cut line mirrored in the horizontal axis, half as hard again as the base push.
+    const double PushFactor = 1.5;
+
+    public bool addForce = true;
+    public float addForceAmount = 5f;
+    public Slice2DLayer sliceLayer = Slice2DLayer.Create();
+
+    static CutState State => ClassWide<CutState>.Value;
+
+    /// <summary>The cut line, from P1 to P2; rewritten whenever a cut controller is created.</summary>
+    public static Pair2D linearPair
+    {
+        get => State.linearPair;
+        set => State.linearPair = value;
+    }
+
+    public Vector2D vvp1;
+    public Vector2D vvp2;
+    public List<Slice2D> cutResults = new();
+    public List<GameObject> cutedObjs = new();
+
+    /// <summary>The last whole table object to enter the area over the cut line; none once it left or is gone.</summary>
+    public static GameObject? currntCtObj
+    {
+        get => State.CurrentObject;
+        set => State.CurrentObject = value;
+    }
+
+    /// <summary>Set while a cut collects a coin or explodes a bomb: such a cut is never a miss.</summary>
+    public static bool isCoin
+    {
+        get => State.isCoin;
+        set => State.isCoin = value;
+    }
+
     public GameObject? nova;
 
     /// <summary>The cut: 0.1 s after the tap, along the cut line.</summary>
     public IEnumerator cutWait()
     {
         yield return new WaitForSeconds(0.1f);
+        SliceIt(linearPair);
+    }
+
+    /// <summary>Cuts every sliceable object along <paramref name="slice"/>, pushes the pieces and judges the cut.</summary>
+    public void SliceIt(Pair2D slice)
+    {
+        var chosen = currntCtObj?.GetComponent<Snivo2D>() ?? GameObject.FindObjectOfType<Snivo2D>();
+        // With nothing on the table to cut there is nothing to show for it: no results, not the last cut's again.
+        cutResults = chosen != null ? chosen.LinearSliceAll(slice, sliceLayer) : new List<Slice2D>();
+        if (addForce) PushPieces();
+        Judge();
+        isCoin = false;
+        cutedObjs.Clear();
     }
 
     /// <summary>The fail sequence: effect, sad face and a stopped level at once, the fail panel 1.5 s later.</summary>
@@ -41,4 +93,57 @@ public sealed class Snivo2DController : Component
 
     /// <summary>Starts the fail sequence on this controller; a cut bomb calls it.</summary>
     public void failMethod() => StartCoroutine(failWait());
+
+    protected override void Awake()
+    {
+        var controller = GameObject.FindObjectOfType<GameController>();
+        var p1 = controller?.P1?.Transform.Position ?? default;
+        var p2 = controller?.P2?.Transform.Position ?? default;
+        vvp1 = new Vector2D(p1.X, p1.Y);
+        vvp2 = new Vector2D(p2.X, p2.Y);
+        linearPair = new Pair2D(vvp1, vvp2);
+    }
+
+    void PushPieces()
+    {
+        var angle = Vector2D.Atan2(vvp2, vvp1);
+        var force = new System.Numerics.Vector2(
+            (float)(Math.Cos(angle) * addForceAmount * PushFactor),
+            (float)(Math.Sin(angle) * addForceAmount * -PushFactor));
+        foreach (var result in cutResults)
+        {
+            foreach (var piece in result.gameObjects)
+            {
+                if (!cutedObjs.Contains(piece)) cutedObjs.Add(piece);
+                piece.Tag = "afterSlice";
+                if (piece.GetComponent<Rigidbody2D>() is not { } body) continue;
+                foreach (var point in result.collisions)
+                    body.AddForceAtPosition(force, new System.Numerics.Vector2((float)point.x, (float)point.y), ForceMode2D.Force);
+            }
+        }
+    }
+
+    void Judge()
+    {
+        var controller = GameObject.FindObjectOfType<GameController>();
+        if (cutResults.Count > 0)
+        {
+            controller?.ExpressionOf("Happy");
+            return;
+        }
+        if (isCoin) return;
+        var crack = GetComponent<GameController>()?.crack;
+        if (controller?.comboText is { ActiveInHierarchy: true })
+        {
+            // A miss once the combo banner shows is how a combo level ends well.
+            controller.levelComplete = true;
+            StartCoroutine(controller.finishWait());
+            controller.ExpressionOf("Normal");
+            crack?.SetActive(true);
+            return;
+        }
+        crack?.SetActive(true);
+        GameObject.FindObjectOfType<SoundManage>()?.onFail();
+        StartCoroutine(failWait());
+    }
 }
