@@ -58,7 +58,7 @@ internal sealed class Destruction
             {
                 GameObjectLifecycle.Disable(component);
                 runtime.Coroutines.StopAll(component);
-                if (component.State.Awoken) component.OnDestroy();
+                if (component.State.Awoken) Runtime.Guarded(component, "OnDestroy", static c => c.OnDestroy());
                 component.State.Destroyed = true;
             }
         }

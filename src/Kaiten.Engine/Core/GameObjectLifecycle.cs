@@ -41,14 +41,14 @@ internal sealed class GameObjectLifecycle
         if (!state.Awoken)
         {
             state.Awoken = true;
-            component.Awake();
+            Runtime.Guarded(component, "Awake", static c => c.Awake());
             state.StartPending = true;
             component.GameObject.Scene?.QueueStart(component);
         }
         if (component.Enabled && !state.EnableDelivered && component.GameObject.ActiveInHierarchy && !state.Destroyed)
         {
             state.EnableDelivered = true;
-            component.OnEnable();
+            Runtime.Guarded(component, "OnEnable", static c => c.OnEnable());
         }
     }
 
@@ -56,7 +56,7 @@ internal sealed class GameObjectLifecycle
     {
         if (!component.State.EnableDelivered) return;
         component.State.EnableDelivered = false;
-        component.OnDisable();
+        Runtime.Guarded(component, "OnDisable", static c => c.OnDisable());
     }
 
     static void Propagate(GameObject target, bool isActive)

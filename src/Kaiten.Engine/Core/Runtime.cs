@@ -162,8 +162,32 @@ public sealed class Runtime
         }
         catch (Exception e) when (!Options.RethrowComponentExceptions)
         {
-            ComponentErrors++;
-            Log.Error($"{c.GetType().Name}.{phase} on {c.Name}: {e}");
+            ReportComponentError(c, phase.ToString(), e);
+        }
+    }
+
+    /// <summary>Logs and counts a component's exception; the rest of the frame goes on.</summary>
+    internal void ReportComponentError(Component component, string callback, Exception e)
+    {
+        ComponentErrors++;
+        Log.Error($"{component.GetType().Name}.{callback} on {component.Name}: {e}");
+    }
+
+    /// <summary>Runs a lifecycle callback outside the frame's phases under the same rule as the phases.</summary>
+    internal static void Guarded(Component component, string callback, Action<Component> call)
+    {
+        if (current == null || current.Options.RethrowComponentExceptions)
+        {
+            call(component);
+            return;
+        }
+        try
+        {
+            call(component);
+        }
+        catch (Exception e)
+        {
+            current.ReportComponentError(component, callback, e);
         }
     }
 

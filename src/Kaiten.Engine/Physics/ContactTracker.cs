@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Kaiten.Engine.Core;
-using Kaiten.Engine.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
@@ -121,7 +120,7 @@ internal sealed class ContactTracker
             catch (Exception e) when (!rethrow)
             {
                 var callback = !report.Trigger ? "OnCollisionEnter2D" : report.Enter ? "OnTriggerEnter2D" : "OnTriggerExit2D";
-                Log.Error($"{receiver.GetType().Name}.{callback} on {receiver.Name}: {e}");
+                Runtime.Current.ReportComponentError(receiver, callback, e);
             }
         }
     }
