@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Physics;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+
+namespace Kaiten.Game.Tests.Cut;
+
+[Collection(GameCollection.Name)]
+public sealed class BeltTests
+{
+    static (CutFixture Table, mover Segment) Belt(float first, float second, float hold, float x = 0f, bool movable = true)
+    {
+        var table = new CutFixture();
+        table.Controller.StartSpeed = first;
+        table.Controller.SecondSpeed = second;
+        table.Controller.RotateTime = hold;
+        return (table, CutFixture.Segment(x, movable));
+    }
+
+    [Theory]
+    [InlineData(10.80f, -10.79f)]
+    [InlineData(10.78f, 10.79f)]
+    public void ASegmentWrapsAFullLoopLeftOnceItReaches10_8(float from, float expected)
+    {
+        // 0.6 units per second moves 0.01 units in a 1/60 s frame.
+        var (table, segment) = Belt(0.6f, 0.6f, 100f, from);
+        table.Step();
+        Assert.Equal(expected, segment.Transform.Position.X, 4);
+        Assert.Equal(-1f, segment.Transform.Position.Y);
+    }
+
+    // 0.05 s is three frames; 0.23 s ends in the fourteenth.
+    [Theory]
+    [InlineData(1.0f, 0.5f, 3)]
+    [InlineData(0.3f, 2.6f, 14)]
+    public void TheSpeedRampsEachWayAtTenUnitsPerSecondSquared(float first, float second, int rampFrames)
+    {
+        var (table, segment) = Belt(first, second, 0.5f);
+        table.Step();
+        Assert.Equal(first, segment.currentSpeed);
+
+        foreach (var target in new[] { second, first })
+        {
+            table.StepUntil(() => !segment.isSpeedSet);
+            var frames = table.StepUntil(() => segment.isSpeedSet);
+            Assert.Equal(rampFrames, frames);
+            Assert.Equal(target, segment.currentSpeed);
+            Assert.Equal(0f, segment.currentTime);
+        }
+    }
+
+    [Fact]
+    public void EqualSpeedsWithNoHoldNeverChange()
+    {
+        var (table, segment) = Belt(3f, 3f, 0f, x: -5f);
+        var ramps = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            table.Step();
+            Assert.Equal(3f, segment.currentSpeed);
+            if (!segment.isSpeedSet) ramps++;
+        }
+        // Every hold ends in one frame and every ramp in the next.
+        Assert.Equal(60, ramps);
+        Assert.Equal(1f, segment.Transform.Position.X, 3);
+    }
+
+    public static TheoryData<string, bool> Halts => new()
+    {
+        { "home", true },
+        { "store", true },
+        { "hitFail", false },
+        { "levelComplete", false },
+        { "notMovable", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Halts))]
+    public void TheBeltStandsStillUnderTheMenusAndOnceTheLevelIsOver(string halt, bool frozen)
+    {
+        var (table, segment) = Belt(2f, 2f, 100f, movable: halt != "notMovable");
+        switch (halt)
+        {
+            case "home": table.Ui.HomeCanvas!.SetActive(true); break;
+            case "store": table.Ui.storeCanvas!.SetActive(true); break;
+            case "hitFail": GameController.hitFail = true; break;
+            case "levelComplete": table.Controller.levelComplete = true; break;
+        }
+        table.Step(30);
+        Assert.Equal(0f, segment.Transform.Position.X);
+        var constraints = segment.GetComponent<Rigidbody2D>()!.Constraints;
+        Assert.Equal(frozen ? RigidbodyConstraints2D.FreezeAll : RigidbodyConstraints2D.None, constraints);
+        // The schedule runs on while the belt is stopped, except on a segment that never moves.
+        Assert.Equal(halt == "notMovable" ? 0f : 30 * CutFixture.Frame, segment.currentTime, 3);
+    }
+
+    [Fact]
+    public void AFishThatLandsRidesAlong()
+    {
+        var (table, segment) = Belt(2f, 2f, 100f);
+        var fish = CutFixture.Box("fish", "fish", new Vector2(0f, 0f), new Vector2(1f, 0.5f));
+        table.StepUntil(() => fish.Transform.Parent != null);
+        Assert.Same(segment.Transform, fish.Transform.Parent);
+
+        // Once it has caught up with the belt after landing, it keeps its place on the segment.
+        table.StepSeconds(0.5f);
+        var start = fish.Transform.Position.X;
+        var onSegment = fish.Transform.LocalPosition;
+        table.StepSeconds(1f);
+        Assert.Equal(start + 2f, fish.Transform.Position.X, 3);
+        Assert.Equal(onSegment.X, fish.Transform.LocalPosition.X, 3);
+        Assert.Same(segment.Transform, fish.Transform.Parent);
+    }
+
+    public static TheoryData<string, bool> Landings => new()
+    {
+        { "afterSlice", true },
+        { "fish", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void APieceJoinsTheSegmentItTouches_ARidingFishStaysWithItsOwn(string tag, bool moves)
+    {
+        var (table, left) = Belt(0f, 0f, 100f, x: -2f, movable: false);
+        var right = CutFixture.Segment(2f, movable: false);
+        var rider = CutFixture.Box("rider", tag, new Vector2(2f, 0f), new Vector2(1f, 0.5f));
+        rider.Transform.SetParent(left.Transform);
+        table.StepSeconds(1f);
+        Assert.Same(moves ? right.Transform : left.Transform, rider.Transform.Parent);
+    }
+}
