@@ -51,6 +51,8 @@ public sealed class PlayTests
         Assert.True(HandStruck());
         level.Step(30);
         Assert.False(HandStruck());
+        // That cut met an empty table, a miss; the second tap needs a level still in play.
+        GameController.hitFail = false;
         level.Step(1, new InputSnapshot { KeysReleased = 1u << (int)Key.Space });
         Assert.True(HandStruck());
     }
