@@ -28,6 +28,7 @@ public class FrameBenchmarks
     OffscreenDevice? device;
     FrameRenderer? renderer;
     RenderTarget2D? probe;
+    RenderTargetBinding[] probeBinding = [];
     SpriteBatch? probeBatch;
     GameFonts? fonts;
 
@@ -75,7 +76,7 @@ public class FrameBenchmarks
         renderer!.Render(runtime);
         // The probe's pixel depends on the whole frame, so reading it back waits for the frame to be drawn.
         var graphics = device!.GraphicsDevice;
-        graphics.SetRenderTarget(probe);
+        graphics.SetRenderTargets(probeBinding);
         probeBatch!.Begin();
         probeBatch.Draw(renderer.Target, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), Microsoft.Xna.Framework.Color.White);
         probeBatch.End();
@@ -91,6 +92,7 @@ public class FrameBenchmarks
         fonts = new GameFonts(path, data);
         renderer = new FrameRenderer(device.GraphicsDevice, fonts);
         probe = new RenderTarget2D(device.GraphicsDevice, 1, 1);
+        probeBinding = [new RenderTargetBinding(probe)];
         probeBatch = new SpriteBatch(device.GraphicsDevice);
         for (var i = 0; i < 10; i++) DrawAndWait();
     }
