@@ -36,6 +36,7 @@ public static class CommandLine
         "--screenshot" => options with { ScreenshotFile = Value(name, args, ref i) },
         "--frames" => options with { Frames = Frames(Value(name, args, ref i)) },
         "--windowed" => options with { Windowed = Size(Value(name, args, ref i)) },
+        "--demo" => options with { Demo = true },
         _ => throw Unknown(name, "sim"),
     };
 
@@ -45,6 +46,7 @@ public static class CommandLine
         "--seconds" => options with { SimSeconds = Seconds(Value(name, args, ref i)) },
         "--data-dir" => options with { DataDir = Value(name, args, ref i) },
         "--json" => options with { Json = true },
+        "--demo" => options with { Demo = true },
         _ => throw Unknown(name, "play"),
     };
 

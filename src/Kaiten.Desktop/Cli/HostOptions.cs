@@ -1,3 +1,5 @@
+using Kaiten.Desktop.Hosting;
+
 namespace Kaiten.Desktop.Cli;
 
 /// <summary>The command line, understood.</summary>
@@ -27,4 +29,9 @@ public sealed record HostOptions
     public double SimSeconds { get; init; } = DefaultSimSeconds;
 
     public bool Json { get; init; }
+
+    /// <summary>Run the renderer's demo scene instead of the game (<c>--demo</c>), as the screenshot tests do.</summary>
+    public bool Demo { get; init; }
+
+    public GameDefinition Definition => Demo ? GameDefinition.Demo : GameDefinition.Game;
 }

@@ -16,7 +16,7 @@ public static class GameBoot
     }
 
     /// <summary>Boots a fresh program with the game's scenes and the player's settings, and loads the first scene.</summary>
-    public static Runtime Start(DataPaths paths, ulong seed, IApplicationServices app, Action<Runtime>? install = null)
+    public static Runtime Start(DataPaths paths, ulong seed, IApplicationServices app, GameDefinition definition)
     {
         foreach (var notice in paths.Notices) Log.Warning(notice);
         Log.Info($"seed {seed} (replay with --seed {seed}); settings in {paths.DataDirectory}");
@@ -26,8 +26,8 @@ public static class GameBoot
             App = app,
             Settings = new SettingsStore(paths.DataDirectory),
         });
-        (install ?? GameDefinition.Install)(runtime);
-        runtime.LoadFirstScene(GameDefinition.FirstScene);
+        definition.Install(runtime);
+        runtime.LoadFirstScene(definition.FirstScene);
         return runtime;
     }
 

@@ -3,12 +3,14 @@ using Kaiten.Game.Scene;
 
 namespace Kaiten.Desktop.Hosting;
 
-/// <summary>The one place the host learns which scenes and templates make the game.</summary>
-public static class GameDefinition
+/// <summary>Which scenes make the program: the game, or the renderer's demo scene (<c>--demo</c>).</summary>
+/// <param name="Install">Registers the scenes and templates with a freshly booted program.</param>
+/// <param name="FirstScene">The build index the program starts with.</param>
+public sealed record GameDefinition(Action<Runtime> Install, int FirstScene)
 {
-    /// <summary>Registers the game's scenes and templates with a freshly booted program.</summary>
-    public static void Install(Runtime runtime) => DemoScene.Install(runtime);
+    /// <summary>The game itself; the demo stands in until the game's own scene is built.</summary>
+    public static GameDefinition Game { get; } = new(DemoScene.Install, DemoScene.BuildIndex);
 
-    /// <summary>The scene a program starts with.</summary>
-    public const int FirstScene = DemoScene.BuildIndex;
+    /// <summary>One of each kind of drawing, laid out for screenshot tests.</summary>
+    public static GameDefinition Demo { get; } = new(DemoScene.Install, DemoScene.BuildIndex);
 }

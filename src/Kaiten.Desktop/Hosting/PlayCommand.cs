@@ -41,7 +41,7 @@ public static class PlayCommand
                 {
                     Log.Info($"font: {fonts.Path}");
                     audio = DesktopAudioOutput.Open();
-                    return runtime = GameBoot.Start(paths, options.Seed ?? GameBoot.FreshSeed(), app);
+                    return runtime = GameBoot.Start(paths, options.Seed ?? GameBoot.FreshSeed(), app, options.Definition);
                 },
                 app,
                 fonts)

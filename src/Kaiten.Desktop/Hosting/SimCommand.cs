@@ -16,7 +16,7 @@ public static class SimCommand
     public static int Run(HostOptions options)
     {
         var paths = GameBoot.OpenLog(options.DataDir);
-        var report = Simulate(GameBoot.Start(paths, options.Seed ?? DefaultSeed, new HeadlessApplication()), options.SimSeconds);
+        var report = Simulate(GameBoot.Start(paths, options.Seed ?? DefaultSeed, new HeadlessApplication(), options.Definition), options.SimSeconds);
         if (options.Json)
         {
             using var stdout = Console.OpenStandardOutput();

@@ -1,4 +1,5 @@
 using Kaiten.Desktop.Cli;
+using Kaiten.Desktop.Hosting;
 
 namespace Kaiten.Desktop.Tests.Cli;
 
@@ -27,6 +28,14 @@ public sealed class CommandLineTests
         Assert.Equal(3UL, options.Seed);
         Assert.Equal(HostOptions.DefaultSimSeconds, CommandLine.Parse(["sim"]).SimSeconds);
         Assert.Null(CommandLine.Parse([]).Seed);
+    }
+
+    [Fact]
+    public void The_demo_is_chosen_only_when_asked_for()
+    {
+        Assert.Same(GameDefinition.Demo, CommandLine.Parse(["--demo"]).Definition);
+        Assert.Same(GameDefinition.Demo, CommandLine.Parse(["sim", "--demo"]).Definition);
+        Assert.Same(GameDefinition.Game, CommandLine.Parse([]).Definition);
     }
 
     [Theory]

@@ -143,7 +143,7 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
         public Shot()
         {
             var file = folder.File("demo.png");
-            var result = KaitenProcess.Offscreen(["--data-dir", folder.Path, "--seed", "7", "--screenshot", file, "--frames", "3"]);
+            var result = KaitenProcess.Offscreen(["--demo", "--data-dir", folder.Path, "--seed", "7", "--screenshot", file, "--frames", "3"]);
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
             Pixels = new PngPixels(file);
         }

@@ -14,7 +14,7 @@ public sealed class WindowTests
     // Bare Xvfb has no window manager: focus is given, not asked for with windowactivate.
     const string Script = """
         set -u
-        dotnet "$KAITEN" --data-dir "$DATA" --windowed 540x960 --seed 3 &
+        dotnet "$KAITEN" --demo --data-dir "$DATA" --windowed 540x960 --seed 3 &
         game=$!
         win=$(timeout 60 xdotool search --sync --onlyvisible --name '^Kaiten$' | head -1)
         xdotool windowfocus --sync "$win"
