@@ -134,6 +134,34 @@ public sealed class Snivo2DTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_keeps_the_settings_and_points_at_its_own_body()
+    {
+        var fixture = new Snivo2DFixture();
+        fixture.Runtime.Resources.Add("fish", () =>
+        {
+            var template = new GameObject("fish");
+            var body = template.AddComponent<Rigidbody2D>();
+            var snivo = template.AddComponent<Snivo2D>();
+            snivo.textureType = TextureType.Mesh2D;
+            snivo.maxSlices = 4;
+            snivo.body2D = body;
+            snivo.joints.Add(body);
+            snivo.sliceEvent = _ => false;
+            return template;
+        });
+        var original = Resources.Load("fish")!.GetComponent<Snivo2D>()!;
+
+        var copy = GameObject.Instantiate(Resources.Load("fish")!).GetComponent<Snivo2D>()!;
+
+        Assert.Equal(TextureType.Mesh2D, copy.textureType);
+        Assert.Equal(4, copy.maxSlices);
+        Assert.Same(original.sliceEvent, copy.sliceEvent);
+        Assert.Same(copy.GetComponent<Rigidbody2D>(), copy.body2D);
+        Assert.NotSame(original.joints, copy.joints);
+        Assert.Equal(new Component[] { copy.GetComponent<Rigidbody2D>()! }, copy.joints);
+    }
+
+    [Fact]
     public void A_piece_collider_is_its_part_with_the_material_and_trigger_flag_and_no_offset()
     {
         var fixture = new Snivo2DFixture();
