@@ -13,6 +13,11 @@ if [[ "${1:-}" == "--tests" ]]; then
   packages+=(xvfb xauth xdotool)
 fi
 
+if ! command -v dpkg-query >/dev/null || ! command -v apt-get >/dev/null; then
+  echo "no apt here: make sure OpenGL (Mesa), fontconfig with a TrueType font and, for the tests, Xvfb, xauth and xdotool are installed" >&2
+  exit 0
+fi
+
 missing=()
 for p in "${packages[@]}"; do
   if [[ "$(dpkg-query -W -f='${Status}' "$p" 2>/dev/null || true)" != "install ok installed" ]]; then
