@@ -7,20 +7,24 @@ namespace Kaiten.Game.Slicing;
 /// </summary>
 internal static class ChordSplitter
 {
-    public static SplitOutcome Split(Polygon2D polygon, in CutLine line, in ChordRange range, bool mayOpenHoles, List<Polygon2D> into)
+    /// <param name="touches">Where on the line the halves may touch themselves and must be parted into lobes.</param>
+    public static SplitOutcome Split(Polygon2D polygon, in CutLine line, in ChordRange range, in PinchSplitter.Stretch touches,
+        bool mayOpenHoles, List<Polygon2D> into)
     {
         var census = Census.Take(polygon, line, range);
-        if (census.holes == 0 || census.outline >= 2) return SplitWithoutHoles(polygon, line, census, into);
+        if (census.holes == 0 || census.outline >= 2) return SplitWithoutHoles(polygon, line, census, touches, into);
         if (census.total != 2) return SplitOutcome.None;
         if (census.outline == 0 && census.first.ring == census.second.ring) return SplitInsideHole(polygon, line, census, into);
         if (census.outline == 1 && mayOpenHoles) return OpenHole(polygon, census, into);
         return SplitOutcome.None;
     }
 
-    public static SplitOutcome SplitWithoutHoles(Polygon2D polygon, in CutLine line, in ChordRange range, List<Polygon2D> into) =>
-        SplitWithoutHoles(polygon, line, Census.Take(polygon, line, range), into);
+    public static SplitOutcome SplitWithoutHoles(Polygon2D polygon, in CutLine line, in ChordRange range, in PinchSplitter.Stretch touches,
+        List<Polygon2D> into) =>
+        SplitWithoutHoles(polygon, line, Census.Take(polygon, line, range), touches, into);
 
-    static SplitOutcome SplitWithoutHoles(Polygon2D polygon, in CutLine line, in Census census, List<Polygon2D> into)
+    static SplitOutcome SplitWithoutHoles(Polygon2D polygon, in CutLine line, in Census census, in PinchSplitter.Stretch touches,
+        List<Polygon2D> into)
     {
         if (census.holes > 0)
         {
@@ -35,6 +39,11 @@ internal static class ChordSplitter
         if (census.outline != 2) return SplitOutcome.None;
 
         RingBuilder.Halves(polygon.pointsList, census.first, census.second, out var outer, out var inner);
+        if (PinchSplitter.MayPinch(outer, line, touches) || PinchSplitter.MayPinch(inner, line, touches))
+        {
+            return SplitPinched(polygon, line, touches, outer, inner, into);
+        }
+
         var minimumArea = LinearSlicer.MinimumPieceArea;
         // A piece that is only a sliver means the chord ran along the outline: nothing was cut.
         if (!RingBuilder.IsSolid(outer, minimumArea) || !RingBuilder.IsSolid(inner, minimumArea)) return SplitOutcome.None;
@@ -48,6 +57,30 @@ internal static class ChordSplitter
         }
         into.Add(first);
         into.Add(second);
+        return SplitOutcome.Split;
+    }
+
+    // The rare split through a corner that leaves a half touching itself on the line: each half
+    // falls into its lobes, and slivers (lobes lying along an edge) are dropped.
+    static SplitOutcome SplitPinched(Polygon2D polygon, in CutLine line, in PinchSplitter.Stretch touches,
+        List<Vector2D> outer, List<Vector2D> inner, List<Polygon2D> into)
+    {
+        var minimumArea = LinearSlicer.MinimumPieceArea;
+        var rings = new List<List<Vector2D>>();
+        PinchSplitter.Split(outer, line, touches, rings);
+        rings.RemoveAll(ring => !RingBuilder.IsSolid(ring, minimumArea));
+        var outerPieces = rings.Count;
+        PinchSplitter.Split(inner, line, touches, rings);
+        rings.RemoveAll(ring => !RingBuilder.IsSolid(ring, minimumArea));
+        if (outerPieces == 0 || rings.Count == outerPieces) return SplitOutcome.None;
+
+        var pieces = rings.ConvertAll(Polygon2D.Adopting);
+        foreach (var hole in polygon.holesList)
+        {
+            if (!TryProbe(hole, line, out var probe)) continue;
+            pieces.Find(piece => Math2D.PointInPoly(probe, piece.pointsList))?.holesList.Add(hole.Copy());
+        }
+        into.AddRange(pieces);
         return SplitOutcome.Split;
     }
 

@@ -5,14 +5,16 @@ namespace Kaiten.Game.Slicing;
 /// point lies on, and how far along the cut it is.
 /// </summary>
 /// <remarks>
-/// A point within <see cref="OnLineDistance"/> of the line counts as on it, and on the line counts
-/// as left. Because every vertex is judged by that one rule, a cut through a vertex yields one
-/// crossing (the vertex itself), a cut along an edge yields none on that edge, and the crossings a
-/// piece inherits are found again exactly where they were made.
+/// A point within rounding of the line counts as on it, and on the line counts as left. Because
+/// every vertex is judged by that one rule, a cut through a vertex yields one crossing (the vertex
+/// itself), a cut along an edge yields none on that edge, and the crossings a piece inherits are
+/// found again exactly where they were made. The margin is kept to rounding on purpose: a wider
+/// one would also pull real corners a hair off the line onto it, folding the outline there.
 /// </remarks>
 internal readonly struct CutLine
 {
-    const double OnLineDistance = 1e-9;
+    // Relative to the size of the numbers involved: a few thousand times the rounding of one product.
+    const double OnLineScale = 1e-12;
 
     readonly double baseX;
     readonly double baseY;
@@ -33,7 +35,7 @@ internal readonly struct CutLine
         var shift = length > 0 ? offset / length : 0;
         baseX = cut.A.x - dirY * shift;
         baseY = cut.A.y + dirX * shift;
-        onLine = OnLineDistance * length;
+        onLine = OnLineScale * (1 + Math.Abs(cut.A.x) + Math.Abs(cut.A.y) + length) * length;
     }
 
     /// <summary>Positive left of the line, 0 on it, negative right (scaled by the cut's length).</summary>

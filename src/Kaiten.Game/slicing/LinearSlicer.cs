@@ -37,14 +37,14 @@ public static class LinearSlicer
         var i = 0;
         while (i + 1 < crossings.Length)
         {
-            if (!IsChord(crossings, i))
+            if (!IsChord(polygon, crossings, i))
             {
                 i++;
                 continue;
             }
             var first = i;
             var chords = 1;
-            while (LinksThroughHole(crossings, i))
+            while (LinksThroughHole(polygon, crossings, i))
             {
                 i += 2;
                 chords++;
@@ -70,7 +70,7 @@ public static class LinearSlicer
         polygon.Normalize();
         var line = new CutLine(chord);
         if (line.length == 0) return result;
-        if (ChordSplitter.Split(polygon, line, ChordRange.Segment(line), false, result.polygons) == SplitOutcome.Split)
+        if (ChordSplitter.Split(polygon, line, ChordRange.Segment(line), WholeCut(line), false, result.polygons) == SplitOutcome.Split)
         {
             result.slices.Add(new List<Vector2D>(2) { chord.A, chord.B });
         }
@@ -86,7 +86,7 @@ public static class LinearSlicer
         polygon.Normalize();
         var line = new CutLine(chord);
         if (line.length == 0) return result;
-        if (ChordSplitter.SplitWithoutHoles(polygon, line, ChordRange.Segment(line), result.polygons) == SplitOutcome.Split)
+        if (ChordSplitter.SplitWithoutHoles(polygon, line, ChordRange.Segment(line), WholeCut(line), result.polygons) == SplitOutcome.Split)
         {
             result.slices.Add(new List<Vector2D>(2) { chord.A, chord.B });
         }
@@ -134,15 +134,23 @@ public static class LinearSlicer
         return count;
     }
 
-    // A chord runs through the solid: in at one crossing, out at the next, over more than a point.
-    static bool IsChord(ReadOnlySpan<LineCrossing> crossings, int i) =>
-        i + 1 < crossings.Length && crossings[i].entering && !crossings[i + 1].entering &&
-        crossings[i].point != crossings[i + 1].point;
+    // A chord runs through the solid, over more than a point: in at one crossing, out at the next.
+    // Two entries (or two exits) in a row only come from an outline that brushes against itself
+    // within rounding; there the chord's midpoint decides.
+    static bool IsChord(Polygon2D polygon, ReadOnlySpan<LineCrossing> crossings, int i)
+    {
+        if (i + 1 >= crossings.Length) return false;
+        var from = crossings[i];
+        var to = crossings[i + 1];
+        if (from.point == to.point) return false;
+        if (from.entering != to.entering) return from.entering;
+        return polygon.PointInPoly(new Vector2D((from.point.x + to.point.x) / 2, (from.point.y + to.point.y) / 2));
+    }
 
     // The next chord goes on from the hole this one ends in.
-    static bool LinksThroughHole(ReadOnlySpan<LineCrossing> crossings, int i) =>
+    static bool LinksThroughHole(Polygon2D polygon, ReadOnlySpan<LineCrossing> crossings, int i) =>
         i + 2 < crossings.Length && crossings[i + 1].ring != 0 && crossings[i + 1].ring == crossings[i + 2].ring &&
-        IsChord(crossings, i + 2);
+        IsChord(polygon, crossings, i + 2);
 
     // Chords joined through holes are one cut: from the outline, through the holes, to the outline
     // again. Opening a hole cuts nothing free, so such a run is applied only when it reaches the
@@ -172,17 +180,20 @@ public static class LinearSlicer
     static void ApplyChord(Slice2D result, in CutLine line, ReadOnlySpan<LineCrossing> crossings, int start)
     {
         var range = ChordRange.Between(crossings[start], crossings[start + 1]);
+        var touches = Stretch(crossings, start, start);
         var polygons = result.polygons;
         for (int p = 0, existing = polygons.Count; p < existing; p++)
         {
-            if (ChordSplitter.Split(polygons[p], line, range, false, polygons) != SplitOutcome.Split) continue;
+            if (ChordSplitter.Split(polygons[p], line, range, touches, false, polygons) != SplitOutcome.Split) continue;
             polygons.RemoveAt(p);
             AddSlice(result, crossings, start);
             return;
         }
     }
 
-    // All or nothing: a chain that fails half-way would leave a hole opened into a slit.
+    // The last chord must split: only then is every hole that the chain opened cut through, and
+    // no piece keeps a slit. Otherwise the chain leaves the polygon as it was. A chord in between
+    // that would only shave off a sliver is skipped, the sliver staying with its neighbour.
     static void ApplyChain(Slice2D result, in CutLine line, ReadOnlySpan<LineCrossing> crossings, int first, int chords)
     {
         var polygons = result.polygons;
@@ -191,31 +202,42 @@ public static class LinearSlicer
         var firstRange = ChordRange.Between(crossings[first], crossings[first + 1]);
         for (var p = 0; p < polygons.Count && target < 0; p++)
         {
-            if (ChordSplitter.Split(polygons[p], line, firstRange, true, work) != SplitOutcome.None) target = p;
+            if (ChordSplitter.Split(polygons[p], line, firstRange, Stretch(crossings, first, first), true, work) != SplitOutcome.None) target = p;
         }
         if (target < 0) return;
 
+        var used = new List<int>(chords) { first };
         var pieces = new List<Polygon2D>(2);
+        var last = SplitOutcome.None;
         for (var c = 1; c < chords; c++)
         {
             var start = first + 2 * c;
             var range = ChordRange.Between(crossings[start], crossings[start + 1]);
-            var applied = false;
-            for (var w = 0; w < work.Count && !applied; w++)
+            // The last split parts the pieces along the whole chain, slits of opened holes included.
+            var touches = c == chords - 1 ? Stretch(crossings, first, start) : Stretch(crossings, start, start);
+            last = SplitOutcome.None;
+            for (var w = 0; w < work.Count && last == SplitOutcome.None; w++)
             {
                 pieces.Clear();
-                if (ChordSplitter.Split(work[w], line, range, true, pieces) == SplitOutcome.None) continue;
+                last = ChordSplitter.Split(work[w], line, range, touches, true, pieces);
+                if (last == SplitOutcome.None) continue;
                 work.RemoveAt(w);
                 work.AddRange(pieces);
-                applied = true;
+                used.Add(start);
             }
-            if (!applied) return;
         }
+        if (last != SplitOutcome.Split) return;
 
         polygons.RemoveAt(target);
         polygons.AddRange(work);
-        for (var c = 0; c < chords; c++) AddSlice(result, crossings, first + 2 * c);
+        foreach (var start in used) AddSlice(result, crossings, start);
     }
+
+    // From the start of the chord at firstStart to the end of the chord at lastStart.
+    static PinchSplitter.Stretch Stretch(ReadOnlySpan<LineCrossing> crossings, int firstStart, int lastStart) =>
+        new(crossings[firstStart].along, crossings[lastStart + 1].along);
+
+    static PinchSplitter.Stretch WholeCut(in CutLine line) => new(0, line.lengthSquared);
 
     // The chord as used: each end pushed outward by the precision, so it starts and ends just outside the solid.
     static void AddSlice(Slice2D result, ReadOnlySpan<LineCrossing> crossings, int start)

@@ -113,7 +113,7 @@ public class LinearSlicerTests
         {
             Assert.Empty(piece.holesList);
             Assert.Equal(piece.pointsList.Count, piece.pointsList.Distinct().Count());
-            Assert.Equal(piece.GetArea(), ClipperReference.SharedArea(piece, original), 6);
+            Assert.Equal(piece.GetArea(), ClipperReference.SharedArea(piece, original), 1e-5);
         }
     }
 

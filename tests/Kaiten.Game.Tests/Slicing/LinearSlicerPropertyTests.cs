@@ -1,0 +1,69 @@
+using CsCheck;
+using Kaiten.Game.Slicing;
+
+namespace Kaiten.Game.Tests.Slicing;
+
+public class LinearSlicerPropertyTests
+{
+    const double Tolerance = 1e-4;
+
+    [Fact]
+    public void Random_cuts_of_random_outlines_keep_the_area_and_match_the_half_planes()
+    {
+        Gen.Int.Sample(CutOnce, iter: 20_000, print: seed => $"seed {seed}");
+    }
+
+    static void CutOnce(int seed)
+    {
+        var random = new Random(seed);
+        var polygon = RandomShapes.Polygon(random);
+        var cut = RandomShapes.Cut(random, polygon, out var spans);
+        var input = polygon.Copy();
+        var area = input.GetArea();
+
+        var result = LinearSlicer.Slice(polygon, cut);
+
+        foreach (var piece in result.polygons)
+        {
+            Assert.True(piece.pointsList.Count >= 3, "a piece has fewer than three points");
+            Assert.True(piece.GetArea() > 0, "a piece has no area");
+            Assert.All(piece.holesList, hole => Assert.True(hole.pointsList.Count >= 3));
+        }
+        if (result.polygons.Count > 0)
+        {
+            var pieces = result.polygons.Sum(p => p.GetArea());
+            Assert.True(Math.Abs(pieces - area) <= Tolerance * area, $"pieces {pieces} of {area}");
+            var inside = result.polygons.Sum(p => ClipperReference.SharedArea(p, input));
+            Assert.True(Math.Abs(inside - area) <= Tolerance * area, $"pieces reach outside the outline: {inside} of {area}");
+            var union = ClipperReference.UnionArea(result.polygons);
+            Assert.True(Math.Abs(union - area) <= Tolerance * area, $"pieces overlap: together {union} of {area}");
+        }
+        if (!spans) return;
+
+        var left = ClipperReference.AreaOnSide(input, cut, left: true);
+        var right = ClipperReference.AreaOnSide(input, cut, left: false);
+        if (result.polygons.Count == 0)
+        {
+            Assert.True(Math.Min(left, right) <= Tolerance * area, $"nothing cut, yet {left} lies left and {right} right");
+            return;
+        }
+        var cutLeft = result.polygons.Where(p => OnLeft(p, cut)).Sum(p => p.GetArea());
+        var cutRight = result.polygons.Where(p => !OnLeft(p, cut)).Sum(p => p.GetArea());
+        Assert.True(Math.Abs(cutLeft - left) <= Tolerance * area, $"left {cutLeft}, expected {left}");
+        Assert.True(Math.Abs(cutRight - right) <= Tolerance * area, $"right {cutRight}, expected {right}");
+    }
+
+    // A piece lies on one side of the line; its point farthest from the line tells which.
+    static bool OnLeft(Polygon2D piece, Pair2D cut)
+    {
+        var dx = cut.B.x - cut.A.x;
+        var dy = cut.B.y - cut.A.y;
+        var farthest = 0.0;
+        foreach (var p in piece.pointsList)
+        {
+            var side = dx * (p.y - cut.A.y) - dy * (p.x - cut.A.x);
+            if (Math.Abs(side) > Math.Abs(farthest)) farthest = side;
+        }
+        return farthest > 0;
+    }
+}
