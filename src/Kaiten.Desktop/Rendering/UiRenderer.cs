@@ -69,7 +69,7 @@ public sealed class UiRenderer(TriangleBatch batch, ImageDrawer images, LabelDra
     /// Whether a held button carries this graphic (on its own object or an ancestor's), and in
     /// <paramref name="owner"/> the button whose image this graphic is.
     /// </summary>
-    static bool HeldButtonUnder(Graphic graphic, out Button? owner)
+    internal static bool HeldButtonUnder(Graphic graphic, out Button? owner)
     {
         owner = null;
         var held = false;

@@ -101,7 +101,7 @@ public static class DemoScene
         face.Transform.SetParent(badge.Transform);
         face.AddComponent<RectTransform>().StretchToParent();
         face.AddComponent<Image>().Color = WorldBadgeColor;
-        var caption = new GameObject("caption");
+        var caption = new GameObject("world caption");
         caption.Transform.SetParent(badge.Transform);
         caption.AddComponent<RectTransform>().StretchToParent();
         var label = caption.AddComponent<TextLabel>();
