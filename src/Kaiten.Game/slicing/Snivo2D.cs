@@ -141,6 +141,7 @@ public sealed partial class Snivo2D : Component
         foreach (var shape in shapes) totalArea += shape.area;
         for (var i = 0; i < shapes.Count; i++) pieces.Add(MakePiece(shapes[i], i + 1, body, collider, sprite, totalArea));
 
+        LeavePhysics(GameObject);
         GameObject.Destroy(GameObject);
         result.gameObjects.AddRange(pieces);
         sliceResultEvent?.Invoke(result);
@@ -271,6 +272,14 @@ public sealed partial class Snivo2D : Component
         Animator => textureType == TextureType.SpriteAnimation,
         _ => false,
     };
+
+    // The object goes only at the end of the frame; until then its bodies and colliders would
+    // overlap its pieces in any physics step between the cut and that end, and throw them apart.
+    static void LeavePhysics(GameObject sliced)
+    {
+        foreach (var collider in sliced.GetComponentsInChildren<Collider2D>(includeInactive: true)) collider.Enabled = false;
+        foreach (var body in sliced.GetComponentsInChildren<Rigidbody2D>(includeInactive: true)) body.Enabled = false;
+    }
 
     // Depth first through the object and its children, as the hierarchy is ordered.
     static Component? FirstOfType(GameObject root, Type type)

@@ -39,6 +39,26 @@ public sealed class Snivo2DPieceTests
     }
 
     [Fact]
+    public void The_sliced_object_leaves_the_physics_at_once_and_does_not_throw_its_pieces_apart()
+    {
+        var fixture = new Snivo2DFixture();
+        var fish = fixture.Sliceable("fish");
+        fixture.Step();
+
+        // Cut between frames: the next frame's physics steps before the sliced object is gone.
+        var pieces = fish.LinearSlice(Segment(-1, -0.5, 1, 0.6)).gameObjects;
+        fixture.Step(2);
+
+        Assert.False(fish.GetComponent<PolygonCollider2D>()!.Enabled);
+        Assert.False(fish.GetComponent<Rigidbody2D>()!.Enabled);
+        foreach (var piece in pieces)
+        {
+            Assert.InRange(piece.Transform.Position.Length(), 0, 0.01f);
+            Assert.InRange(Math.Abs(piece.Transform.Rotation), 0, 1f);
+        }
+    }
+
+    [Fact]
     public void With_recalculated_mass_the_pieces_share_the_mass_by_area()
     {
         var fixture = new Snivo2DFixture();
