@@ -1,0 +1,59 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Content;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+using Kaiten.Game.Screens;
+
+namespace Kaiten.Game.Scene;
+
+/// <summary>
+/// The game's one scene: the chef behind the belt, the cut line, the level controller at the
+/// spawn point, the top bar and every panel over them. Playing, retrying, advancing and going
+/// home all build it afresh.
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = 0;
+
+    /// <summary>Above the belt's left end: objects appear here and drop onto the slats.</summary>
+    public static readonly Vector2 SpawnPoint = new(-4.6f, 1.0f);
+
+    public static void Build(GameContent content)
+    {
+        var art = content.Art;
+        // First, so that its sources exist when the level's set-up announces a combo level.
+        SoundBuilder.Build(content.Sounds);
+        BackdropBuilder.Build(art, out var rainbowBlast);
+
+        var spawn = WorldKit.At("GameController", SpawnPoint);
+        var level = spawn.AddComponent<GameController>();
+        var cutter = spawn.AddComponent<Snivo2DController>();
+        WorldKit.At("levelTable", Vector2.Zero).AddComponent<infos>();
+        level.rainbowBlast = rainbowBlast;
+        level.fishes = ArtNames.FishSkins.Select(Template).ToList();
+        level.ComboFishes = ArtNames.ComboFishes.Select(Template).ToList();
+
+        var ui = new GameObject("UICanvas");
+        ui.AddComponent<Canvas>();
+        var screens = ui.AddComponent<UIManage>();
+
+        ChefBuilder.Build(art, level);
+        TableBuilder.Build(art, level, screens);
+        FrontBuilder.Build(art, level);
+
+        var canvas = ui.Transform;
+        HudBuilder.Build(canvas, art, level, cutter, screens);
+        MenuPanelBuilder.BuildHome(canvas, art, screens);
+        MenuPanelBuilder.BuildStore(canvas, art, screens);
+        PlayPanelBuilder.BuildSettings(canvas, art, screens);
+        PlayPanelBuilder.BuildPause(canvas, art, screens);
+        PlayPanelBuilder.BuildFail(canvas, art, screens);
+        MenuPanelBuilder.BuildCoinPopups(canvas, art, screens);
+        MenuPanelBuilder.BuildFade(canvas, screens);
+    }
+
+    static GameObject Template(string name) =>
+        Resources.Load(name) ?? throw new InvalidOperationException($"No template named {name}; install the game first.");
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Content;
+using Kaiten.Game.Screens;
+
+namespace Kaiten.Game.Scene;
+
+/// <summary>
+/// The panels of play: pause and settings (built alike: their first child holds the music switch
+/// first and the sound switch second) and the fail panel with the level's time, fish and coins.
+/// </summary>
+internal static class PlayPanelBuilder
+{
+    static readonly Vector2 ButtonSize = new(520, 136);
+
+    public static void BuildPause(Transform canvas, ArtLibrary art, UIManage screens)
+    {
+        var pause = PanelKit.Overlay("pauseCanvas", canvas);
+        // Shown with game time stopped, so this card does not pop.
+        var card = PanelKit.Card("pauseCard", pause.Transform, new Vector2(0, 60), new Vector2(760, 960), art.Get(ArtNames.Panel), pops: false);
+        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 230);
+        PanelKit.Title(card.Transform, "PAUSED", 84, Palette.Ink, 56);
+        UiKit.WideButton("resume", card.Transform, new Vector2(0, 20), ButtonSize, art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconPlay), "RESUME", screens.resume);
+        UiKit.WideButton("retry", card.Transform, new Vector2(0, -150), ButtonSize, art.Get(ArtNames.ButtonSecondary), art.Get(ArtNames.IconRetry), "RETRY", screens.retry);
+        UiKit.WideButton("menu", card.Transform, new Vector2(0, -320), ButtonSize, art.Get(ArtNames.ButtonSecondary), art.Get(ArtNames.IconHome), "MENU", screens.menu);
+        screens.pauseCanvas = pause;
+        screens.onMusic = art.Get(ArtNames.IconMusicOn);
+        screens.offMusic = art.Get(ArtNames.IconMusicOff);
+        screens.onSound = art.Get(ArtNames.IconSoundOn);
+        screens.offSound = art.Get(ArtNames.IconSoundOff);
+    }
+
+    public static void BuildSettings(Transform canvas, ArtLibrary art, UIManage screens)
+    {
+        var settings = PanelKit.Overlay("settingCanvas", canvas);
+        var card = PanelKit.Card("settingsCard", settings.Transform, new Vector2(0, 60), new Vector2(760, 520), art.Get(ArtNames.Panel), pops: true);
+        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), -40);
+        PanelKit.Title(card.Transform, "SETTINGS", 80, Palette.Ink, 56);
+        screens.settingCanvas = settings;
+    }
+
+    public static void BuildFail(Transform canvas, ArtLibrary art, UIManage screens)
+    {
+        var fail = PanelKit.Overlay("failCanvas", canvas);
+        var card = PanelKit.Card("failCard", fail.Transform, new Vector2(0, 80), new Vector2(820, 1000), art.Get(ArtNames.Panel), pops: true);
+        PanelKit.Title(card.Transform, "OOPS!", 120, Palette.Vermilion, 50);
+        screens.timeText = Stat(card.Transform, art, null, "TIME", "00:00", 170);
+        screens.fishCutText = Stat(card.Transform, art, ArtNames.FishMarkerFilled, "FISH", "0", 60);
+        screens.coinText = Stat(card.Transform, art, ArtNames.CoinIcon, "COINS", "0", -50);
+        UiKit.WideButton("retryButton", card.Transform, new Vector2(0, -210), ButtonSize, art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconRetry), "RETRY",
+            screens.retryBtn);
+        UiKit.WideButton("homeButton", card.Transform, new Vector2(0, -370), ButtonSize, art.Get(ArtNames.ButtonSecondary), art.Get(ArtNames.IconHome), "HOME",
+            screens.atHomeBtn);
+        screens.failCanvas = fail;
+    }
+
+    /// <summary>One line of the fail card: an icon, a caption on the left, the value on the right.</summary>
+    static TextLabel Stat(Transform card, ArtLibrary art, string? icon, string caption, string value, float y)
+    {
+        var line = UiKit.Element(caption.ToLowerInvariant(), card, UiKit.Centre, new Vector2(0, y), new Vector2(600, 96));
+        var band = UiKit.Stretched("band", line.Transform);
+        UiKit.Block(band, Palette.DarkWood.WithAlpha(0.1f), catchesPointer: false);
+        if (icon != null) UiKit.Picture(UiKit.Element("icon", line.Transform, UiKit.Left, new Vector2(20, 0), new Vector2(76, 64)), art.Get(icon));
+        UiKit.Label("caption", line.Transform, UiKit.Left, new Vector2(112, 0), new Vector2(260, 80), caption, 46, Palette.DarkWood, HorizontalTextAlignment.Left);
+        return UiKit.Label("value", line.Transform, UiKit.Right, new Vector2(-28, 0), new Vector2(260, 80), value, 58, Palette.Ink, HorizontalTextAlignment.Right);
+    }
+}

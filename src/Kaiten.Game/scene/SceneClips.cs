@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kaiten.Engine.Animation;
+
+namespace Kaiten.Game.Scene;
+
+/// <summary>
+/// The scene's short motions. Every object that animates when it is shown plays <see cref="Show"/>
+/// through <see cref="PlayOnEnable"/>; the chop and the banner's fade have the triggers the game sends.
+/// </summary>
+internal static class SceneClips
+{
+    public const string Show = "show";
+    public const string Hit = "hit";
+    public const string StartFade = "startFade";
+
+    /// <summary>The knife's rest: turned back about the shoulder, clear of the fish riding below.</summary>
+    public const float HandRaised = -30f;
+
+    /// <summary>Where the combo banner settles, in canvas pixels from the screen's centre.</summary>
+    public static readonly Vector2 BannerAt = new(0, 560);
+
+    /// <summary>Down onto the line fast, a beat on the belt, back up softer: about 0.15 s in all.</summary>
+    public static readonly AnimationClip HandChop = new AnimationClip("chop") { ReturnToRest = true }
+        .AddTrack("", AnimatedProperty.Rotation,
+            Keyframe.Of(0f, HandRaised), Keyframe.Of(0.05f, 0f, Ease.In), Keyframe.Of(0.09f, 0f), Keyframe.Of(0.16f, HandRaised, Ease.Out));
+
+    /// <summary>The hit star bursts out past its size, settles, and fades before it is removed.</summary>
+    public static readonly AnimationClip HitPop = new AnimationClip("hit pop")
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.3f)), Keyframe.Of(0.08f, new Vector2(1.15f), Ease.Out), Keyframe.Of(0.16f, Vector2.One))
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 1f), Keyframe.Of(0.2f, 1f), Keyframe.Of(0.45f, 0f, Ease.In));
+
+    public static readonly AnimationClip Explosion = new AnimationClip("explosion")
+        .AddTrack("blast", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.25f)), Keyframe.Of(0.14f, new Vector2(1.2f), Ease.Out), Keyframe.Of(0.3f, Vector2.One))
+        .AddTrack("blast", AnimatedProperty.Alpha, Keyframe.Of(0f, 1f), Keyframe.Of(0.55f, 1f), Keyframe.Of(1f, 0f, Ease.In));
+
+    /// <summary>The success rays grow out from behind the chef and keep turning until the next level loads.</summary>
+    public static readonly AnimationClip RainbowBurst = new AnimationClip("rainbow")
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.15f)), Keyframe.Of(0.35f, new Vector2(1.1f), Ease.Out), Keyframe.Of(0.6f, Vector2.One, Ease.InOut))
+        .AddTrack("", AnimatedProperty.Rotation, Keyframe.Of(0f, 0f), Keyframe.Of(1.6f, 50f, Ease.Out))
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0f), Keyframe.Of(0.15f, 1f));
+
+    /// <summary>The fade before a reload: clear to dark in the 0.4 s the reload waits.</summary>
+    public static readonly AnimationClip FadeIn = new AnimationClip("fade")
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0f), Keyframe.Of(0.4f, 0.92f, Ease.In));
+
+    /// <summary>The banner sweeps in from the left, overshoots a little and settles.</summary>
+    public static readonly AnimationClip BannerSlideIn = new AnimationClip("banner in")
+        .AddTrack("", AnimatedProperty.Position,
+            Keyframe.Of(0f, BannerAt + new Vector2(-1100, 0)), Keyframe.Of(0.3f, BannerAt + new Vector2(40, 0), Ease.Out), Keyframe.Of(0.42f, BannerAt, Ease.InOut));
+
+    /// <summary>The glow behind the banner comes up with it and goes when the banner fades (1.3 s after it is shown).</summary>
+    public static readonly AnimationClip BannerGlow = new AnimationClip("banner glow")
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0f), Keyframe.Of(0.3f, 0.6f), Keyframe.Of(1.3f, 0.6f), Keyframe.Of(1.8f, 0f, Ease.In))
+        .AddTrack("", AnimatedProperty.Rotation, Keyframe.Of(0f, 0f), Keyframe.Of(1.8f, 40f));
+
+    public static readonly AnimationClip BannerFade = new AnimationClip("banner fade")
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 1f), Keyframe.Of(0.5f, 0f, Ease.In))
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, Vector2.One), Keyframe.Of(0.5f, new Vector2(1.15f), Ease.Out));
+
+    /// <summary>The crack snaps open across the table.</summary>
+    public static readonly AnimationClip CrackOpen = new AnimationClip("crack")
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.7f, 1.6f)), Keyframe.Of(0.1f, Vector2.One, Ease.Out))
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0f), Keyframe.Of(0.05f, 1f));
+
+    /// <summary>A red flash over the screen when the level fails.</summary>
+    public static readonly AnimationClip FailFlash = new AnimationClip("fail flash")
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0f), Keyframe.Of(0.07f, 0.4f), Keyframe.Of(0.6f, 0f, Ease.Out));
+
+    /// <summary>A panel's card pops up from a little smaller than its size.</summary>
+    public static readonly AnimationClip CardPop = new AnimationClip("card pop")
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.8f)), Keyframe.Of(0.16f, new Vector2(1.04f), Ease.Out), Keyframe.Of(0.24f, Vector2.One, Ease.InOut));
+}

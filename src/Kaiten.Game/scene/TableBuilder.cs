@@ -1,0 +1,88 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Physics;
+using Kaiten.Engine.Rendering;
+using Kaiten.Game.Content;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+using Kaiten.Game.Screens;
+
+namespace Kaiten.Game.Scene;
+
+/// <summary>
+/// The belt and what stands around it: eight slats that wrap round a loop twice the screen's
+/// width (so they reappear off screen on the left), the counter front under them, the table's
+/// sides just beyond the screen's edges, and the cut line through x = 0 with the area over it.
+/// </summary>
+internal static class TableBuilder
+{
+    public const float SlatWidth = 2.7f;
+    public const int SlatCount = 8;
+
+    /// <summary>Where everything rides: the slats' top surface.</summary>
+    public const float BeltTop = -2.4f;
+
+    const float SlatHeight = 0.6f;
+    const float LoopStart = -10.8f;
+
+    /// <summary>The counter front's centre: its top band is the dark channel the slats run in.</summary>
+    static readonly Vector2 CounterAt = new(0f, -6.5f);
+    static readonly Vector2 CounterSize = new(10.8f, 7.2f);
+
+    const float SideX = 5.9f;
+    static readonly Vector2 SideSize = new(0.2f, 20f);
+
+    /// <summary>The cut line runs from above the tallest rider down into the belt, which nothing cuts.</summary>
+    static readonly Vector2 LineTop = new(0f, 0.6f);
+    static readonly Vector2 LineBottom = new(0f, -2.9f);
+
+    /// <summary>Over the line, about half a unit wide, as high as anything riding stands.</summary>
+    static readonly Vector2 ResistanceAt = new(0f, BeltTop + 0.75f);
+    static readonly Vector2 ResistanceSize = new(0.5f, 1.5f);
+
+    /// <summary>The hit star bursts on the line at the height of what rides, where the knife meets it.</summary>
+    static readonly Vector2 HitAt = new(0f, BeltTop + 0.6f);
+
+    public static void Build(ArtLibrary art, GameController level, UIManage screens)
+    {
+        var slats = ArtNames.TableSkins.Select(art.Get).ToList();
+        for (var i = 0; i < SlatCount; i++)
+        {
+            var x = LoopStart + (SlatWidth / 2) + (i * SlatWidth);
+            var slat = WorldKit.At("table " + (i + 1), new Vector2(x, BeltTop - (SlatHeight / 2)));
+            WorldKit.Draw(slat, slats[0], GameLayers.Table);
+            slat.AddComponent<Rigidbody2D>().IsKinematic = true;
+            slat.AddComponent<BoxCollider2D>().Size = new Vector2(SlatWidth, SlatHeight);
+            var belt = slat.AddComponent<mover>();
+            belt.tableSprite = new List<Sprite>(slats);
+            belt.movable = true;
+        }
+
+        var counter = WorldKit.WorldCanvas("tableCanvas", CounterAt, CounterSize, sortingOrder: 0);
+        var tableBase = UiKit.Stretched("TableBase", counter.Transform);
+        UiKit.Picture(tableBase, art.Get(ArtNames.CounterSkins[0]), keepAspect: false);
+        screens.tableBase = ArtNames.CounterSkins.Select(art.Get).ToList();
+
+        Side("sideLeft", -SideX);
+        Side("sideRight", SideX);
+
+        var resistance = WorldKit.At("resistance", ResistanceAt);
+        resistance.Tag = "resistance";
+        var area = resistance.AddComponent<BoxCollider2D>();
+        area.Size = ResistanceSize;
+        area.IsTrigger = true;
+
+        level.P1 = WorldKit.At("P1", LineTop);
+        level.P2 = WorldKit.At("P2", LineBottom);
+        WorldKit.At("hitPoint", HitAt);
+    }
+
+    static void Side(string name, float x)
+    {
+        var side = WorldKit.At(name, new Vector2(x, 0f));
+        var edge = side.AddComponent<BoxCollider2D>();
+        edge.Size = SideSize;
+        edge.IsTrigger = true;
+        side.AddComponent<sideCol>();
+    }
+}

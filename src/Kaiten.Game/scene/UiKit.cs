@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+
+namespace Kaiten.Game.Scene;
+
+/// <summary>
+/// Small helpers the UI builders share. Positions are canvas pixels; an element is placed by one
+/// point of its parent (its anchor, which is also its own pivot) and an offset from there.
+/// </summary>
+internal static class UiKit
+{
+    public static readonly Vector2 TopLeft = new(0, 1);
+    public static readonly Vector2 Top = new(0.5f, 1);
+    public static readonly Vector2 TopRight = new(1, 1);
+    public static readonly Vector2 Left = new(0, 0.5f);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Right = new(1, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0);
+
+    /// <summary>The panel art's corners, in its own pixels.</summary>
+    const float PanelBorder = 60;
+
+    /// <summary>The button art's rounded ends, in its own pixels.</summary>
+    const float ButtonEnd = 64;
+
+    public static GameObject Child(string name, Transform parent)
+    {
+        var o = new GameObject(name);
+        o.Transform.SetParent(parent, worldPositionStays: false);
+        return o;
+    }
+
+    public static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = Child(name, parent);
+        var rect = o.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        return o;
+    }
+
+    public static GameObject Stretched(string name, Transform parent)
+    {
+        var o = Child(name, parent);
+        o.AddComponent<RectTransform>().StretchToParent();
+        return o;
+    }
+
+    public static GameObject Hidden(GameObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>A picture that lets the pointer through to whatever lies under it.</summary>
+    public static Image Picture(GameObject o, Sprite? sprite, bool keepAspect = true)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = keepAspect;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A plain rectangle of colour; one that catches the pointer keeps taps from what lies below.</summary>
+    public static Image Block(GameObject o, Color color, bool catchesPointer)
+    {
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+
+    public static TextLabel Text(GameObject o, string text, float fontSize, Color color,
+        HorizontalTextAlignment align = HorizontalTextAlignment.Center, float outline = 0, Color? outlineColor = null)
+    {
+        var label = o.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.HorizontalAlignment = align;
+        label.OutlineWidth = outline;
+        label.OutlineColor = outlineColor ?? Palette.Ink;
+        return label;
+    }
+
+    public static TextLabel Label(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize,
+        Color color, HorizontalTextAlignment align = HorizontalTextAlignment.Center, float outline = 0, Color? outlineColor = null) =>
+        Text(Element(name, parent, anchor, offset, size), text, fontSize, color, align, outline, outlineColor);
+
+    /// <summary>A rounded panel of any size whose corners keep the art's shape.</summary>
+    public static Image Card(GameObject o, Sprite panel, bool catchesPointer = true)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = panel;
+        image.Type = ImageType.Sliced;
+        image.SliceBorder = new Vector4(PanelBorder);
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+
+    /// <summary>
+    /// A small rounded pill for the top bar: the panel art drawn at half scale behind the element,
+    /// so its corners stay round at a height the full-size corners would not fit in.
+    /// </summary>
+    public static GameObject Pill(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite panel)
+    {
+        var pill = Element(name, parent, anchor, offset, size);
+        var back = Element("back", pill.Transform, Centre, Vector2.Zero, size * 2);
+        back.Transform.LocalScale = new Vector2(0.5f);
+        Card(back, panel, catchesPointer: false);
+        return pill;
+    }
+
+    /// <summary>A wide button of the button art with an icon at its left end and a caption.</summary>
+    public static Button WideButton(string name, Transform parent, Vector2 offset, Vector2 size, Sprite face, Sprite? icon, string caption, Action onClick)
+    {
+        var o = Element(name, parent, Centre, offset, size);
+        var image = o.AddComponent<Image>();
+        image.Sprite = face;
+        image.Type = ImageType.Sliced;
+        image.SliceBorder = new Vector4(ButtonEnd, 0, ButtonEnd, 0);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        var iconSize = size.Y * 0.62f;
+        if (icon != null) Picture(Element("icon", o.Transform, Left, new Vector2(size.Y * 0.3f, size.Y * 0.03f), new Vector2(iconSize)), icon);
+        var textShift = icon == null ? 0 : size.Y * 0.32f;
+        Label("caption", o.Transform, Centre, new Vector2(textShift, size.Y * 0.04f), new Vector2(size.X - size.Y, size.Y * 0.7f), caption,
+            size.Y * 0.4f, Palette.Cream, outline: 3, outlineColor: Palette.Ink.WithAlpha(0.35f));
+        return button;
+    }
+
+    /// <summary>A round icon button (the icon art is the whole button).</summary>
+    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 offset, float size, Sprite icon, Action? onClick)
+    {
+        var o = Element(name, parent, anchor, offset, new Vector2(size));
+        var image = o.AddComponent<Image>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (onClick != null) button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>Where a canvas point of the 1080 × 1920 screen lies in the world the camera shows (100 pixels a unit, centred).</summary>
+    public static Vector2 CanvasToWorld(Vector2 canvasPoint) => (canvasPoint - (Canvas.DefaultReferenceResolution / 2)) / 100f;
+}

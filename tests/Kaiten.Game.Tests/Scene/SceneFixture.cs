@@ -1,0 +1,49 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Persistence;
+using Kaiten.Game.Level;
+using Kaiten.Game.Scene;
+
+namespace Kaiten.Game.Tests.Scene;
+
+/// <summary>The game's own scene in a fresh program, stepped in fixed 1/60 s frames.</summary>
+internal sealed class SceneFixture
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>The middle of the screen: nothing of the interface lies there during play.</summary>
+    static readonly Vector2 OpenSpot = new(540, 960);
+
+    public SceneFixture(ulong seed = 1, bool home = true)
+    {
+        Settings = SettingsStore.InMemory();
+        Runtime = Runtime.Boot(new RuntimeOptions { Seed = seed, Settings = Settings, RethrowComponentExceptions = true });
+        GameController.homeBool = home;
+        KaitenGame.Install(Runtime);
+        Runtime.LoadFirstScene(KaitenGame.FirstScene);
+    }
+
+    public Runtime Runtime { get; }
+
+    public SettingsStore Settings { get; }
+
+    public GameController Level => GameObject.FindObjectOfType<GameController>()!;
+
+    public void Step(int frames = 1, InputSnapshot input = default)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Frame(Frame, input);
+    }
+
+    public void Tap() => Step(1, new InputSnapshot { PointerReleased = true, PointerPosition = OpenSpot });
+
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time.</summary>
+    public void StepUntil(Func<bool> done, float seconds, string what)
+    {
+        for (var frames = (int)(seconds / Frame); frames > 0; frames--)
+        {
+            Step();
+            if (done()) return;
+        }
+        throw new TimeoutException($"In {seconds} s: {what} never happened.");
+    }
+}
