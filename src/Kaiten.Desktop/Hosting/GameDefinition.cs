@@ -8,8 +8,8 @@ namespace Kaiten.Desktop.Hosting;
 /// <param name="FirstScene">The build index the program starts with.</param>
 public sealed record GameDefinition(Action<Runtime> Install, int FirstScene)
 {
-    /// <summary>The game itself; the demo stands in until the game's own scene is built.</summary>
-    public static GameDefinition Game { get; } = new(DemoScene.Install, DemoScene.BuildIndex);
+    /// <summary>The game itself.</summary>
+    public static GameDefinition Game { get; } = new(KaitenGame.Install, KaitenGame.FirstScene);
 
     /// <summary>One of each kind of drawing, laid out for screenshot tests.</summary>
     public static GameDefinition Demo { get; } = new(DemoScene.Install, DemoScene.BuildIndex);
