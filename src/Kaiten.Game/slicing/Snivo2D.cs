@@ -75,6 +75,10 @@ public sealed partial class Snivo2D : Component
 
     bool LimitReached => slicingLimit && sliceCounter >= maxSlices;
 
+    // An object already replaced by its pieces in this frame is cut no more; one merely ordered
+    // for removal (a collected coin, an exploded bomb) still falls apart with the rest of the cut.
+    bool replacedByPieces;
+
     /// <summary>A copy of the register.</summary>
     public static List<Snivo2D> GetList() => new(Register.snivo2DList);
 
@@ -100,7 +104,7 @@ public sealed partial class Snivo2D : Component
     /// </summary>
     public Slice2D LinearSlice(Pair2D slice)
     {
-        if (!IsActiveAndEnabled || GameObject.IsDestroyPending || LimitReached) return Untouched(slice);
+        if (!IsActiveAndEnabled || replacedByPieces || LimitReached) return Untouched(slice);
         var outline = GetPolygon();
         if (outline.pointsList.Count < 3) return Untouched(slice);
         var localToWorld = Affine2D.From(Transform.LocalToWorld);
@@ -141,6 +145,7 @@ public sealed partial class Snivo2D : Component
         foreach (var shape in shapes) totalArea += shape.area;
         for (var i = 0; i < shapes.Count; i++) pieces.Add(MakePiece(shapes[i], i + 1, body, collider, sprite, totalArea));
 
+        replacedByPieces = true;
         LeavePhysics(GameObject);
         GameObject.Destroy(GameObject);
         result.gameObjects.AddRange(pieces);

@@ -73,6 +73,8 @@ public sealed class CutTests
 
         table.TapAndCut();
         Assert.True(coin.IsDestroyed);
+        // Collected, yet still on the line for the rest of its cut: it falls apart like the rest.
+        Assert.Equal(2, Pieces().Length);
         var spray = GameObject.Find("coinSpike")!;
         Assert.Same(GameObject.Find("frontCanvas")!.Transform, spray.Transform.Parent);
         Assert.Equal(Vector2.One, spray.Transform.LocalScale);
