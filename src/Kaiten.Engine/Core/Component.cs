@@ -101,6 +101,9 @@ public abstract class Component
     {
     }
 
+    /// <summary>Takes another component's settings, as <see cref="CopyFrom"/> does; slice pieces copy components with it.</summary>
+    public void CopySettingsFrom(Component source, CloneMap map) => CopyFrom(source, map);
+
     /// <summary>
     /// Copies this component's settings from another of the same type, as a template copy or a
     /// slice piece needs. The default copies every public field; references to objects inside

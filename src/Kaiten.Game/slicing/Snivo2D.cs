@@ -260,7 +260,7 @@ public sealed partial class Snivo2D : Component
             var original = components[i];
             if (StaysBehind(original)) continue;
             var copy = piece.AddComponent(original.GetType());
-            ComponentCopier.Copy(original, copy, noRedirects);
+            copy.CopySettingsFrom(original, noRedirects);
         }
         var copies = piece.Components;
         for (var i = 0; i < copies.Count; i++)
