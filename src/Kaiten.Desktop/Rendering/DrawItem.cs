@@ -3,7 +3,7 @@ using Kaiten.Engine.Rendering;
 namespace Kaiten.Desktop.Rendering;
 
 /// <summary>A renderer with its place in the drawing order: sorting layer, sorting order, then the order it was found in.</summary>
-public readonly struct DrawItem(Renderer renderer, int layer, int order, int sequence) : IComparable<DrawItem>
+public readonly struct DrawItem(Renderer renderer, int layer, int order, long sequence) : IComparable<DrawItem>
 {
     public Renderer Renderer { get; } = renderer;
 
@@ -11,7 +11,7 @@ public readonly struct DrawItem(Renderer renderer, int layer, int order, int seq
 
     public int Order { get; } = order;
 
-    public int Sequence { get; } = sequence;
+    public long Sequence { get; } = sequence;
 
     public int CompareTo(DrawItem other)
     {

@@ -69,7 +69,7 @@ public sealed class WorldRenderer
             {
                 if (components[c] is not Renderer { Enabled: true } renderer) continue;
                 if (renderer is not (SpriteRenderer or MeshRenderer)) continue;
-                items.Add(new DrawItem(renderer, renderer.SortingLayerId, renderer.SortingOrder, items.Count));
+                items.Add(new DrawItem(renderer, renderer.SortingLayerId, renderer.SortingOrder, renderer.CreationOrder));
             }
         }
         items.Sort();

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Kaiten.Desktop.Files;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Persistence;
 
 namespace Kaiten.Desktop.Window;
 
@@ -53,7 +53,8 @@ public sealed class WindowPlacementFile(string configDirectory)
                 writer.WriteBoolean("fullscreen", placement.Fullscreen);
                 writer.WriteEndObject();
             }
-            AtomicFile.Write(FilePath, json.ToArray());
+            var syncProblem = AtomicFile.Write(FilePath, json.ToArray());
+            if (syncProblem != null) Log.Warning($"window: cannot sync the folder of {FilePath} ({syncProblem})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -18,7 +18,8 @@ public abstract class Renderer : Component
 
     public int SortingOrder { get; set; }
 
-    internal long CreationOrder { get; }
+    /// <summary>Breaks ties between equal sorting keys: earlier renderers draw first.</summary>
+    public long CreationOrder { get; }
 
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
