@@ -1,6 +1,6 @@
 namespace Kaiten.Game.Slicing;
 
-/// <summary>Triangles over a polygon's points: the outline's points first, then each hole's in turn.</summary>
+/// <summary>Triangles over a polygon's points (the outline's, then each hole's; an outline parted at a neck gives each part's in turn).</summary>
 public sealed class PolygonTriangulation
 {
     public readonly Vector2D[] points;

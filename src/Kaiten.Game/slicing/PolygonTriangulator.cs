@@ -10,11 +10,85 @@ namespace Kaiten.Game.Slicing;
 /// </summary>
 public static class PolygonTriangulator
 {
+    // Each neck parted makes two smaller outlines; an outline pinched more often than this is hopeless.
+    const int MaxNecks = 8;
+
+    // Parting a neck and cleaning its sides moves points by up to the cleaner's spacing.
+    const double NeckAreaTolerance = 1e-4;
+
+    // The sweep runs along y and now and then trips over a perfectly good outline (it throws from
+    // deep inside); the same points turned a little are swept fine. Angles in radians.
+    static readonly double[] Turns = { 0, 0.7, 1.9 };
+
     /// <summary>
     /// False when the outline cannot be triangulated (fewer than three points, points that meet in
     /// single precision, or an outline the sweep rejects); clean it with <see cref="OutlineCleaner"/> first.
+    /// The triangles cover the polygon's area exactly, except where the outline nearly touched
+    /// itself: it is parted there first, which may shift the area by a few parts in ten thousand.
     /// </summary>
-    public static bool TryTriangulate(Polygon2D polygon, [NotNullWhen(true)] out PolygonTriangulation? triangulation)
+    public static bool TryTriangulate(Polygon2D polygon, [NotNullWhen(true)] out PolygonTriangulation? triangulation) =>
+        TryTriangulate(polygon, MaxNecks, out triangulation);
+
+    static bool TryTriangulate(Polygon2D polygon, int necksLeft, [NotNullWhen(true)] out PolygonTriangulation? triangulation)
+    {
+        triangulation = null;
+        foreach (var turn in Turns)
+        {
+            if (TrySweep(polygon, turn, out triangulation)) return true;
+        }
+        return necksLeft > 0 && TryTriangulateParted(polygon, necksLeft - 1, out triangulation);
+    }
+
+    // The sweep refuses an outline that nearly touches itself; part it at the neck and take the
+    // triangles of both sides. A side wound the other way is a hole in the other side.
+    static bool TryTriangulateParted(Polygon2D polygon, int necksLeft, [NotNullWhen(true)] out PolygonTriangulation? triangulation)
+    {
+        triangulation = null;
+        if (!NeckSplitter.TrySplit(polygon.pointsList, out var first, out var second)) return false;
+
+        var winding = Math.Sign(Math2D.SignedArea(polygon.pointsList));
+        var parts = new List<Polygon2D>(2);
+        var firstIsSolid = Math.Sign(Math2D.SignedArea(first)) == winding;
+        var secondIsSolid = Math.Sign(Math2D.SignedArea(second)) == winding;
+        if (firstIsSolid && secondIsSolid)
+        {
+            parts.Add(Polygon2D.Adopting(first));
+            parts.Add(Polygon2D.Adopting(second));
+        }
+        else if (firstIsSolid || secondIsSolid)
+        {
+            var part = Polygon2D.Adopting(firstIsSolid ? first : second);
+            part.holesList.Add(Polygon2D.Adopting(firstIsSolid ? second : first));
+            parts.Add(part);
+        }
+        else
+        {
+            return false;
+        }
+        foreach (var hole in polygon.holesList)
+        {
+            var probe = hole.pointsList.Count > 0 ? hole.pointsList[0] : default;
+            (parts.Find(part => Math2D.PointInPoly(probe, part.pointsList)) ?? parts[0]).holesList.Add(hole);
+        }
+
+        // Parting leaves the two sides of the neck a hair apart; cleaning welds them again and
+        // keeps a hole that was the far side of the neck off the outline.
+        var points = new List<Vector2D>();
+        var triangles = new List<int>();
+        foreach (var part in parts)
+        {
+            var cleaned = OutlineCleaner.Clean(part);
+            if (cleaned.pointsList.Count < 3) continue;
+            if (!TryTriangulate(cleaned, necksLeft, out var piece)) return false;
+            foreach (var index in piece.triangles) triangles.Add(index + points.Count);
+            points.AddRange(piece.points);
+        }
+        triangulation = new PolygonTriangulation(points.ToArray(), triangles.ToArray());
+        var expected = polygon.GetArea();
+        return Math.Abs(triangulation.GetArea() - expected) <= NeckAreaTolerance * Math.Max(1, expected);
+    }
+
+    static bool TrySweep(Polygon2D polygon, double turn, [NotNullWhen(true)] out PolygonTriangulation? triangulation)
     {
         triangulation = null;
         if (polygon.pointsList.Count < 3) return false;
@@ -26,13 +100,16 @@ public static class PolygonTriangulator
         var outlineCount = points.Count;
         foreach (var hole in polygon.holesList) points.AddRange(hole.pointsList);
 
+        var cos = Math.Cos(turn);
+        var sin = Math.Sin(turn);
+        var swept = points.ConvertAll(p => new Vector2((float)(p.x * cos - p.y * sin), (float)(p.x * sin + p.y * cos)));
         var indexOf = new Dictionary<(float, float), int>(points.Count);
-        for (var i = 0; i < points.Count; i++)
+        for (var i = 0; i < swept.Count; i++)
         {
-            if (!indexOf.TryAdd(Single(points[i]), i)) return false;
+            if (!indexOf.TryAdd(Single(swept[i]), i)) return false;
         }
 
-        var triangles = Sweep(points, outlineCount, polygon.holesList);
+        var triangles = Sweep(swept, outlineCount, polygon.holesList);
         if (triangles == null) return false;
 
         var indices = new List<int>(triangles.Count * 3);
@@ -58,25 +135,30 @@ public static class PolygonTriangulator
         }
 
         var result = new PolygonTriangulation(points.ToArray(), indices.ToArray());
-        // Triangles that cover a hole, or miss part of the solid, show in the area.
-        var expected = polygon.GetArea();
-        if (Math.Abs(result.GetArea() - expected) > 1e-6 * Math.Max(1, expected)) return false;
+        if (!AreaMatches(result, polygon)) return false;
         triangulation = result;
         return true;
     }
 
-    static List<Vertices>? Sweep(List<Vector2D> points, int outlineCount, List<Polygon2D> holes)
+    // Triangles that cover a hole, or miss part of the solid, show in the area.
+    static bool AreaMatches(PolygonTriangulation triangulation, Polygon2D polygon)
     {
-        var outline = new Vertices(outlineCount);
-        for (var i = 0; i < outlineCount; i++) outline.Add(ToAether(points[i]));
+        var expected = polygon.GetArea();
+        return Math.Abs(triangulation.GetArea() - expected) <= 1e-6 * Math.Max(1, expected);
+    }
+
+    // The points are the outline's, then each hole's in turn.
+    static List<Vertices>? Sweep(List<Vector2> points, int outlineCount, List<Polygon2D> holes)
+    {
+        var outline = new Vertices(points.GetRange(0, outlineCount));
         if (holes.Count > 0)
         {
             outline.Holes = new List<Vertices>(holes.Count);
+            var start = outlineCount;
             foreach (var hole in holes)
             {
-                var ring = new Vertices(hole.pointsList.Count);
-                foreach (var p in hole.pointsList) ring.Add(ToAether(p));
-                outline.Holes.Add(ring);
+                outline.Holes.Add(new Vertices(points.GetRange(start, hole.pointsList.Count)));
+                start += hole.pointsList.Count;
             }
         }
         try
@@ -86,7 +168,7 @@ public static class PolygonTriangulator
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The sweep reports degenerate input by throwing whatever its internals hit; for us
-            // that only means this outline has no triangulation.
+            // that only means this outline has no triangulation as it stands.
             return null;
         }
     }
@@ -103,9 +185,5 @@ public static class PolygonTriangulator
         triangle.Insert(longest + 1, new Vector2D((a.x + b.x) / 2, (a.y + b.y) / 2));
     }
 
-    static (float, float) Single(Vector2D p) => ((float)p.x, (float)p.y);
-
     static (float, float) Single(Vector2 p) => (p.X, p.Y);
-
-    static Vector2 ToAether(Vector2D p) => new((float)p.x, (float)p.y);
 }

@@ -51,12 +51,14 @@ internal static class RingBuilder
     public static bool IsSolid(List<Vector2D> ring, double minimumArea) =>
         ring.Count >= 3 && Math.Abs(Math2D.SignedArea(ring)) > minimumArea;
 
-    static void Append(List<Vector2D> ring, Vector2D point)
+    /// <summary>Adds the point unless it repeats the last one.</summary>
+    public static void Append(List<Vector2D> ring, Vector2D point)
     {
         if (ring.Count == 0 || ring[^1] != point) ring.Add(point);
     }
 
-    static void Close(List<Vector2D> ring)
+    /// <summary>Drops the last points while they repeat the first.</summary>
+    public static void Close(List<Vector2D> ring)
     {
         while (ring.Count > 1 && ring[^1] == ring[0]) ring.RemoveAt(ring.Count - 1);
     }

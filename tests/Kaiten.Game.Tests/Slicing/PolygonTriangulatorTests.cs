@@ -42,10 +42,31 @@ public class PolygonTriangulatorTests
     }
 
     [Fact]
-    public void An_outline_whose_points_meet_in_single_precision_is_refused()
+    public void Fewer_than_three_points_have_no_triangles()
     {
-        Assert.False(PolygonTriangulator.TryTriangulate(Polygon(10, 10, 11, 10, 11, 10 + 1e-7, 11, 11, 10, 11), out _));
         Assert.False(PolygonTriangulator.TryTriangulate(Polygon(0, 0, 1, 0), out _));
+    }
+
+    public static TheoryData<string, Polygon2D> NearlyTouching => new()
+    {
+        { "two lobes joined by a neck a ten-millionth wide", Polygon(0, 0, 1, 0, 1, 0.5, 2, 0, 3, 0, 3, 1, 1, 0.5000001, 0, 1) },
+        { "a notch whose tip nearly meets the far side", Polygon(0, 0, 4, 0, 4, 2, 2.5, 2, 2, 1e-7, 1.5, 2, 0, 2) },
+        { "a hole touching the outline", HoleTouchingOutline() },
+    };
+
+    [Theory]
+    [MemberData(nameof(NearlyTouching))]
+    public void Outlines_that_nearly_touch_themselves_are_parted_and_triangulated(string shape, Polygon2D polygon)
+    {
+        var cleaned = OutlineCleaner.Clean(polygon);
+
+        Assert.True(PolygonTriangulator.TryTriangulate(cleaned, out var triangulation), shape);
+        Assert.Equal(polygon.GetArea(), triangulation.GetArea(), 1e-4 * polygon.GetArea());
+        foreach (var t in Triangles(triangulation))
+        {
+            var centroid = new Vector2D((t[0].x + t[1].x + t[2].x) / 3, (t[0].y + t[1].y + t[2].y) / 3);
+            Assert.True(cleaned.PointInPoly(centroid), shape);
+        }
     }
 
     [Fact]
@@ -66,11 +87,19 @@ public class PolygonTriangulatorTests
             if (cleaned.pointsList.Count == 0) continue;
             var area = cleaned.GetArea();
             Assert.True(PolygonTriangulator.TryTriangulate(cleaned, out var triangulation), "no triangulation");
-            Assert.Equal(area, triangulation.GetArea(), 1e-9 * Math.Max(1, area));
+            // A piece that nearly touches itself is parted at the neck, which may shift its area a little.
+            Assert.Equal(area, triangulation.GetArea(), 1e-4 * Math.Max(1, area));
             AssertNoTriangleCoversAHole(cleaned, triangulation);
             var convex = ConvexMerger.Merge(triangulation);
-            Assert.Equal(area, convex.Sum(loop => Math2D.SignedArea(loop.Select(i => triangulation.points[i]).ToList())), 1e-9 * Math.Max(1, area));
+            Assert.Equal(triangulation.GetArea(), convex.Sum(loop => Math2D.SignedArea(loop.Select(i => triangulation.points[i]).ToList())), 1e-9 * Math.Max(1, area));
         }
+    }
+
+    static Polygon2D HoleTouchingOutline()
+    {
+        var square = Rectangle(0, 0, 4, 4);
+        square.AddHole(Polygon(1, 1, 3, 1, 2, 4));
+        return square;
     }
 
     static Polygon2D TriangleWithHole()
