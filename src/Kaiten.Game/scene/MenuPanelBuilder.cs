@@ -22,7 +22,7 @@ internal static class MenuPanelBuilder
         var logo = PanelKit.Card("logoCard", home.Transform, new Vector2(0, 688), new Vector2(1032, 500), panel, pops: true);
         UiKit.Label("title", logo.Transform, UiKit.Centre, new Vector2(0, 20), new Vector2(960, 220), "KAITEN", 190, Palette.Vermilion, outline: 8);
         UiKit.Label("subtitle", logo.Transform, UiKit.Centre, new Vector2(0, -150), new Vector2(900, 80), "SUSHI CHEF", 62, Palette.Indigo);
-        screens.HomeCoinText = Wallet(logo.Transform, art, panel, "homeWallet");
+        screens.HomeCoinText = Wallet(logo.Transform, art, panel, "homeWallet", -40);
 
         UiKit.WideButton("playButton", home.Transform, new Vector2(0, -470), new Vector2(640, 176), art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconPlay),
             "PLAY", screens.playGame);
@@ -38,7 +38,7 @@ internal static class MenuPanelBuilder
         var panel = art.Get(ArtNames.Panel);
         var card = PanelKit.Card("storeCard", store.Transform, new Vector2(0, 40), new Vector2(960, 1400), panel, pops: true);
         PanelKit.Title(card.Transform, "STORE", 90, Palette.Ink, 48);
-        screens.storeCoinText = Wallet(card.Transform, art, panel, "storeWallet");
+        screens.storeCoinText = Wallet(card.Transform, art, panel, "storeWallet", -150);
 
         screens.selectedFishBtn = art.Get(ArtNames.TabFishSelected);
         screens.UnSelectedFishBtn = art.Get(ArtNames.TabFishUnselected);
@@ -46,8 +46,8 @@ internal static class MenuPanelBuilder
         screens.UnSelectedTableBtn = art.Get(ArtNames.TabTableUnselected);
         screens.fishBtn = Tab("fishTab", card.Transform, -180, screens.selectedFishBtn);
         screens.tableBtn = Tab("tableTab", card.Transform, 180, screens.UnSelectedTableBtn);
-        screens.fishStore = UiKit.Element("fishStore", card.Transform, UiKit.Centre, new Vector2(0, -120), new Vector2(860, 900));
-        screens.tableStore = UiKit.Hidden(UiKit.Element("tableStore", card.Transform, UiKit.Centre, new Vector2(0, -120), new Vector2(860, 900)));
+        screens.fishStore = UiKit.Element("fishStore", card.Transform, UiKit.Centre, new Vector2(0, -160), new Vector2(860, 900));
+        screens.tableStore = UiKit.Hidden(UiKit.Element("tableStore", card.Transform, UiKit.Centre, new Vector2(0, -160), new Vector2(860, 900)));
         screens.storeCanvas = store;
     }
 
@@ -68,16 +68,16 @@ internal static class MenuPanelBuilder
         screens.fadeObj = UiKit.Hidden(fade);
     }
 
-    static TextLabel Wallet(Transform card, ArtLibrary art, Sprite panel, string name)
+    static TextLabel Wallet(Transform card, ArtLibrary art, Sprite panel, string name, float fromTop)
     {
-        var wallet = UiKit.Pill(name, card, UiKit.TopRight, new Vector2(-40, -40), new Vector2(236, 84), panel);
+        var wallet = UiKit.Pill(name, card, UiKit.TopRight, new Vector2(-40, fromTop), new Vector2(236, 84), panel);
         UiKit.Picture(UiKit.Element("coinIcon", wallet.Transform, UiKit.Left, new Vector2(-24, 0), new Vector2(92)), art.Get(ArtNames.CoinIcon));
         return UiKit.Label("coins", wallet.Transform, UiKit.Right, new Vector2(-24, 0), new Vector2(140, 70), "0", 46, Palette.Ink, HorizontalTextAlignment.Right);
     }
 
     static Button Tab(string name, Transform card, float x, Sprite picture)
     {
-        var tab = UiKit.Element(name, card, UiKit.Centre, new Vector2(x, 470), new Vector2(320, 124));
+        var tab = UiKit.Element(name, card, UiKit.Centre, new Vector2(x, 380), new Vector2(320, 124));
         var image = UiKit.Picture(tab, picture);
         image.RaycastTarget = true;
         var button = tab.AddComponent<Button>();

@@ -28,6 +28,7 @@ internal static class TableBuilder
     /// <summary>The counter front's centre: its top band is the dark channel the slats run in.</summary>
     static readonly Vector2 CounterAt = new(0f, -6.5f);
     static readonly Vector2 CounterSize = new(10.8f, 7.2f);
+    static readonly Vector2 CutMarkAt = new(0f, -3.12f);
 
     const float SideX = 5.9f;
     static readonly Vector2 SideSize = new(0.2f, 20f);
@@ -62,6 +63,9 @@ internal static class TableBuilder
         var tableBase = UiKit.Stretched("TableBase", counter.Transform);
         UiKit.Picture(tableBase, art.Get(ArtNames.CounterSkins[0]), keepAspect: false);
         screens.tableBase = ArtNames.CounterSkins.Select(art.Get).ToList();
+        // A red stud in the belt's channel right under the cut line shows where the knife falls.
+        var mark = UiKit.Element("cutMark", counter.Transform, UiKit.Centre, CutMarkAt - CounterAt, new Vector2(0.3f));
+        UiKit.Picture(mark, art.Get(ArtNames.DotFilled));
 
         Side("sideLeft", -SideX);
         Side("sideRight", SideX);
