@@ -13,8 +13,6 @@ namespace Kaiten.Game.Scene;
 /// </summary>
 internal static class ChefBuilder
 {
-    static readonly Vector2 ChestAt = new(0f, 0.4f);
-
     // From the chest: the body drawn so its lower part hides behind the counter, the chin on the neck.
     static readonly Vector2 BodyOffset = new(0f, -1.2f);
     static readonly Vector2 FaceOffset = new(0f, 1.9f);
@@ -24,7 +22,7 @@ internal static class ChefBuilder
 
     public static void Build(ArtLibrary art, GameController level)
     {
-        var man = WorldKit.At("man", ChestAt);
+        var man = WorldKit.At("man", SceneLayout.ChefChest);
         WorldKit.Draw(WorldKit.At("body", BodyOffset, man.Transform), art.Get(ArtNames.ChefBody), GameLayers.Chef);
 
         var face = WorldKit.At("face", FaceOffset, man.Transform);

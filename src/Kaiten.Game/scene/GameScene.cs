@@ -17,9 +17,6 @@ public static class GameScene
 {
     public const int BuildIndex = 0;
 
-    /// <summary>Above the belt's left end: objects appear here and drop onto the slats.</summary>
-    public static readonly Vector2 SpawnPoint = new(-4.6f, 1.0f);
-
     public static void Build(GameContent content)
     {
         var art = content.Art;
@@ -27,7 +24,7 @@ public static class GameScene
         SoundBuilder.Build(content.Sounds);
         BackdropBuilder.Build(art, out var rainbowBlast);
 
-        var spawn = WorldKit.At("GameController", SpawnPoint);
+        var spawn = WorldKit.At("GameController", SceneLayout.SpawnPoint);
         var level = spawn.AddComponent<GameController>();
         var cutter = spawn.AddComponent<Snivo2DController>();
         WorldKit.At("levelTable", Vector2.Zero).AddComponent<infos>();

@@ -17,46 +17,36 @@ namespace Kaiten.Game.Scene;
 /// </summary>
 internal static class HudBuilder
 {
-    const float RowATop = 38;
-    const float RowAHeight = 84;
-    const float RowBTop = 142;
-    const float RowCTop = 212;
-    const float Margin = 28;
-
     const float MarkerSpacing = 78;
     /// <summary>One fish of the row to cut, in canvas pixels.</summary>
     public static readonly Vector2 MarkerSize = new(72, 41);
     const float DotSpacing = 58;
     const float DotSize = 44;
 
-    const float WalletRightInset = 140;
-    static readonly Vector2 WalletSize = new(236, RowAHeight);
     const float CoinIconSize = 92;
 
-    /// <summary>The wallet's coin icon, in canvas pixels: collected coins fly to the world point under it.</summary>
-    static readonly Vector2 CoinIconCentre = new(
-        Canvas.DefaultReferenceResolution.X - WalletRightInset - WalletSize.X + 22,
-        Canvas.DefaultReferenceResolution.Y - RowATop - (RowAHeight / 2));
+    /// <summary>How far the coin icon's centre sits in from the wallet's left end (it hangs over the end).</summary>
+    const float CoinIconInset = 22;
 
     public static void Build(Transform canvas, ArtLibrary art, GameController level, Snivo2DController cutter, UIManage screens)
     {
         var panel = art.Get(ArtNames.Panel);
         var bar = UiKit.Stretched("topBar", canvas);
 
-        var stage = UiKit.Pill("stage", bar.Transform, UiKit.TopLeft, new Vector2(Margin, -RowATop), new Vector2(380, RowAHeight), panel);
+        var stage = UiKit.Pill("stage", bar.Transform, SceneLayout.StageLabel, panel);
         level.stageText = UiKit.Text(UiKit.Stretched("stageText", stage.Transform), "LEVEL : 01", 46, Palette.Ink);
 
-        var clock = UiKit.Pill("clock", bar.Transform, UiKit.Top, new Vector2(0, -RowATop), new Vector2(176, RowAHeight), panel);
+        var clock = UiKit.Pill("clock", bar.Transform, SceneLayout.Clock, panel);
         var clockText = UiKit.Text(UiKit.Stretched("timeCount", clock.Transform), "00:00", 44, Palette.Ink);
         clockText.GameObject.AddComponent<TimeCount>().Countdown_Text = clockText;
 
         Wallet(bar.Transform, art, panel, screens);
-        UiKit.IconButton("pauseButton", bar.Transform, UiKit.TopRight, new Vector2(-Margin + 2, -RowATop + 8), 100, art.Get(ArtNames.IconPause), screens.pause);
+        UiKit.IconButton("pauseButton", bar.Transform, SceneLayout.PauseButton, art.Get(ArtNames.IconPause), screens.pause);
 
-        var fishRow = UiKit.Element("fishDisplay", bar.Transform, UiKit.TopLeft, new Vector2(40, -RowBTop), new Vector2(9 * MarkerSpacing, MarkerSize.Y));
+        var fishRow = UiKit.Element("fishDisplay", bar.Transform, SceneLayout.FishRow);
         fishRow.AddComponent<RowLayout>().spacing = MarkerSpacing;
 
-        var total = UiKit.Pill("fishTotal", bar.Transform, UiKit.TopRight, new Vector2(-Margin, -RowBTop + 4), new Vector2(190, 62), panel);
+        var total = UiKit.Pill("fishTotal", bar.Transform, SceneLayout.FishTotal, panel);
         UiKit.Picture(UiKit.Element("icon", total.Transform, UiKit.Left, new Vector2(16, 0), new Vector2(66, 38)), art.Get(ArtNames.FishMarkerFilled));
         level.levelText = UiKit.Label("levelText", total.Transform, UiKit.Right, new Vector2(-22, 0), new Vector2(96, 50), "00", 40, Palette.Ink,
             HorizontalTextAlignment.Right);
@@ -70,11 +60,12 @@ internal static class HudBuilder
     /// <summary>The coins held, with the coin icon the collected coins fly into.</summary>
     static void Wallet(Transform bar, ArtLibrary art, Sprite panel, UIManage screens)
     {
-        var wallet = UiKit.Pill("wallet", bar, UiKit.TopRight, new Vector2(-WalletRightInset, -RowATop), WalletSize, panel);
-        UiKit.Picture(UiKit.Element("coinIcon", wallet.Transform, UiKit.Left, new Vector2(-24, 0), new Vector2(CoinIconSize)), art.Get(ArtNames.CoinIcon));
-        screens.coinDisplayText = UiKit.Label("coinDisplayText", wallet.Transform, UiKit.Right, new Vector2(-24, 0), new Vector2(140, 70), "0", 46,
+        var pill = UiKit.Pill("wallet", bar, SceneLayout.Wallet, panel);
+        UiKit.Picture(UiKit.Element("coinIcon", pill.Transform, UiKit.Left, new Vector2(CoinIconInset - (CoinIconSize / 2), 0), new Vector2(CoinIconSize)), art.Get(ArtNames.CoinIcon));
+        screens.coinDisplayText = UiKit.Label("coinDisplayText", pill.Transform, UiKit.Right, new Vector2(-24, 0), new Vector2(140, 70), "0", 46,
             Palette.Ink, HorizontalTextAlignment.Right);
-        WorldKit.At("coinDestination", UiKit.CanvasToWorld(CoinIconCentre));
+        var wallet = SceneLayout.Wallet;
+        WorldKit.At("coinDestination", UiKit.CanvasToWorld(new Vector2(wallet.X + CoinIconInset, wallet.Center.Y)));
     }
 
     /// <summary>
@@ -83,7 +74,7 @@ internal static class HudBuilder
     /// </summary>
     static List<GameObject> Dots(Transform bar, ArtLibrary art)
     {
-        var row = UiKit.Element("dots", bar, UiKit.TopLeft, new Vector2(40, -RowCTop), new Vector2(5 * DotSpacing, DotSize));
+        var row = UiKit.Element("dots", bar, SceneLayout.Dots);
         var markers = new List<GameObject> { UiKit.Hidden(UiKit.Element("dot 0", row.Transform, UiKit.Left, Vector2.Zero, Vector2.Zero)) };
         for (var i = 1; i <= 5; i++)
         {

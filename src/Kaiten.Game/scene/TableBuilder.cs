@@ -16,13 +16,9 @@ namespace Kaiten.Game.Scene;
 /// </summary>
 internal static class TableBuilder
 {
-    public const float SlatWidth = 2.7f;
-    public const int SlatCount = 8;
-
-    /// <summary>Where everything rides: the slats' top surface.</summary>
-    public const float BeltTop = -2.4f;
-
-    const float SlatHeight = 0.6f;
+    const float SlatWidth = SceneLayout.SlatWidth;
+    const float SlatHeight = SceneLayout.SlatHeight;
+    const float BeltTop = SceneLayout.BeltTop;
     const float LoopStart = -10.8f;
 
     /// <summary>The counter front's centre: its top band is the dark channel the slats run in.</summary>
@@ -32,10 +28,6 @@ internal static class TableBuilder
 
     const float SideX = 5.9f;
     static readonly Vector2 SideSize = new(0.2f, 20f);
-
-    /// <summary>The cut line runs from above the tallest rider down into the belt, which nothing cuts.</summary>
-    static readonly Vector2 LineTop = new(0f, 0.6f);
-    static readonly Vector2 LineBottom = new(0f, -2.9f);
 
     /// <summary>Over the line, about half a unit wide, as high as anything riding stands.</summary>
     static readonly Vector2 ResistanceAt = new(0f, BeltTop + 0.75f);
@@ -47,7 +39,7 @@ internal static class TableBuilder
     public static void Build(ArtLibrary art, GameController level, UIManage screens)
     {
         var slats = ArtNames.TableSkins.Select(art.Get).ToList();
-        for (var i = 0; i < SlatCount; i++)
+        for (var i = 0; i < SceneLayout.SlatCount; i++)
         {
             var x = LoopStart + (SlatWidth / 2) + (i * SlatWidth);
             var slat = WorldKit.At("table " + (i + 1), new Vector2(x, BeltTop - (SlatHeight / 2)));
@@ -76,8 +68,8 @@ internal static class TableBuilder
         area.Size = ResistanceSize;
         area.IsTrigger = true;
 
-        level.P1 = WorldKit.At("P1", LineTop);
-        level.P2 = WorldKit.At("P2", LineBottom);
+        level.P1 = WorldKit.At("P1", SceneLayout.CutLineTop);
+        level.P2 = WorldKit.At("P2", SceneLayout.CutLineBottom);
         WorldKit.At("hitPoint", HitAt);
     }
 

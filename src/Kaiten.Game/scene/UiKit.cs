@@ -11,7 +11,6 @@ namespace Kaiten.Game.Scene;
 /// </summary>
 internal static class UiKit
 {
-    public static readonly Vector2 TopLeft = new(0, 1);
     public static readonly Vector2 Top = new(0.5f, 1);
     public static readonly Vector2 TopRight = new(1, 1);
     public static readonly Vector2 Left = new(0, 0.5f);
@@ -41,6 +40,10 @@ internal static class UiKit
         rect.SizeDelta = size;
         return o;
     }
+
+    /// <summary>An element at a rectangle of a full-screen parent, in canvas pixels from the bottom-left.</summary>
+    public static GameObject Element(string name, Transform parent, RectF at) =>
+        Element(name, parent, Vector2.Zero, new Vector2(at.X, at.Y), new Vector2(at.Width, at.Height));
 
     public static GameObject Stretched(string name, Transform parent)
     {
@@ -106,9 +109,26 @@ internal static class UiKit
     /// A small rounded pill for the top bar: the panel art drawn at half scale behind the element,
     /// so its corners stay round at a height the full-size corners would not fit in.
     /// </summary>
-    public static GameObject Pill(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite panel)
+    public static GameObject Pill(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Sprite panel) =>
+        Pill(Element(name, parent, anchor, offset, size), size, panel);
+
+    public static GameObject Pill(string name, Transform parent, RectF at, Sprite panel) =>
+        Pill(Element(name, parent, at), new Vector2(at.Width, at.Height), panel);
+
+    public static Button IconButton(string name, Transform parent, RectF at, Sprite icon, Action onClick)
     {
-        var pill = Element(name, parent, anchor, offset, size);
+        var o = Element(name, parent, at);
+        var image = o.AddComponent<Image>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    static GameObject Pill(GameObject pill, Vector2 size, Sprite panel)
+    {
         var back = Element("back", pill.Transform, Centre, Vector2.Zero, size * 2);
         back.Transform.LocalScale = new Vector2(0.5f);
         Card(back, panel, catchesPointer: false);

@@ -4,14 +4,13 @@ using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
+using Kaiten.Game.Scene;
 
 namespace Kaiten.Game.Tests.Scene;
 
 [Collection(GameCollection.Name)]
 public sealed class ScenePlayTests
 {
-    const float BeltTop = -2.4f;
-
     [Fact]
     public void Placed_objects_land_on_the_belt_and_ride_to_the_cut_line()
     {
@@ -21,7 +20,7 @@ public sealed class ScenePlayTests
 
         scene.Step(10);
         var bottom = rider!.Transform.Position.Y + rider.GetComponent<SpriteRenderer>()!.Sprite!.LocalBounds.Y;
-        Assert.InRange(bottom, BeltTop - 0.05f, BeltTop + 0.1f);
+        Assert.InRange(bottom, SceneLayout.BeltTop - 0.05f, SceneLayout.BeltTop + 0.1f);
         var x = rider.Transform.Position.X;
         scene.Step(30);
         Assert.True(rider.Transform.Position.X > x + 0.2f, "riding objects move right, towards the cut line");
