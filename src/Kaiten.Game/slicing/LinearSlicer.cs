@@ -34,6 +34,12 @@ public static class LinearSlicer
         var crossings = SortedCrossings(polygon, line);
 
         result.polygons.Add(polygon);
+        if (polygon.holesList.Count == 0 && TrySplitAtOnce(result, polygon, line, crossings))
+        {
+            result.polygons.Remove(polygon);
+            return result;
+        }
+
         var i = 0;
         while (i + 1 < crossings.Length)
         {
@@ -132,6 +138,31 @@ public static class LinearSlicer
             aSide = bSide;
         }
         return count;
+    }
+
+    // Without holes every chord runs from outline to outline, and all of them can be applied in
+    // one walk round the outline.
+    static bool TrySplitAtOnce(Slice2D result, Polygon2D polygon, in CutLine line, ReadOnlySpan<LineCrossing> crossings)
+    {
+        Span<int> starts = crossings.Length <= 256 ? stackalloc int[crossings.Length / 2] : new int[crossings.Length / 2];
+        var chords = 0;
+        for (var i = 0; i + 1 < crossings.Length; i++)
+        {
+            if (!IsChord(polygon, crossings, i)) continue;
+            starts[chords++] = i;
+            i++;
+        }
+        if (chords == 0) return false;
+        starts = starts[..chords];
+        if (!MultiChordSplitter.TrySplit(polygon.pointsList, line, crossings, starts, result.polygons)) return false;
+
+        foreach (var start in starts)
+        {
+            result.collisions.Add(crossings[start].point);
+            result.collisions.Add(crossings[start + 1].point);
+            AddSlice(result, crossings, start);
+        }
+        return true;
     }
 
     // A chord runs through the solid, over more than a point: in at one crossing, out at the next.
