@@ -4,16 +4,17 @@ namespace Kaiten.Game.Slicing;
 public static class LinearSlicer
 {
     /// <summary>How far past the outline each chord is lengthened, in world units.</summary>
-    public static double precision = 0.0001;
+    public const double precision = 0.0001;
 
     // A cut line that passes within this of a hole's corner is moved off it by a few times this,
     // so no piece is left with a hole touching its outline.
     const double HoleClearance = 1e-7;
 
-    [ThreadStatic] static LineCrossing[]? crossingBuffer;
+    // Crossings of outlines up to this many points are gathered on the stack.
+    const int StackCrossings = 128;
 
     /// <summary>A piece smaller than a square of <see cref="precision"/> is a sliver, not a piece.</summary>
-    internal static double MinimumPieceArea => precision * precision;
+    internal const double MinimumPieceArea = precision * precision;
 
     /// <summary>
     /// Splits <paramref name="polygon"/> along every stretch of <paramref name="cut"/> that runs
@@ -31,7 +32,11 @@ public static class LinearSlicer
 
         polygon.Normalize();
         var line = new CutLine(cut, HoleClearanceOffset(polygon, cut));
-        var crossings = SortedCrossings(polygon, line);
+        var points = polygon.pointsList.Count;
+        foreach (var hole in polygon.holesList) points += hole.pointsList.Count;
+        // Each edge crosses the line at most once.
+        Span<LineCrossing> buffer = points <= StackCrossings ? stackalloc LineCrossing[points] : new LineCrossing[points];
+        ReadOnlySpan<LineCrossing> crossings = SortedCrossings(polygon, line, buffer);
 
         result.polygons.Add(polygon);
         if (polygon.holesList.Count == 0 && TrySplitAtOnce(result, polygon, line, crossings))
@@ -99,23 +104,18 @@ public static class LinearSlicer
         return result;
     }
 
-    static ReadOnlySpan<LineCrossing> SortedCrossings(Polygon2D polygon, in CutLine line)
+    static Span<LineCrossing> SortedCrossings(Polygon2D polygon, in CutLine line, Span<LineCrossing> buffer)
     {
-        var capacity = polygon.pointsList.Count;
-        foreach (var hole in polygon.holesList) capacity += hole.pointsList.Count;
-        var buffer = crossingBuffer;
-        if (buffer == null || buffer.Length < capacity) crossingBuffer = buffer = new LineCrossing[Math.Max(capacity, 64)];
-
         var range = ChordRange.Segment(line);
         var count = Collect(polygon.pointsList, 0, line, range, buffer, 0);
         for (var h = 0; h < polygon.holesList.Count; h++) count = Collect(polygon.holesList[h].pointsList, h + 1, line, range, buffer, count);
 
-        var crossings = buffer.AsSpan(0, count);
+        var crossings = buffer[..count];
         crossings.Sort(new CrossingOrder());
         return crossings;
     }
 
-    static int Collect(List<Vector2D> ring, int ringIndex, in CutLine line, in ChordRange range, LineCrossing[] into, int count)
+    static int Collect(List<Vector2D> ring, int ringIndex, in CutLine line, in ChordRange range, Span<LineCrossing> into, int count)
     {
         var points = ring.Count;
         if (points < 3) return count;

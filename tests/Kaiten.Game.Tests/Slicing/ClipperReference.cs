@@ -28,24 +28,56 @@ internal static class ClipperReference
         return path;
     }
 
-    /// <summary>The area of the polygon on the left (or right) of the cut's line.</summary>
-    public static double AreaOnSide(Polygon2D polygon, Pair2D cut, bool left)
+    /// <summary>
+    /// The areas of the polygon left and right of the cut's line. When the library's two halves do
+    /// not make up the whole (it has dropped a region), an exact clip of each ring against the
+    /// half-plane stands in: for an area, a ring clipped by Sutherland–Hodgman is exact.
+    /// </summary>
+    public static (double left, double right) SideAreas(Polygon2D polygon, Pair2D cut)
+    {
+        var left = AreaOnSide(polygon, cut, true);
+        var right = AreaOnSide(polygon, cut, false);
+        var whole = polygon.GetArea();
+        if (Math.Abs(left + right - whole) <= 1e-6 * Math.Max(1, whole)) return (left, right);
+        return (ClippedArea(polygon, cut, true), ClippedArea(polygon, cut, false));
+    }
+
+    static double AreaOnSide(Polygon2D polygon, Pair2D cut, bool left)
     {
         var clip = new PathsD { HalfPlane(cut, left, polygon) };
         return Median(decimals => Clipper.Intersect(Paths(polygon), clip, FillRule.EvenOdd, decimals));
     }
 
+    static double ClippedArea(Polygon2D polygon, Pair2D cut, bool left)
+    {
+        var area = Math.Abs(Math2D.SignedArea(ClipRing(polygon.pointsList, cut, left)));
+        foreach (var hole in polygon.holesList) area -= Math.Abs(Math2D.SignedArea(ClipRing(hole.pointsList, cut, left)));
+        return area;
+    }
+
+    static List<Vector2D> ClipRing(List<Vector2D> ring, Pair2D cut, bool left)
+    {
+        double Side(Vector2D p) => ((cut.B.x - cut.A.x) * (p.y - cut.A.y) - (cut.B.y - cut.A.y) * (p.x - cut.A.x)) * (left ? 1 : -1);
+        var clipped = new List<Vector2D>();
+        for (var i = 0; i < ring.Count; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % ring.Count];
+            var sa = Side(a);
+            var sb = Side(b);
+            if (sa >= 0) clipped.Add(a);
+            if ((sa >= 0) != (sb >= 0))
+            {
+                var f = sa / (sa - sb);
+                clipped.Add(new Vector2D(a.x + (b.x - a.x) * f, a.y + (b.y - a.y) * f));
+            }
+        }
+        return clipped;
+    }
+
     /// <summary>The area the piece shares with the polygon it was cut from.</summary>
     public static double SharedArea(Polygon2D piece, Polygon2D from) =>
         Median(decimals => Clipper.Intersect(Paths(piece), Paths(from), FillRule.EvenOdd, decimals));
-
-    /// <summary>The area the pieces cover together; overlapping pieces cover less than their sum.</summary>
-    public static double UnionArea(IEnumerable<Polygon2D> normalizedPieces)
-    {
-        // Outlines run counter-clockwise and holes clockwise, so the non-zero rule fills each piece once.
-        var paths = new PathsD(normalizedPieces.SelectMany(Paths));
-        return Median(decimals => Clipper.Union(paths, new PathsD(), FillRule.NonZero, decimals));
-    }
 
     static double Median(Func<int, PathsD> clip)
     {

@@ -33,15 +33,15 @@ public class LinearSlicerPropertyTests
         {
             var pieces = result.polygons.Sum(p => p.GetArea());
             Assert.True(Math.Abs(pieces - area) <= Tolerance * area, $"pieces {pieces} of {area}");
-            var inside = result.polygons.Sum(p => ClipperReference.SharedArea(p, input));
-            Assert.True(Math.Abs(inside - area) <= Tolerance * area, $"pieces reach outside the outline: {inside} of {area}");
-            var union = ClipperReference.UnionArea(result.polygons);
-            Assert.True(Math.Abs(union - area) <= Tolerance * area, $"pieces overlap: together {union} of {area}");
+            foreach (var corner in result.polygons.SelectMany(p => p.holesList.SelectMany(h => h.pointsList).Concat(p.pointsList)))
+            {
+                Assert.True(input.PointInPoly(corner) || DistanceToOutline(corner, input) < 1e-6, $"a piece reaches outside the outline at {corner}");
+            }
+            AssertEachPointInExactlyOnePiece(random, input, result.polygons);
         }
         if (!spans) return;
 
-        var left = ClipperReference.AreaOnSide(input, cut, left: true);
-        var right = ClipperReference.AreaOnSide(input, cut, left: false);
+        var (left, right) = ClipperReference.SideAreas(input, cut);
         if (result.polygons.Count == 0)
         {
             Assert.True(Math.Min(left, right) <= Tolerance * area, $"nothing cut, yet {left} lies left and {right} right");
@@ -51,6 +51,29 @@ public class LinearSlicerPropertyTests
         var cutRight = result.polygons.Where(p => !OnLeft(p, cut)).Sum(p => p.GetArea());
         Assert.True(Math.Abs(cutLeft - left) <= Tolerance * area, $"left {cutLeft}, expected {left}");
         Assert.True(Math.Abs(cutRight - right) <= Tolerance * area, $"right {cutRight}, expected {right}");
+    }
+
+    // Points of the outline, away from every edge, lie in exactly one piece: the pieces neither
+    // overlap nor leave gaps.
+    static void AssertEachPointInExactlyOnePiece(Random random, Polygon2D input, List<Polygon2D> pieces)
+    {
+        var bounds = input.GetBounds();
+        for (var k = 0; k < 100; k++)
+        {
+            var p = new Vector2D(bounds.xMin + random.NextDouble() * (bounds.xMax - bounds.xMin), bounds.yMin + random.NextDouble() * (bounds.yMax - bounds.yMin));
+            if (!input.PointInPoly(p) || pieces.Any(piece => DistanceToOutline(p, piece) < 1e-6)) continue;
+            Assert.True(pieces.Count(piece => piece.PointInPoly(p)) == 1, $"{p} lies in {pieces.Count(piece => piece.PointInPoly(p))} pieces");
+        }
+    }
+
+    static double DistanceToOutline(Vector2D p, Polygon2D polygon)
+    {
+        var nearest = double.MaxValue;
+        foreach (var ring in polygon.holesList.Select(h => h.pointsList).Prepend(polygon.pointsList))
+        {
+            for (var i = 0; i < ring.Count; i++) nearest = Math.Min(nearest, Vector2D.Distance(p, OutlineCleaner.ClosestOnSegment(p, ring[i], ring[(i + 1) % ring.Count])));
+        }
+        return nearest;
     }
 
     // A piece lies on one side of the line; its point farthest from the line tells which.

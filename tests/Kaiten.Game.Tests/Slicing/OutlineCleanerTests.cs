@@ -42,22 +42,24 @@ public class OutlineCleanerTests
     [Fact]
     public void Cleaned_outlines_keep_their_points_apart_and_their_area()
     {
-        Gen.Int.Sample(seed =>
+        Gen.Int.Sample(CleanOnce, iter: 5_000, print: seed => $"seed {seed}");
+    }
+
+    static void CleanOnce(int seed)
+    {
+        var polygon = RandomShapes.Polygon(new Random(seed));
+
+        var cleaned = OutlineCleaner.Clean(polygon);
+
+        foreach (var ring in cleaned.holesList.Select(h => h.pointsList).Prepend(cleaned.pointsList))
         {
-            var polygon = RandomShapes.Polygon(new Random(seed));
-
-            var cleaned = OutlineCleaner.Clean(polygon);
-
-            foreach (var ring in cleaned.holesList.Select(h => h.pointsList).Prepend(cleaned.pointsList))
+            for (var i = 0; i < ring.Count; i++)
             {
-                for (var i = 0; i < ring.Count; i++)
-                {
-                    Assert.True(Vector2D.Distance(ring[i], ring[(i + 1) % ring.Count]) >= OutlineCleaner.MinimumSpacing);
-                }
+                Assert.True(Vector2D.Distance(ring[i], ring[(i + 1) % ring.Count]) >= OutlineCleaner.MinimumSpacing);
             }
-            Assert.Equal(Math.Sign(Math2D.SignedArea(polygon.pointsList)), Math.Sign(Math2D.SignedArea(cleaned.pointsList)));
-            Assert.Equal(polygon.holesList.Count, cleaned.holesList.Count);
-            Assert.True(Math.Abs(cleaned.GetArea() - polygon.GetArea()) <= 1e-4 * polygon.GetArea());
-        }, iter: 5_000, print: seed => $"seed {seed}");
+        }
+        Assert.Equal(Math.Sign(Math2D.SignedArea(polygon.pointsList)), Math.Sign(Math2D.SignedArea(cleaned.pointsList)));
+        Assert.Equal(polygon.holesList.Count, cleaned.holesList.Count);
+        Assert.True(Math.Abs(cleaned.GetArea() - polygon.GetArea()) <= 1e-4 * polygon.GetArea());
     }
 }
