@@ -87,9 +87,12 @@ public abstract class Collider2D : Component
             {
                 // Aether pads polygons and edges with a thin skin; the bounds are those of the shape itself.
                 var skin = fixture.Shape is CircleShape ? 0f : fixture.Shape.Radius;
-                for (var child = 0; child < fixture.ProxyCount; child++)
+                // The broadphase keeps its boxes fattened and refreshes them lazily; the shape under
+                // the body's pose after the last step is what a caller asks about.
+                var pose = fixture.Body.GetTransform();
+                for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
-                    fixture.GetAABB(out var part, child);
+                    fixture.Shape.ComputeAABB(out var part, ref pose, child);
                     part.LowerBound += new nkast.Aether.Physics2D.Common.Vector2(skin, skin);
                     part.UpperBound -= new nkast.Aether.Physics2D.Common.Vector2(skin, skin);
                     if (any) box.Combine(ref part);
