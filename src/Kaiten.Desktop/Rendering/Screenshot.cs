@@ -8,6 +8,7 @@ public static class Screenshot
     public static void Save(RenderTarget2D target, string path)
     {
         var pixels = new byte[target.Width * target.Height * 4];
+        GpuFinish.Wait();
         target.GetData(pixels);
         Unpremultiply(pixels);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
