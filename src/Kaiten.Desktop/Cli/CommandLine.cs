@@ -36,8 +36,7 @@ public static class CommandLine
         "--screenshot" => options with { ScreenshotFile = Value(name, args, ref i) },
         "--frames" => options with { Frames = Frames(Value(name, args, ref i)) },
         "--windowed" => options with { Windowed = Size(Value(name, args, ref i)) },
-        "--demo" => options with { Demo = true },
-        _ => throw Unknown(name, "sim"),
+        _ => ReadSharedOption(options, name, args, ref i) ?? throw Unknown(name, "sim"),
     };
 
     static HostOptions ReadSimOption(HostOptions options, string name, IReadOnlyList<string> args, ref int i) => name switch
@@ -46,14 +45,23 @@ public static class CommandLine
         "--seconds" => options with { SimSeconds = Seconds(Value(name, args, ref i)) },
         "--data-dir" => options with { DataDir = Value(name, args, ref i) },
         "--json" => options with { Json = true },
+        _ => ReadSharedOption(options, name, args, ref i) ?? throw Unknown(name, "play"),
+    };
+
+    static HostOptions? ReadSharedOption(HostOptions options, string name, IReadOnlyList<string> args, ref int i) => name switch
+    {
         "--demo" => options with { Demo = true },
-        _ => throw Unknown(name, "play"),
+        "--taps" => options with { Script = InputScript.FromEntries(Value(name, args, ref i)) },
+        "--input" => options with { Script = InputScript.FromFile(Value(name, args, ref i)) },
+        _ => null,
     };
 
     static HostOptions Check(HostOptions options, HashSet<string> seen)
     {
         if (seen.Contains("--screenshot") != seen.Contains("--frames"))
             throw new UsageException("--screenshot and --frames go together");
+        if (seen.Contains("--taps") && seen.Contains("--input"))
+            throw new UsageException("--taps and --input are two ways to give one script: choose one");
         return options;
     }
 

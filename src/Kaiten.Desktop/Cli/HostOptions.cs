@@ -33,5 +33,14 @@ public sealed record HostOptions
     /// <summary>Run the renderer's demo scene instead of the game (<c>--demo</c>), as the screenshot tests do.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The input of a scripted run (<c>--taps</c> or <c>--input</c>), which then takes no input from the devices.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>Scripted and screenshot runs take fixed frames, so that a seed and a script replay them exactly.</summary>
+    public bool FixedFrames => Script != null || ScreenshotFile != null;
+
+    /// <summary>The frames <c>kaiten sim</c> runs for <see cref="SimSeconds"/>.</summary>
+    public int SimFrames => (int)Math.Ceiling((SimSeconds / FixedFrameSeconds) - 1e-6);
+
     public GameDefinition Definition => Demo ? GameDefinition.Demo : GameDefinition.Game;
 }

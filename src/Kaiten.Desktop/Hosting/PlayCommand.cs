@@ -50,6 +50,7 @@ public static class PlayCommand
                 Placement = placement,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotFrames = options.Frames,
+                Script = options.Script,
             };
             try
             {

@@ -16,7 +16,8 @@ public static class SimCommand
     public static int Run(HostOptions options)
     {
         var paths = GameBoot.OpenLog(options.DataDir);
-        var report = Simulate(GameBoot.Start(paths, options.Seed ?? DefaultSeed, new HeadlessApplication(), options.Definition), options.SimSeconds);
+        var runtime = GameBoot.Start(paths, options.Seed ?? DefaultSeed, new HeadlessApplication(), options.Definition);
+        var report = Simulate(runtime, options.SimFrames, options.Script is { } script ? new ScriptedInput(script) : null);
         if (options.Json)
         {
             using var stdout = Console.OpenStandardOutput();
@@ -29,14 +30,12 @@ public static class SimCommand
         return 0;
     }
 
-    /// <summary>Runs the program's frames until <paramref name="seconds"/> of frame time have passed or the game quits.</summary>
-    public static SimReport Simulate(Runtime runtime, double seconds)
+    /// <summary>Runs <paramref name="frames"/> of the program's frames, or fewer if the game quits, with the script's input or none.</summary>
+    public static SimReport Simulate(Runtime runtime, int frames, ScriptedInput? script = null)
     {
-        var frames = (int)Math.Ceiling((seconds / HostOptions.FixedFrameSeconds) - 1e-6);
         var app = runtime.App as HeadlessApplication;
-        var input = default(InputSnapshot);
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames && app?.QuitRequested != true; i++) runtime.Frame(HostOptions.FixedFrameSeconds, input);
+        for (var i = 0; i < frames && app?.QuitRequested != true; i++) runtime.Frame(HostOptions.FixedFrameSeconds, script?.Next() ?? default);
         clock.Stop();
         return new SimReport(
             runtime.Random.Seed,

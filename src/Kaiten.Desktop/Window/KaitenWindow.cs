@@ -1,3 +1,4 @@
+using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Rendering;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
@@ -20,6 +21,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     readonly WindowOptions options;
     readonly InputReader input = new();
     readonly FramePacer pacer = new();
+    readonly ScriptedInput? script;
     Runtime? runtime;
     FrameRenderer? renderer;
     SpriteBatch? blit;
@@ -30,6 +32,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     public KaitenWindow(WindowOptions options)
     {
         this.options = options;
+        script = options.Script is { } lines ? new ScriptedInput(lines) : null;
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -79,13 +82,13 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     {
         if (runtime == null) return;
         ApplyPendingResize();
-        var seconds = options.TakesScreenshot ? WindowOptions.ScreenshotFrameSeconds : pacer.WaitForNextFrame();
+        var seconds = FrameSeconds();
         // The mouse speaks in window pixels, which are not always back-buffer pixels (high-density screens).
         var client = Window.ClientBounds;
         var pointerBox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, client.Width, client.Height);
         var snapshot = input.Read(ReadDevices(), IsActive, pointerBox);
         if (input.FullscreenToggled) ToggleFullscreen();
-        runtime.Frame(seconds, snapshot);
+        runtime.Frame(seconds, script?.Next() ?? snapshot);
         options.AfterFrame?.Invoke();
         framesRun++;
         if (options.App.QuitRequested) Exit();
@@ -108,6 +111,17 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         blit.Draw(renderer.Target, new Rectangle(x, y, width, height), Color.White);
         blit.End();
+    }
+
+    /// <summary>
+    /// A screenshot run goes as fast as it can; a scripted run in a window keeps the fixed frames of
+    /// its replay but is shown at the pace it would be played.
+    /// </summary>
+    float FrameSeconds()
+    {
+        if (options.TakesScreenshot) return WindowOptions.FixedFrameSeconds;
+        var waited = pacer.WaitForNextFrame();
+        return options.FixedFrames ? WindowOptions.FixedFrameSeconds : waited;
     }
 
     void SaveScreenshot(RenderTarget2D target, string path)

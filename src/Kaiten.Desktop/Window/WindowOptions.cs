@@ -19,8 +19,14 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
 
     public bool TakesScreenshot => ScreenshotFile != null;
 
+    /// <summary>The game's input, played in place of the mouse and keys; the window's own keys (F11) still work.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>Screenshot and scripted runs step fixed 1/60 s frames, so that they replay exactly.</summary>
+    public bool FixedFrames => TakesScreenshot || Script != null;
+
     /// <summary>Called once a frame after the engine's frame, to mirror the game's sounds.</summary>
     public Action? AfterFrame { get; init; }
 
-    public static float ScreenshotFrameSeconds => HostOptions.FixedFrameSeconds;
+    public static float FixedFrameSeconds => HostOptions.FixedFrameSeconds;
 }

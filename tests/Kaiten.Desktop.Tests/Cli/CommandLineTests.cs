@@ -38,6 +38,18 @@ public sealed class CommandLineTests
         Assert.Same(GameDefinition.Game, CommandLine.Parse([]).Definition);
     }
 
+    [Fact]
+    public void A_script_makes_the_run_step_fixed_frames_in_play_and_in_the_sim()
+    {
+        var play = CommandLine.Parse(["--taps", "5@540,400;9@escape"]);
+        Assert.Equal(2, play.Script!.Taps.Count + play.Script.Keys.Count);
+        Assert.True(play.FixedFrames);
+        Assert.False(CommandLine.Parse([]).FixedFrames);
+        Assert.True(CommandLine.Parse(["--screenshot", "a.png", "--frames", "3"]).FixedFrames);
+        // A screenshot may be taken in the middle of a longer script: the rest is simply not played.
+        Assert.Equal(90, CommandLine.Parse(["--screenshot", "a.png", "--frames", "3", "--taps", "90@1,1"]).Script!.Taps[0].Frame);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("sim", "--help")]
@@ -64,6 +76,11 @@ public sealed class CommandLineTests
     [InlineData("sim", "--windowed", "540x960")]
     [InlineData("sim", "extra")]
     [InlineData("extra")]
+    [InlineData("--taps", "1@540")]
+    [InlineData("sim", "--taps", "x")]
+    [InlineData("--taps", "1@1,1", "--input", "run.txt")]
+    [InlineData("--input", "/nonexistent/run.txt")]
+    [InlineData("--taps", "1@1,1", "--taps", "5@1,1")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));

@@ -10,6 +10,8 @@ public sealed class ExecutableTests
     [InlineData("sim", "--font", "x.ttf")]
     [InlineData("sim", "--seconds")]
     [InlineData("play")]
+    [InlineData("--taps", "10@540,400;11@540,400")]
+    [InlineData("sim", "--input", "/nonexistent/run.txt")]
     public void A_bad_argument_prints_the_usage_and_exits_2(params string[] args)
     {
         var result = KaitenProcess.Run(args);
