@@ -50,7 +50,7 @@ public static class CommandLine
 
     static HostOptions? ReadSharedOption(HostOptions options, string name, IReadOnlyList<string> args, ref int i) => name switch
     {
-        "--demo" => options with { Demo = true },
+        "--demo" => options with { Demo = Demo(args, ref i) },
         "--taps" => options with { Script = InputScript.FromEntries(Value(name, args, ref i)) },
         "--input" => options with { Script = InputScript.FromFile(Value(name, args, ref i)) },
         _ => null,
@@ -67,6 +67,14 @@ public static class CommandLine
 
     static UsageException Unknown(string name, string otherMode) =>
         name.StartsWith('-') ? new UsageException($"unknown option {name} (or one for {otherMode} only)") : new UsageException($"unexpected argument {name}");
+
+    /// <summary><c>--demo</c> alone is the drawing demo; a name after it picks another.</summary>
+    static DemoKind Demo(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith('-')) return DemoKind.Drawing;
+        i++;
+        return args[i] == "slice" ? DemoKind.Slice : throw new UsageException($"--demo knows no demo '{args[i]}' (there is --demo alone, and --demo slice)");
+    }
 
     static string Value(string name, IReadOnlyList<string> args, ref int i)
     {

@@ -30,8 +30,8 @@ public sealed record HostOptions
 
     public bool Json { get; init; }
 
-    /// <summary>Run the renderer's demo scene instead of the game (<c>--demo</c>), as the screenshot tests do.</summary>
-    public bool Demo { get; init; }
+    /// <summary>Run a demo scene instead of the game (<c>--demo</c>, <c>--demo slice</c>), as the screenshot tests do.</summary>
+    public DemoKind Demo { get; init; }
 
     /// <summary>The input of a scripted run (<c>--taps</c> or <c>--input</c>), which then takes no input from the devices.</summary>
     public InputScript? Script { get; init; }
@@ -42,5 +42,10 @@ public sealed record HostOptions
     /// <summary>The frames <c>kaiten sim</c> runs for <see cref="SimSeconds"/>.</summary>
     public int SimFrames => (int)Math.Ceiling((SimSeconds / FixedFrameSeconds) - 1e-6);
 
-    public GameDefinition Definition => Demo ? GameDefinition.Demo : GameDefinition.Game;
+    public GameDefinition Definition => Demo switch
+    {
+        DemoKind.Drawing => GameDefinition.Demo,
+        DemoKind.Slice => GameDefinition.SliceDemo,
+        _ => GameDefinition.Game,
+    };
 }

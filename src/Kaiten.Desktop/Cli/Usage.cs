@@ -6,11 +6,11 @@ public static class Usage
     public const string Text = """
         usage:
           kaiten [--font FILE] [--data-dir DIR] [--seed N] [--windowed WxH]
-                 [--screenshot FILE.png --frames N] [--taps SCRIPT | --input FILE] [--demo]
+                 [--screenshot FILE.png --frames N] [--taps SCRIPT | --input FILE] [--demo [slice]]
               play in a window. F11 or Alt+Enter toggles fullscreen, Escape is Back.
               --screenshot writes the picture after N frames as PNG and exits.
           kaiten sim [--seed N] [--seconds S] [--data-dir DIR] [--json]
-                     [--taps SCRIPT | --input FILE] [--demo]
+                     [--taps SCRIPT | --input FILE] [--demo [slice]]
               run the game with no window and no sound, in fixed 1/60 s frames, as fast as
               the machine goes; --json prints one JSON object with the run and the settings.
           --taps plays an input script instead of the mouse and keys, in fixed 1/60 s frames, so
@@ -20,7 +20,8 @@ public static class Usage
               released), separated by ';', in frame order; frames count from 1. Entries after
               the run's last frame (--frames, --seconds) are not played.
               --input FILE reads the same entries, one a line (# starts a comment).
-          --demo shows the renderer's demo scene instead of the game.
+          --demo shows the renderer's demo scene instead of the game; --demo slice shows one
+              fish, cut in two at a fixed frame.
           kaiten --help
 
         With no display, run with SDL_VIDEODRIVER=offscreen (or under xvfb-run).

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Content;
+using Kaiten.Game.Slicing;
 
 namespace Kaiten.Game.Scene;
 
@@ -12,6 +15,8 @@ namespace Kaiten.Game.Scene;
 /// panel with a title and a button and a nine-sliced bar. Its layout is public so a screenshot can
 /// be checked pixel by pixel. The camera sits at the origin:
 /// one world unit is 100 canvas pixels. The button counts its clicks; Back (Escape) quits.
+/// Its slice variant shows one of the game's fish alone, cuts it at a known frame and lets the
+/// pieces drift apart, so a screenshot can hold the pieces against the whole picture.
 /// </summary>
 public static class DemoScene
 {
@@ -73,7 +78,32 @@ public static class DemoScene
 
     public const string ButtonText = "Tap";
 
+    /// <summary>The slice variant's plain background, a colour no fish art uses.</summary>
+    public static readonly Color SliceBackground = Color.FromHex("#BFD8EA");
+
+    public const string SliceFish = ArtNames.FishSalmon;
+
+    public static readonly Vector2 SliceFishCentre = new(0f, 1f);
+
+    /// <summary>The fish is drawn large and turned a little, so the pieces' placement and texture coordinates are tested in full.</summary>
+    public const float SliceFishScale = 2.5f;
+
+    public const float SliceFishTurn = 12f;
+
+    /// <summary>The frame in whose Update the fish is cut, frames counting from 1.</summary>
+    public const int SliceFrame = 20;
+
+    /// <summary>The cut, in world units: a slanted line right across the fish, ending well outside it.</summary>
+    public static readonly Vector2 SliceFrom = new(-1.5f, 5f);
+
+    public static readonly Vector2 SliceTo = new(1.5f, -3f);
+
+    /// <summary>From the frame after the cut, each piece moves away from the line at this speed (world units a second).</summary>
+    public const float SliceDriftSpeed = 1.5f;
+
     public static void Install(Runtime runtime) => runtime.Scenes.Add(BuildIndex, Build);
+
+    public static void InstallSlice(Runtime runtime) => runtime.Scenes.Add(BuildIndex, BuildSlice);
 
     static void Build()
     {
@@ -88,6 +118,27 @@ public static class DemoScene
         AddHexagon(twoTone);
         AddWorldBadge();
         AddPanel();
+    }
+
+    static void BuildSlice()
+    {
+        new GameObject("Main Camera").AddComponent<Camera>().BackgroundColor = SliceBackground;
+        var art = GameContent.Shared.Art;
+        var fish = new GameObject(SliceFish);
+        fish.Transform.Position = SliceFishCentre;
+        fish.Transform.LocalRotation = SliceFishTurn;
+        fish.Transform.LocalScale = new Vector2(SliceFishScale);
+        fish.AddComponent<SpriteRenderer>().Sprite = art.Get(SliceFish);
+        // Kinematic: no gravity, and the pieces, touching along the cut, do not push each other apart.
+        fish.AddComponent<Rigidbody2D>().IsKinematic = true;
+        var collider = fish.AddComponent<PolygonCollider2D>();
+        // As the game's own fish: the largest outline and the holes in it.
+        var traced = art.Outline(SliceFish);
+        List<Vector2[]> paths = [traced.MaxBy(AlphaOutlineTracer.SignedArea)!, .. traced.Where(p => AlphaOutlineTracer.SignedArea(p) < 0)];
+        collider.PathCount = paths.Count;
+        for (var i = 0; i < paths.Count; i++) collider.SetPath(i, paths[i]);
+        fish.AddComponent<Snivo2D>();
+        fish.AddComponent<CutAtFrame>();
     }
 
     static void AddWorldBadge()
@@ -215,6 +266,32 @@ public static class DemoScene
     }
 
     static byte Byte(float channel) => (byte)MathF.Round(channel * 255);
+
+    /// <summary>Cuts its fish in <see cref="SliceFrame"/> and sets the pieces drifting apart; says in the log what the cut made.</summary>
+    sealed class CutAtFrame : Component
+    {
+        protected override void Update()
+        {
+            if (Time.FrameCount != SliceFrame) return;
+            var line = new Pair2D(new Vector2D(SliceFrom.X, SliceFrom.Y), new Vector2D(SliceTo.X, SliceTo.Y));
+            var result = GetComponent<Snivo2D>()!.LinearSlice(line);
+            var along = Vector2.Normalize(SliceTo - SliceFrom);
+            var across = new Vector2(-along.Y, along.X);
+            for (var i = 0; i < result.gameObjects.Count; i++)
+            {
+                var side = MathF.Sign(Vector2.Dot(Centre(result.polygons[i]) - SliceFrom, across));
+                result.gameObjects[i].GetComponent<Rigidbody2D>()!.Velocity = across * side * SliceDriftSpeed;
+            }
+            Log.Info($"demo: cut into {result.gameObjects.Count} pieces in frame {Time.FrameCount}");
+        }
+
+        static Vector2 Centre(Polygon2D polygon)
+        {
+            var sum = Vector2.Zero;
+            foreach (var point in polygon.pointsList) sum += new Vector2((float)point.x, (float)point.y);
+            return sum / polygon.pointsList.Count;
+        }
+    }
 
     sealed class BackQuits : Component
     {

@@ -35,6 +35,9 @@ public sealed class CommandLineTests
     {
         Assert.Same(GameDefinition.Demo, CommandLine.Parse(["--demo"]).Definition);
         Assert.Same(GameDefinition.Demo, CommandLine.Parse(["sim", "--demo"]).Definition);
+        Assert.Same(GameDefinition.Demo, CommandLine.Parse(["--demo", "--seed", "2"]).Definition);
+        Assert.Same(GameDefinition.SliceDemo, CommandLine.Parse(["--demo", "slice", "--seed", "2"]).Definition);
+        Assert.Same(GameDefinition.SliceDemo, CommandLine.Parse(["sim", "--demo", "slice"]).Definition);
         Assert.Same(GameDefinition.Game, CommandLine.Parse([]).Definition);
     }
 
@@ -76,6 +79,8 @@ public sealed class CommandLineTests
     [InlineData("sim", "--windowed", "540x960")]
     [InlineData("sim", "extra")]
     [InlineData("extra")]
+    [InlineData("--demo", "bogus")]
+    [InlineData("sim", "--demo", "bogus")]
     [InlineData("--taps", "1@540")]
     [InlineData("sim", "--taps", "x")]
     [InlineData("--taps", "1@1,1", "--input", "run.txt")]
