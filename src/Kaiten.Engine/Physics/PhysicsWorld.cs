@@ -36,7 +36,6 @@ public sealed class PhysicsWorld
         AutoClearForces = true,
     };
     bool structureDirty;
-    bool reattachAll;
     int nextColliderId;
     int nextBodyOrder;
     AVector2 overlapPoint;
@@ -134,9 +133,8 @@ public sealed class PhysicsWorld
         }
         foreach (var collider in colliders)
         {
-            if (reattachAll || collider.ShapeDirty) Rebuild(collider);
+            if (collider.ShapeDirty) Rebuild(collider);
         }
-        reattachAll = false;
         ApplyMassChanges();
     }
 
@@ -148,7 +146,26 @@ public sealed class PhysicsWorld
         var simulatedBody = new SimulatedBody(body, transform, rigidbody, nextBodyOrder++);
         rigidbody.Simulated = simulatedBody;
         simulated.Add(simulatedBody);
-        reattachAll = true;
+        MarkClaimed(rigidbody.GameObject);
+    }
+
+    /// <summary>
+    /// Marks for rebuilding the colliders a new body takes over: its own object's, and those below
+    /// it up to the next object with a body of its own. No other collider's fixtures change.
+    /// </summary>
+    static void MarkClaimed(GameObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D collider) collider.ShapeDirty = true;
+        }
+        var transform = target.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject;
+            if (child.GetComponent<Rigidbody2D>() == null) MarkClaimed(child);
+        }
     }
 
     void RemoveBody(Rigidbody2D rigidbody)
@@ -158,7 +175,7 @@ public sealed class PhysicsWorld
         rigidbody.Release(simulatedBody.Body);
         foreach (var collider in simulatedBody.Colliders)
         {
-            // Removing the body takes its fixtures with it.
+            // Removing the body takes its fixtures with it; the colliders move to whatever claims them now.
             collider.Fixtures.Clear();
             collider.Host = null;
             collider.ShapeDirty = true;
@@ -167,7 +184,6 @@ public sealed class PhysicsWorld
         world.Remove(simulatedBody.Body);
         simulated.Remove(simulatedBody);
         rigidbody.Simulated = null;
-        reattachAll = true;
     }
 
     void RemoveCollider(Collider2D collider)

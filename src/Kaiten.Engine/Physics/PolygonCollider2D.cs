@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Diagnostics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Kaiten.Engine.Physics;
@@ -53,6 +54,26 @@ public sealed class PolygonCollider2D : Collider2D
         PathAt(index);
         paths = new List<Vector2[]>(paths) { [index] = (Vector2[])points.Clone() };
         Reshaped();
+    }
+
+    /// <summary>
+    /// Replaces every path with copies of <paramref name="paths"/> and takes <paramref name="convexParts"/>
+    /// (copied) as the convex pieces the shape collides with, instead of cutting the outline into
+    /// pieces itself: for an outline whose maker already has them, such as a slice piece that
+    /// merged the triangles of its mesh. The parts are in the collider's local space, counter-clockwise,
+    /// convex, of at most 8 corners, and together cover path 0 less its holes; when any is not,
+    /// the collider falls back to cutting the outline itself.
+    /// </summary>
+    public void SetShape(IReadOnlyList<Vector2[]> paths, IReadOnlyList<Vector2[]> convexParts)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(convexParts);
+        var copies = new List<Vector2[]>(paths.Count);
+        foreach (var path in paths) copies.Add((Vector2[])path.Clone());
+        this.paths = copies;
+        pieces = ConvexParts.Adopt(convexParts, copies);
+        if (pieces == null && convexParts.Count > 0) Log.Warning($"Collider of {Name}: the convex parts it was given do not fit its outline; it cuts the outline itself.");
+        ShapeChanged();
     }
 
     internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)

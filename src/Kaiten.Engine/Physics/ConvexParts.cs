@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Kaiten.Engine.Physics;
+
+/// <summary>
+/// Checks convex parts handed to a collider by whoever already cut its outline (the slicer does,
+/// from the triangles of its mesh): each must be a polygon Aether can take as it is, and together
+/// they must cover the outline less its holes. Cheap next to cutting the outline again.
+/// </summary>
+internal static class ConvexParts
+{
+    // Corners this close to the line of an edge, as a share of the part's size, still count as convex.
+    const float StraightTolerance = 1e-5f;
+
+    // The parts' areas may differ from the outline's by rounding, never by a missing or extra part.
+    const float AreaTolerance = 1e-3f;
+
+    static int MaxCorners => nkast.Aether.Physics2D.Settings.MaxPolygonVertices;
+
+    /// <summary>Copies of the parts when every one is usable and they cover the outline; null otherwise.</summary>
+    public static Vector2[][]? Adopt(IReadOnlyList<Vector2[]> parts, IReadOnlyList<Vector2[]> paths)
+    {
+        if (parts.Count == 0 || paths.Count == 0) return null;
+        var covered = 0f;
+        foreach (var part in parts)
+        {
+            var area = UsableArea(part);
+            if (!(area > 0f)) return null;
+            covered += area;
+        }
+        var expected = SolidArea(paths);
+        if (!(MathF.Abs(covered - expected) <= AreaTolerance * expected)) return null;
+
+        var copies = new Vector2[parts.Count][];
+        for (var i = 0; i < copies.Length; i++) copies[i] = (Vector2[])parts[i].Clone();
+        return copies;
+    }
+
+    /// <summary>
+    /// The area of a counter-clockwise convex part with a few corners, none of them doubled; zero
+    /// for anything else. Every corner must lie left of (or on) every edge, which also rules out a
+    /// star that turns left at each corner but winds round twice.
+    /// </summary>
+    static float UsableArea(Vector2[]? part)
+    {
+        if (part == null || part.Length < 3 || part.Length > MaxCorners) return 0f;
+        var min = part[0];
+        var max = part[0];
+        foreach (var p in part)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return 0f;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var size = MathF.Max(max.X - min.X, max.Y - min.Y);
+        var tolerance = size * StraightTolerance;
+        for (int i = 0, n = part.Length; i < n; i++)
+        {
+            var a = part[i];
+            var edge = part[(i + 1) % n] - a;
+            var length = edge.Length();
+            if (!(length > tolerance)) return 0f;
+            foreach (var p in part)
+            {
+                var d = p - a;
+                if ((edge.X * d.Y - edge.Y * d.X) / length < -tolerance) return 0f;
+            }
+        }
+        var area = OutlineMath.SignedArea(part);
+        return area > tolerance * size ? area : 0f;
+    }
+
+    // Path 0 less the paths inside it, as the decomposition reads them.
+    static float SolidArea(IReadOnlyList<Vector2[]> paths)
+    {
+        var outline = paths[0];
+        var area = MathF.Abs(OutlineMath.SignedArea(outline));
+        for (var i = 1; i < paths.Count; i++)
+        {
+            if (paths[i].Length >= 3 && OutlineMath.Inside(paths[i], outline)) area -= MathF.Abs(OutlineMath.SignedArea(paths[i]));
+        }
+        return area;
+    }
+}
