@@ -232,7 +232,7 @@ public sealed partial class Snivo2D : Component
         if (body != null && pieceBody != null) CarryMotion(body, pieceBody, shape.area / totalArea);
 
         var pieceCollider = piece.GetComponent<PolygonCollider2D>() ?? piece.AddComponent<PolygonCollider2D>();
-        SetOutline(pieceCollider, shape.polygon);
+        SetOutline(pieceCollider, shape);
         if (collider != null)
         {
             pieceCollider.SharedMaterial = collider.SharedMaterial;
@@ -319,13 +319,32 @@ public sealed partial class Snivo2D : Component
         if (mass > 0 && float.IsFinite(mass)) pieceBody.Mass = mass;
     }
 
-    // The outline already holds the collider's offset, so the piece's collider has none.
-    static void SetOutline(PolygonCollider2D collider, Polygon2D outline)
+    // The outline already holds the collider's offset, so the piece's collider has none. The
+    // triangles that draw the piece, merged into convex parts, are its collider's fixtures too:
+    // the outline is cut into pieces once.
+    static void SetOutline(PolygonCollider2D collider, PieceShape shape)
     {
+        var outline = shape.polygon;
+        var paths = new Vector2[1 + outline.holesList.Count][];
+        paths[0] = ToPath(outline.pointsList);
+        for (var i = 0; i < outline.holesList.Count; i++) paths[i + 1] = ToPath(outline.holesList[i].pointsList);
         collider.Offset = Vector2.Zero;
-        collider.PathCount = 1 + outline.holesList.Count;
-        collider.SetPath(0, ToPath(outline.pointsList));
-        for (var i = 0; i < outline.holesList.Count; i++) collider.SetPath(i + 1, ToPath(outline.holesList[i].pointsList));
+        collider.SetShape(paths, ConvexPartsOf(shape.triangulation!));
+    }
+
+    static Vector2[][] ConvexPartsOf(PolygonTriangulation triangulation)
+    {
+        var loops = ConvexMerger.Merge(triangulation);
+        var points = triangulation.points;
+        var parts = new Vector2[loops.Count][];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var loop = loops[i];
+            var part = new Vector2[loop.Length];
+            for (var k = 0; k < loop.Length; k++) part[k] = new Vector2((float)points[loop[k]].x, (float)points[loop[k]].y);
+            parts[i] = part;
+        }
+        return parts;
     }
 
     static Vector2[] ToPath(List<Vector2D> points)
