@@ -37,6 +37,9 @@ public sealed class PngPixels
 
     public static string Describe((byte R, byte G, byte B, byte A) p) => $"#{p.R:X2}{p.G:X2}{p.B:X2}{p.A:X2}";
 
+    /// <summary>Whether both pictures hold the very same pixels.</summary>
+    public bool SameAs(PngPixels other) => Width == other.Width && Height == other.Height && image.Data.AsSpan().SequenceEqual(other.image.Data);
+
     public int CountWhite(RectF rect) => Count(rect, p => p.R > 230 && p.G > 230 && p.B > 230);
 
     /// <summary>Pixels inside the rectangle whose brightness is below <paramref name="maxLuma"/> (0 to 255).</summary>

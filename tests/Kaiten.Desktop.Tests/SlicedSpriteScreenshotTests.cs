@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kaiten.Game.Scene;
 
-namespace Kaiten.Desktop.Tests.Rendering;
+namespace Kaiten.Desktop.Tests;
 
 /// <summary>
 /// A fish cut in two, drawn offscreen the frame before the cut, the frame of the cut and a while

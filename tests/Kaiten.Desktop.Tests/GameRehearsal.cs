@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kaiten.Desktop.Cli;
+using Kaiten.Desktop.Hosting;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Persistence;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+
+namespace Kaiten.Desktop.Tests;
+
+/// <summary>
+/// The game run in this process exactly as <c>kaiten</c> runs it in a child process (the same
+/// boot, seed, fresh data folder, script and fixed frames), so a test can look up where things are
+/// in the scene at any frame and know what the child's screenshot of that frame must show.
+/// Tests using it belong to <see cref="ProgramCollection"/>.
+/// </summary>
+internal sealed class GameRehearsal : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly ScriptedInput? input;
+    int frame;
+
+    /// <param name="taps">The script as <c>--taps</c> takes it; null for a run with no input.</param>
+    public GameRehearsal(ulong seed, string? taps, GameDefinition? definition = null)
+    {
+        Seed = seed;
+        Taps = taps;
+        input = taps == null ? null : new ScriptedInput(InputScript.FromEntries(taps));
+        Runtime = GameBoot.Start(DataPaths.ForThisMachine(folder.Path), seed, new HeadlessApplication(), definition ?? GameDefinition.Game);
+    }
+
+    public ulong Seed { get; }
+
+    public string? Taps { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The frames run so far; the state now is what a screenshot after this many frames shows.</summary>
+    public int Frame => frame;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++, frame++) Runtime.Frame(HostOptions.FixedFrameSeconds, input?.Next() ?? default);
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds after a frame; fails after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> done, int maxFrames, string what)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Step();
+            if (done()) return;
+        }
+        throw new TimeoutException($"{what} did not happen within {maxFrames} frames (frame {Frame}, seed {Seed}, taps '{Taps}')");
+    }
+
+    /// <summary>The canvas rectangle (pixels, origin bottom-left) of a live UI element, found by name.</summary>
+    public static RectF CanvasRect(string name) =>
+        GameObject.Find(name)?.GetComponent<RectTransform>()?.GetCanvasRect() ?? throw new InvalidOperationException($"no UI element named {name} is shown");
+
+    public void Dispose() => folder.Dispose();
+}
