@@ -5,8 +5,9 @@ using nkast.Aether.Physics2D.Common.Decomposition;
 namespace Kaiten.Game.Slicing;
 
 /// <summary>
-/// Triangulates a cleaned outline with holes by the physics library's constrained Delaunay sweep,
-/// the one of its triangulations that leaves holes open.
+/// Triangulates a cleaned outline: one without holes by clipping ears, one with holes (or one the
+/// ear clipper declines) by the physics library's constrained Delaunay sweep, the one of its
+/// triangulations that leaves holes open.
 /// </summary>
 public static class PolygonTriangulator
 {
@@ -31,6 +32,7 @@ public static class PolygonTriangulator
 
     static bool TryTriangulate(Polygon2D polygon, int necksLeft, [NotNullWhen(true)] out PolygonTriangulation? triangulation)
     {
+        if (polygon.holesList.Count == 0 && EarClipper.TryTriangulate(polygon.pointsList, out triangulation)) return true;
         triangulation = null;
         foreach (var turn in Turns)
         {
