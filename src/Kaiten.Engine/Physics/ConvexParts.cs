@@ -9,8 +9,13 @@ namespace Kaiten.Engine.Physics;
 /// </summary>
 internal static class ConvexParts
 {
-    // Corners this close to the line of an edge, as a share of the part's size, still count as convex.
+    // Corners this close to the line of an edge, as a share of the part's size, still count as
+    // convex; edges no longer than that are a doubled corner.
     const float StraightTolerance = 1e-5f;
+
+    // A part thinner than this share of its size squared is flat: its area is lost in rounding.
+    // A triangulation's thin triangles lie well above it.
+    const float MinAreaShare = 1e-6f;
 
     // The parts' areas may differ from the outline's by rounding, never by a missing or extra part.
     const float AreaTolerance = 1e-3f;
@@ -67,7 +72,7 @@ internal static class ConvexParts
             }
         }
         var area = OutlineMath.SignedArea(part);
-        return area > tolerance * size ? area : 0f;
+        return area > MinAreaShare * size * size ? area : 0f;
     }
 
     // Path 0 less the paths inside it, as the decomposition reads them.

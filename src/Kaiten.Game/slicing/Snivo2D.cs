@@ -332,18 +332,15 @@ public sealed partial class Snivo2D : Component
         collider.SetShape(paths, ConvexPartsOf(shape.triangulation!));
     }
 
-    static Vector2[][] ConvexPartsOf(PolygonTriangulation triangulation)
+    static List<Vector2[]> ConvexPartsOf(PolygonTriangulation triangulation)
     {
-        var loops = ConvexMerger.Merge(triangulation);
-        var points = triangulation.points;
-        var parts = new Vector2[loops.Count][];
-        for (var i = 0; i < parts.Length; i++)
+        var parts = new List<Vector2[]>();
+        ConvexMerger.Merge(triangulation, ConvexMerger.MaxVertices, static (loop, state) =>
         {
-            var loop = loops[i];
             var part = new Vector2[loop.Length];
-            for (var k = 0; k < loop.Length; k++) part[k] = new Vector2((float)points[loop[k]].x, (float)points[loop[k]].y);
-            parts[i] = part;
-        }
+            for (var k = 0; k < loop.Length; k++) part[k] = new Vector2((float)state.points[loop[k]].x, (float)state.points[loop[k]].y);
+            state.parts.Add(part);
+        }, (points: triangulation.points, parts));
         return parts;
     }
 

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Physics;
+using Kaiten.Game.Slicing;
+using static Kaiten.Game.Tests.Slicing.Snivo2DFixture;
+
+namespace Kaiten.Game.Tests.Slicing;
+
+[Collection(GameCollection.Name)]
+public sealed class Snivo2DPieceColliderTests
+{
+    // A 40-corner outline with a notch at the bottom: a cut across the notch frees two lobes below it.
+    static readonly Vector2[] notched = Enumerable.Range(0, 40).Select(k =>
+    {
+        var angle = Math.PI / 2 + 2 * Math.PI * k / 40;
+        var radius = k is 19 or 20 or 21 ? 0.25 : 0.5;
+        return new Vector2((float)(radius * Math.Cos(angle)), (float)(radius * Math.Sin(angle)));
+    }).ToArray();
+
+    [Fact]
+    public void Pieces_collide_with_their_own_outlines_made_of_the_triangles_of_their_meshes()
+    {
+        var fixture = new Snivo2DFixture();
+        var fish = fixture.Sliceable("fish", notched, position: new Vector2(3, 1));
+        fixture.Step();
+        var logged = Log.Lines.Count;
+
+        var pieces = fish.LinearSlice(Segment(-10, 0.65, 10, 0.65)).gameObjects.Select(p => p.GetComponent<Snivo2D>()!).ToArray();
+
+        Assert.Equal(3, pieces.Length);
+        foreach (var piece in pieces)
+        {
+            var outline = piece.polygon!;
+            var collider = piece.GetComponent<PolygonCollider2D>()!;
+            var bounds = outline.GetBounds();
+            for (var x = bounds.xMin - 0.05; x < bounds.xMax + 0.05; x += 0.02)
+            {
+                for (var y = bounds.yMin - 0.05; y < bounds.yMax + 0.05; y += 0.02)
+                {
+                    var local = new Vector2D(x, y);
+                    if (NearEdge(outline.pointsList, local)) continue;
+                    var world = new Vector2((float)x + 3, (float)y + 1);
+                    Assert.True(outline.PointInPoly(local) == collider.OverlapPoint(world), $"at {local} of {piece.Name}");
+                }
+            }
+            Assert.Equal(outline.GetArea(), piece.body2D!.Mass, 1e-4);
+        }
+        // A collider handed parts that do not fit its outline says so; these fit.
+        Assert.Equal(logged, Log.Lines.Count);
+    }
+
+    static bool NearEdge(List<Vector2D> ring, Vector2D p)
+    {
+        for (var i = 0; i < ring.Count; i++)
+        {
+            if (Vector2D.Distance(p, OutlineCleaner.ClosestOnSegment(p, ring[i], ring[(i + 1) % ring.Count])) < 1e-3) return true;
+        }
+        return false;
+    }
+}
