@@ -5,7 +5,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        string[] tools = ["xvfb-run", "xdotool"];
+        string[] tools = ["xvfb-run", "Xvfb", "xdotool"];
         var missing = tools.Where(tool => !OnPath(tool)).ToArray();
         if (missing.Length > 0) Skip = $"needs {string.Join(" and ", missing)} (./test.sh installs them)";
     }

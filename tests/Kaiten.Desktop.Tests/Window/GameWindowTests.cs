@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Kaiten.Desktop.Window;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+
+namespace Kaiten.Desktop.Tests.Window;
+
+/// <summary>
+/// The real game in a real X window, played with the mouse through xdotool: PLAY on the home
+/// panel, a chop on the still empty belt, the fail panel's HOME, then Escape on the home panel to
+/// quit. Where to click and what each screen must show come from the game's own scene; each step
+/// waits until the window's picture shows its outcome.
+/// </summary>
+[Collection(ProgramCollection.Name)]
+public sealed class GameWindowTests
+{
+    const int WindowWidth = 540;
+    const int WindowHeight = 960;
+
+    [WindowFact]
+    public void Play_chop_and_home_are_clicked_in_the_window_and_each_shows_on_screen()
+    {
+        var layout = Layout.FromScene();
+        using var folder = new TempFolder();
+        using var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"]);
+        try
+        {
+            var win = screen.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Kaiten$").Split('\n')[0].Trim();
+            // Bare Xvfb has no window manager: focus is given, not asked for with windowactivate.
+            screen.Xdotool("windowfocus", "--sync", win);
+            var window = new WindowPicture(screen, win);
+
+            var home = window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel with its red PLAY button");
+            window.Click(layout.PlayButton.Center);
+
+            // Play, and no fade over it: the LEVEL label's dark letters on its light pill, where the home panel had its card.
+            var playing = window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+            window.Click(FishCutPlan.OpenSpot);
+
+            // The knife strikes the empty belt: the arm comes down and the chef's face falls, while play goes on behind.
+            var chopped = window.WaitFor(p => p.Changed(playing, layout.ChefFace) > 0.1, "the chop: the arm down, the chef's face sad");
+            // The miss flashes the screen red, so the home panel is told by its own picture, not by a colour.
+            Assert.True(chopped.Like(home, layout.PlayButton) < 0.2, "the chop's picture shows the home panel's PLAY button");
+            Assert.True(chopped.Like(home, layout.LogoCard) < 0.2, "the chop's picture shows the home panel's logo card");
+            Assert.True(chopped.Dark(layout.StageText) > 0.1, "the chop's picture has no LEVEL label: it is not play");
+
+            window.WaitFor(p => p.Indigo(layout.FailHomeButton) > 0.5, "the fail panel with its HOME button");
+            window.Click(layout.FailHomeButton.Center);
+            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel again");
+            screen.Xdotool("keydown", "Escape", "sleep", "0.3", "keyup", "Escape");
+
+            Assert.True(game.WaitForExit(30_000), "the game did not quit on Escape at home");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains("quit requested by the game", File.ReadAllText(Path.Combine(folder.Path, "kaiten.log")));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    /// <summary>Where the scene puts what the test clicks and looks at, in canvas pixels.</summary>
+    /// <param name="StageText">The middle band of the LEVEL label, its letters without the pill's rim.</param>
+    sealed record Layout(RectF PlayButton, RectF LogoCard, RectF StageText, RectF FailHomeButton, RectF ChefFace)
+    {
+        public static Layout FromScene()
+        {
+            using var home = new GameRehearsal(3, null);
+            home.Step();
+            // The fail panel is hidden until a level fails; its card is laid out all the same.
+            var failHome = GameObject.FindObjectsOfType<RectTransform>(includeInactive: true)
+                .Single(r => r.GameObject.Name == "homeButton" && Under(r.Transform, "failCanvas"));
+            var stage = GameRehearsal.CanvasRect("stageText");
+            var stageText = new RectF(stage.X + 16, stage.Y + (stage.Height * 0.3f), stage.Width - 32, stage.Height * 0.4f);
+            return new Layout(GameRehearsal.CanvasRect("playButton"), GameRehearsal.CanvasRect("logoCard"), stageText, failHome.GetCanvasRect(), SpriteRect("face"));
+        }
+
+        static RectF SpriteRect(string name)
+        {
+            var renderer = GameObject.Find(name)!.GetComponent<SpriteRenderer>()!;
+            var bounds = renderer.Sprite!.LocalBounds;
+            var low = Camera.Main!.WorldToCanvas(renderer.Transform.TransformPoint(new Vector2(bounds.X, bounds.Y)), Canvas.DefaultReferenceResolution);
+            var high = Camera.Main.WorldToCanvas(renderer.Transform.TransformPoint(new Vector2(bounds.XMax, bounds.YMax)), Canvas.DefaultReferenceResolution);
+            return new RectF(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+        }
+
+        static bool Under(Transform t, string name)
+        {
+            for (var p = t.Parent; p != null; p = p.Parent)
+            {
+                if (p.GameObject.Name == name) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The game's window on the virtual screen, read and clicked in canvas pixels through the letterbox.</summary>
+    sealed class WindowPicture
+    {
+        readonly XvfbScreen screen;
+        readonly string win;
+        readonly int left;
+        readonly int top;
+        readonly Letterbox letterbox;
+
+        public WindowPicture(XvfbScreen screen, string win)
+        {
+            this.screen = screen;
+            this.win = win;
+            var geometry = screen.Xdotool("getwindowgeometry", "--shell", win).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(line => line.Split('=')).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
+            left = geometry["X"];
+            top = geometry["Y"];
+            letterbox = new Letterbox((int)Canvas.DefaultReferenceResolution.X, (int)Canvas.DefaultReferenceResolution.Y, geometry["WIDTH"], geometry["HEIGHT"]);
+        }
+
+        public void Click(Vector2 canvas)
+        {
+            var at = letterbox.CanvasToWindow(canvas);
+            // MonoGame reads the mouse once a frame: the button stays down for several frames.
+            screen.Xdotool("mousemove", "--window", win, Whole(at.X), Whole(at.Y), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        }
+
+        public Picture WaitFor(Func<Picture, bool> shows, string what) =>
+            new(screen.WaitFor(image => shows(new Picture(image, this)), what), this);
+
+        (int X, int Y) ToScreen(float x, float y)
+        {
+            var at = letterbox.CanvasToWindow(new Vector2(x, y));
+            return (left + (int)at.X, top + (int)at.Y);
+        }
+
+        static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+        /// <summary>One capture of the window, measured over canvas rectangles (every fourth canvas pixel each way).</summary>
+        public sealed class Picture(XwdImage image, WindowPicture window)
+        {
+            public double Red(RectF rect) => Share(rect, p => p.R > 180 && p.G < 120 && p.B < 110);
+
+            public double Indigo(RectF rect) => Share(rect, p => p.B > 70 && p.B > p.R + 30 && p.B > p.G + 15);
+
+            public double Dark(RectF rect) => Share(rect, p => Luma(p) < 90);
+
+            public double Light(RectF rect) => Share(rect, p => Luma(p) > 200);
+
+            /// <summary>The share of the rectangle that looks as it did in <paramref name="other"/>.</summary>
+            public double Like(Picture other, RectF rect) => 1 - Changed(other, rect);
+
+            public double Changed(Picture before, RectF rect)
+            {
+                var changed = 0;
+                var all = 0;
+                for (var y = rect.Y; y < rect.YMax; y += 4)
+                {
+                    for (var x = rect.X; x < rect.XMax; x += 4, all++)
+                    {
+                        var (a, b) = (At(x, y), before.At(x, y));
+                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30) changed++;
+                    }
+                }
+                return (double)changed / all;
+            }
+
+            static double Luma((byte R, byte G, byte B) p) => (0.299 * p.R) + (0.587 * p.G) + (0.114 * p.B);
+
+            (byte R, byte G, byte B) At(float x, float y)
+            {
+                var (sx, sy) = window.ToScreen(x, y);
+                return image.At(Math.Clamp(sx, 0, image.Width - 1), Math.Clamp(sy, 0, image.Height - 1));
+            }
+
+            double Share(RectF rect, Func<(byte R, byte G, byte B), bool> counts)
+            {
+                var hits = 0;
+                var all = 0;
+                Each(rect, p =>
+                {
+                    all++;
+                    if (counts(p)) hits++;
+                });
+                return all == 0 ? 0 : (double)hits / all;
+            }
+
+            void Each(RectF rect, Action<(byte R, byte G, byte B)> visit)
+            {
+                for (var y = rect.Y; y < rect.YMax; y += 4)
+                {
+                    for (var x = rect.X; x < rect.XMax; x += 4) visit(At(x, y));
+                }
+            }
+        }
+    }
+}
