@@ -10,15 +10,20 @@ internal static class ShapeFactory
     // Aether divides by a polygon's area; slivers this thin (a collider scaled to nothing) are left out.
     const float MinArea = 1e-7f;
 
+    // The placed corners of one polygon at a time; the shape keeps a copy of its own.
+    [ThreadStatic]
+    static Vertices? placed;
+
     /// <summary>A convex polygon piece, wound counter-clockwise whatever the placement did to it.</summary>
     public static void AddPolygon(ReadOnlySpan<Vector2> local, ColliderPlacement placement, Vector2 offset, float density, List<Shape> shapes)
     {
-        var vertices = new Vertices(local.Length);
+        var vertices = placed ??= new Vertices(nkast.Aether.Physics2D.Settings.MaxPolygonVertices);
+        vertices.Clear();
         foreach (var p in local) vertices.Add(placement.Place(p + offset).ToAether());
         var area = vertices.GetSignedArea();
         if (MathF.Abs(area) < MinArea) return;
         if (area < 0) vertices.Reverse();
-        shapes.Add(new PolygonShape(vertices, density));
+        shapes.Add(new FixturePolygonShape(vertices, density));
     }
 
     /// <summary>A circle around a point already scaled (the placement only moves it).</summary>
