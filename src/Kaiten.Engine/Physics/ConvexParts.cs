@@ -22,23 +22,19 @@ internal static class ConvexParts
 
     static int MaxCorners => nkast.Aether.Physics2D.Settings.MaxPolygonVertices;
 
-    /// <summary>Copies of the parts when every one is usable and they cover the outline; null otherwise.</summary>
-    public static Vector2[][]? Adopt(IReadOnlyList<Vector2[]> parts, IReadOnlyList<Vector2[]> paths)
+    /// <summary>Whether every part is usable and together they cover the outline.</summary>
+    public static bool Fit(IReadOnlyList<Vector2[]> parts, IReadOnlyList<Vector2[]> paths)
     {
-        if (parts.Count == 0 || paths.Count == 0) return null;
+        if (parts.Count == 0 || paths.Count == 0) return false;
         var covered = 0f;
         foreach (var part in parts)
         {
             var area = UsableArea(part);
-            if (!(area > 0f)) return null;
+            if (!(area > 0f)) return false;
             covered += area;
         }
         var expected = SolidArea(paths);
-        if (!(MathF.Abs(covered - expected) <= AreaTolerance * expected)) return null;
-
-        var copies = new Vector2[parts.Count][];
-        for (var i = 0; i < copies.Length; i++) copies[i] = (Vector2[])parts[i].Clone();
-        return copies;
+        return MathF.Abs(covered - expected) <= AreaTolerance * expected;
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed class PolygonCollider2D : Collider2D
     // Paths are never changed in place, so template copies and slice pieces may share them, and
     // the convex pieces cut from them, instead of cutting the same outline again.
     List<Vector2[]> paths = [defaultOutline];
-    Vector2[][]? pieces;
+    IReadOnlyList<Vector2[]>? pieces;
 
     public int PathCount
     {
@@ -57,21 +57,20 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>
-    /// Replaces every path with copies of <paramref name="paths"/> and takes <paramref name="convexParts"/>
-    /// (copied) as the convex pieces the shape collides with, instead of cutting the outline into
-    /// pieces itself: for an outline whose maker already has them, such as a slice piece that
-    /// merged the triangles of its mesh. The parts are in the collider's local space, counter-clockwise,
-    /// convex, of at most 8 corners, and together cover path 0 less its holes; when any is not,
-    /// the collider falls back to cutting the outline itself.
+    /// Replaces every path with <paramref name="paths"/> and takes <paramref name="convexParts"/> as
+    /// the convex pieces the shape collides with, instead of cutting the outline into pieces itself:
+    /// for an outline whose maker already has them, such as a slice piece that merged the triangles
+    /// of its mesh. The parts are in the collider's local space, counter-clockwise, convex, of at
+    /// most 8 corners, and together cover path 0 less its holes; when any is not, the collider cuts
+    /// the outline itself. The collider keeps the arrays it is given rather than copies (a cut makes
+    /// many pieces): they must not be changed afterwards.
     /// </summary>
     public void SetShape(IReadOnlyList<Vector2[]> paths, IReadOnlyList<Vector2[]> convexParts)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(convexParts);
-        var copies = new List<Vector2[]>(paths.Count);
-        foreach (var path in paths) copies.Add((Vector2[])path.Clone());
-        this.paths = copies;
-        pieces = ConvexParts.Adopt(convexParts, copies);
+        this.paths = new List<Vector2[]>(paths);
+        pieces = ConvexParts.Fit(convexParts, this.paths) ? convexParts : null;
         if (pieces == null && convexParts.Count > 0) Log.Warning($"Collider of {Name}: the convex parts it was given do not fit its outline; it cuts the outline itself.");
         ShapeChanged();
     }
@@ -80,7 +79,7 @@ public sealed class PolygonCollider2D : Collider2D
     {
         if (paths.Count == 0) return;
         pieces ??= ConvexDecomposition.Decompose(paths[0], paths.GetRange(1, paths.Count - 1), Name);
-        foreach (var piece in pieces) ShapeFactory.AddPolygon(piece, placement, Offset, shapeDensity, shapes);
+        for (var i = 0; i < pieces.Count; i++) ShapeFactory.AddPolygon(pieces[i], placement, Offset, shapeDensity, shapes);
     }
 
     protected internal override void CopyFrom(Component source, CloneMap map)
