@@ -129,6 +129,8 @@ public static class ConvexMerger
 
                 var loop = joined[..size];
                 Join(polygon, i, neighbour, neighbour.IndexOf(u), loop);
+                // Only the corners at the ends of the shared edge are new, and most joins fail there.
+                if (!TurnsLeft(loop, size - 1) || !TurnsLeft(loop, polygon.Length - 2)) continue;
                 if (!IsSimpleLoop(loop) || !IsConvex(loop)) continue;
 
                 loop.CopyTo(loops.Slice(id * width, width));
@@ -178,19 +180,25 @@ public static class ConvexMerger
             return true;
         }
 
-        // Straight corners are allowed: the physics library's hull drops them without changing the shape.
         bool IsConvex(Span<int> loop)
         {
             for (var k = 0; k < loop.Length; k++)
             {
-                var a = points[loop[k]];
-                var b = points[loop[(k + 1) % loop.Length]];
-                var c = points[loop[(k + 2) % loop.Length]];
-                var cross = (b.x - a.x) * (c.y - b.y) - (b.y - a.y) * (c.x - b.x);
-                var scale = Vector2D.Distance(a, b) * Vector2D.Distance(b, c);
-                if (cross < -1e-12 * scale) return false;
+                if (!TurnsLeft(loop, k)) return false;
             }
             return true;
+        }
+
+        // At the corner after loop[k]. Straight corners are allowed: the physics library's hull
+        // drops them without changing the shape.
+        bool TurnsLeft(Span<int> loop, int k)
+        {
+            var a = points[loop[k]];
+            var b = points[loop[(k + 1) % loop.Length]];
+            var c = points[loop[(k + 2) % loop.Length]];
+            var cross = (b.x - a.x) * (c.y - b.y) - (b.y - a.y) * (c.x - b.x);
+            var scale = Vector2D.Distance(a, b) * Vector2D.Distance(b, c);
+            return cross >= -1e-12 * scale;
         }
     }
 }
