@@ -62,6 +62,31 @@ public sealed class GameWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_script_plays_in_a_window_at_the_pace_of_play()
+    {
+        using var folder = new TempFolder();
+        using var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3", "--taps", "90@escape"]);
+        try
+        {
+            Assert.True(game.WaitForExit(60_000), "the scripted Escape on the home panel did not quit the game");
+            Assert.Equal(0, game.ExitCode);
+            var log = File.ReadAllLines(Path.Combine(folder.Path, "kaiten.log"));
+            // Ninety frames shown at 60 a second take a second and a half, not the blink of a screenshot run.
+            var shown = Stamp(log.First(line => line.Contains(" window: ", StringComparison.Ordinal)));
+            var quit = Stamp(log.Single(line => line.Contains("quit requested by the game", StringComparison.Ordinal)));
+            Assert.InRange((quit - shown).TotalSeconds, 1.4, 30);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    /// <summary>The time at the start of a log line.</summary>
+    static DateTime Stamp(string line) => DateTime.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+
     /// <summary>Where the scene puts what the test clicks and looks at, in canvas pixels.</summary>
     /// <param name="StageText">The middle band of the LEVEL label, its letters without the pill's rim.</param>
     sealed record Layout(RectF PlayButton, RectF LogoCard, RectF StageText, RectF FailHomeButton, RectF ChefFace)
