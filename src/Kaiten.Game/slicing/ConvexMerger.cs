@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Kaiten.Game.Slicing;
 
 /// <summary>
@@ -30,40 +28,52 @@ public static class ConvexMerger
         if (count == 0) return;
         // A polygon never holds more corners than the limit, except a lone triangle under a lower one.
         var width = Math.Max(maxVertices, 3);
-        var pool = ArrayPool<int>.Shared;
-        var loops = pool.Rent(count * width);
-        var sizes = pool.Rent(count);
-        var owner = pool.Rent(count);
-        var firstFrom = pool.Rent(triangulation.points.Length);
-        var nextFrom = pool.Rent(3 * count);
-        var joined = pool.Rent(2 * width);
-        try
+        var buffers = workspace ??= new Workspace();
+        buffers.Reserve(count, width, triangulation.points.Length);
+        var polygons = new Polygons(triangulation, width, maxVertices, buffers);
+        var owner = buffers.Owner;
+        for (var id = 0; id < count; id++)
         {
-            var polygons = new Polygons(triangulation, width, maxVertices, loops, sizes, owner, firstFrom, nextFrom, joined);
-            for (var id = 0; id < count; id++)
+            if (owner[id] != id) continue;
+            while (polygons.TryGrow(id))
             {
-                if (owner[id] != id) continue;
-                while (polygons.TryGrow(id))
-                {
-                }
-            }
-            for (var id = 0; id < count; id++)
-            {
-                if (owner[id] == id) take(new ReadOnlySpan<int>(loops, id * width, sizes[id]), state);
             }
         }
-        finally
+        for (var id = 0; id < count; id++)
         {
-            pool.Return(loops);
-            pool.Return(sizes);
-            pool.Return(owner);
-            pool.Return(firstFrom);
-            pool.Return(nextFrom);
-            pool.Return(joined);
+            if (owner[id] == id) take(new ReadOnlySpan<int>(buffers.Loops, id * width, buffers.Sizes[id]), state);
         }
     }
 
+    // One merger's arrays per thread, grown to the largest triangulation yet; a cut makes many pieces.
+    [ThreadStatic]
+    static Workspace? workspace;
+
     internal delegate void LoopTaker<in TState>(ReadOnlySpan<int> loop, TState state);
+
+    sealed class Workspace
+    {
+        public int[] Loops = [];
+        public int[] Sizes = [];
+        public int[] Owner = [];
+        public int[] FirstFrom = [];
+        public int[] NextFrom = [];
+        public int[] Joined = [];
+
+        public void Reserve(int triangles, int width, int points)
+        {
+            if (Loops.Length < triangles * width) Loops = new int[Math.Max(triangles * width, 2 * Loops.Length)];
+            if (Sizes.Length < triangles)
+            {
+                var size = Math.Max(triangles, 2 * Sizes.Length);
+                Sizes = new int[size];
+                Owner = new int[size];
+                NextFrom = new int[3 * size];
+            }
+            if (FirstFrom.Length < points) FirstFrom = new int[Math.Max(points, 2 * FirstFrom.Length)];
+            if (Joined.Length < width) Joined = new int[width];
+        }
+    }
 
     /// <summary>
     /// The polygons grown so far, each in a fixed-width slot of one array and named after the
@@ -84,19 +94,19 @@ public static class ConvexMerger
         readonly Span<int> nextFrom;
         readonly Span<int> joined;
 
-        public Polygons(PolygonTriangulation triangulation, int width, int maxVertices, int[] loops, int[] sizes, int[] owner, int[] firstFrom, int[] nextFrom, int[] joined)
+        public Polygons(PolygonTriangulation triangulation, int width, int maxVertices, Workspace buffers)
         {
             points = triangulation.points;
             triangles = triangulation.triangles;
             this.width = width;
             this.maxVertices = maxVertices;
-            this.loops = loops;
-            this.sizes = sizes;
-            this.owner = owner;
-            this.firstFrom = firstFrom;
-            this.nextFrom = nextFrom;
-            this.joined = joined;
-            this.firstFrom[..points.Length].Fill(-1);
+            loops = buffers.Loops;
+            sizes = buffers.Sizes;
+            owner = buffers.Owner;
+            firstFrom = buffers.FirstFrom;
+            nextFrom = buffers.NextFrom;
+            joined = buffers.Joined;
+            firstFrom[..points.Length].Fill(-1);
             for (var t = 0; t < triangles.Length / 3; t++)
             {
                 owner[t] = t;
@@ -118,7 +128,7 @@ public static class ConvexMerger
             for (var i = 0; i < polygon.Length; i++)
             {
                 var u = polygon[i];
-                var v = polygon[(i + 1) % polygon.Length];
+                var v = polygon[i + 1 < polygon.Length ? i + 1 : 0];
                 var across = EdgeFrom(v, u);
                 if (across < 0) continue;
                 var other = Owner(across / 3);
@@ -166,8 +176,16 @@ public static class ConvexMerger
         static void Join(Span<int> polygon, int uAt, Span<int> neighbour, int uInNeighbour, Span<int> joined)
         {
             var at = 0;
-            for (var k = 1; k <= polygon.Length; k++) joined[at++] = polygon[(uAt + k) % polygon.Length];
-            for (var k = 1; k < neighbour.Length - 1; k++) joined[at++] = neighbour[(uInNeighbour + k) % neighbour.Length];
+            for (int k = 0, i = uAt; k < polygon.Length; k++)
+            {
+                i = i + 1 == polygon.Length ? 0 : i + 1;
+                joined[at++] = polygon[i];
+            }
+            for (int k = 1, i = uInNeighbour; k < neighbour.Length - 1; k++)
+            {
+                i = i + 1 == neighbour.Length ? 0 : i + 1;
+                joined[at++] = neighbour[i];
+            }
         }
 
         // Two polygons that share more than one edge would join into a loop that visits a point twice.
@@ -190,15 +208,17 @@ public static class ConvexMerger
         }
 
         // At the corner after loop[k]. Straight corners are allowed: the physics library's hull
-        // drops them without changing the shape.
+        // drops them without changing the shape. A corner turns right when its cross product is
+        // below -1e-12 times the lengths of its sides, compared here squared.
         bool TurnsLeft(Span<int> loop, int k)
         {
+            var n = loop.Length;
             var a = points[loop[k]];
-            var b = points[loop[(k + 1) % loop.Length]];
-            var c = points[loop[(k + 2) % loop.Length]];
-            var cross = (b.x - a.x) * (c.y - b.y) - (b.y - a.y) * (c.x - b.x);
-            var scale = Vector2D.Distance(a, b) * Vector2D.Distance(b, c);
-            return cross >= -1e-12 * scale;
+            var b = points[loop[k + 1 < n ? k + 1 : k + 1 - n]];
+            var c = points[loop[k + 2 < n ? k + 2 : k + 2 - n]];
+            double abx = b.x - a.x, aby = b.y - a.y, bcx = c.x - b.x, bcy = c.y - b.y;
+            var cross = abx * bcy - aby * bcx;
+            return cross >= 0 || cross * cross <= 1e-24 * (abx * abx + aby * aby) * (bcx * bcx + bcy * bcy);
         }
     }
 }

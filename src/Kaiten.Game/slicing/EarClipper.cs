@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
@@ -32,27 +31,18 @@ internal static class EarClipper
         var winding = Math.Sign(Math2D.SignedArea(outline));
         if (winding == 0) return false;
 
-        var previous = ArrayPool<int>.Shared.Rent(count);
-        var next = ArrayPool<int>.Shared.Rent(count);
-        var quality = ArrayPool<double>.Shared.Rent(count);
-        var convex = ArrayPool<bool>.Shared.Rent(count);
-        try
-        {
-            var size = Size(points);
-            var ears = new Ears(points, previous, next, quality, convex, winding, size * Clearance);
-            var triangles = new int[3 * (count - 2)];
-            if (!ears.Clip(count, triangles)) return false;
-            triangulation = new PolygonTriangulation(points.ToArray(), triangles);
-            return true;
-        }
-        finally
-        {
-            ArrayPool<int>.Shared.Return(previous);
-            ArrayPool<int>.Shared.Return(next);
-            ArrayPool<double>.Shared.Return(quality);
-            ArrayPool<bool>.Shared.Return(convex);
-        }
+        var buffers = workspace ??= new Workspace();
+        buffers.Reserve(count);
+        var ears = new Ears(points, buffers, winding, Size(points) * Clearance);
+        var triangles = new int[3 * (count - 2)];
+        if (!ears.Clip(count, triangles)) return false;
+        triangulation = new PolygonTriangulation(points.ToArray(), triangles);
+        return true;
     }
+
+    // One clipper's arrays per thread, grown to the largest outline yet; a cut makes many pieces.
+    [ThreadStatic]
+    static Workspace? workspace;
 
     static double Size(ReadOnlySpan<Vector2D> points)
     {
@@ -67,28 +57,57 @@ internal static class EarClipper
         return Math.Max(xMax - xMin, yMax - yMin);
     }
 
-    /// <summary>The outline as a ring of the points not yet cut off, with the shape of the ear at each.</summary>
-    readonly ref struct Ears
+    sealed class Workspace
+    {
+        public int[] Previous = [];
+        public int[] Next = [];
+        public double[] Quality = [];
+        public bool[] Convex = [];
+        public int[] Reflex = [];
+
+        public void Reserve(int count)
+        {
+            if (Previous.Length >= count) return;
+            var size = Math.Max(count, 2 * Previous.Length);
+            Previous = new int[size];
+            Next = new int[size];
+            Quality = new double[size];
+            Convex = new bool[size];
+            Reflex = new int[size];
+        }
+    }
+
+    /// <summary>
+    /// The outline as a ring of the points not yet cut off, with the shape of the ear at each and
+    /// the points where the outline does not turn outwards: only those can poke into an ear, and
+    /// cutting off ears never makes more of them.
+    /// </summary>
+    ref struct Ears
     {
         const double NoEar = -1;
+        const double TwiceRootThree = 3.4641016151377544;
 
         readonly ReadOnlySpan<Vector2D> points;
         readonly Span<int> previous;
         readonly Span<int> next;
         readonly Span<double> quality;
         readonly Span<bool> convex;
+        readonly Span<int> reflex;
         readonly int winding;
         readonly double clearance;
+        int reflexCount;
 
-        public Ears(ReadOnlySpan<Vector2D> points, int[] previous, int[] next, double[] quality, bool[] convex, int winding, double clearance)
+        public Ears(ReadOnlySpan<Vector2D> points, Workspace buffers, int winding, double clearance)
         {
             this.points = points;
-            this.previous = previous;
-            this.next = next;
-            this.quality = quality;
-            this.convex = convex;
+            previous = buffers.Previous;
+            next = buffers.Next;
+            quality = buffers.Quality;
+            convex = buffers.Convex;
+            reflex = buffers.Reflex;
             this.winding = winding;
             this.clearance = clearance;
+            reflexCount = 0;
         }
 
         /// <summary>Writes the triangles, counter-clockwise whatever the outline's winding; false when stuck.</summary>
@@ -99,7 +118,11 @@ internal static class EarClipper
                 previous[i] = i == 0 ? count - 1 : i - 1;
                 next[i] = i == count - 1 ? 0 : i + 1;
             }
-            for (var i = 0; i < count; i++) convex[i] = Turn(previous[i], i, next[i]) > 0;
+            for (var i = 0; i < count; i++)
+            {
+                convex[i] = Turn(previous[i], i, next[i]) > 0;
+                if (!convex[i]) reflex[reflexCount++] = i;
+            }
             for (var i = 0; i < count; i++) quality[i] = Shape(i);
 
             var written = 0;
@@ -128,8 +151,8 @@ internal static class EarClipper
                 next[before] = after;
                 previous[after] = before;
                 start = after;
-                convex[before] = Turn(previous[before], before, after) > 0;
-                convex[after] = Turn(before, after, next[after]) > 0;
+                Recheck(before);
+                Recheck(after);
                 quality[before] = Shape(before);
                 quality[after] = Shape(after);
             }
@@ -139,15 +162,37 @@ internal static class EarClipper
             return true;
         }
 
-        // The best ear left being a sliver means the outline nearly touches itself here; the sweep's
-        // path parts it at the neck instead of leaving a needle for the physics.
-        bool TooThin(int a, int b, int c)
+        // A neighbour of a cut-off ear turns less sharply than before; once it turns outwards it
+        // can poke into no ear.
+        void Recheck(int corner)
         {
-            var longest = Math.Max(Length(points[a], points[b]), Math.Max(Length(points[b], points[c]), Length(points[c], points[a])));
-            return Turn(a, b, c) < OutlineCleaner.CollinearTolerance * longest;
+            var turnsOut = Turn(previous[corner], corner, next[corner]) > 0;
+            if (turnsOut == convex[corner]) return;
+            convex[corner] = turnsOut;
+            if (!turnsOut)
+            {
+                reflex[reflexCount++] = corner;
+                return;
+            }
+            for (var k = 0; k < reflexCount; k++)
+            {
+                if (reflex[k] != corner) continue;
+                reflex[k] = reflex[--reflexCount];
+                break;
+            }
         }
 
-        int Write(int[] triangles, int at, int a, int b, int c)
+        // The best ear left being a sliver means the outline nearly touches itself here; the sweep's
+        // path parts it at the neck instead of leaving a needle for the physics.
+        readonly bool TooThin(int a, int b, int c)
+        {
+            var twiceArea = Turn(a, b, c);
+            var longest = Math.Max(Squared(points[a], points[b]), Math.Max(Squared(points[b], points[c]), Squared(points[c], points[a])));
+            var tolerance = OutlineCleaner.CollinearTolerance;
+            return twiceArea * twiceArea < tolerance * tolerance * longest;
+        }
+
+        readonly int Write(int[] triangles, int at, int a, int b, int c)
         {
             triangles[at] = a;
             triangles[at + 1] = winding > 0 ? b : c;
@@ -160,31 +205,27 @@ internal static class EarClipper
         /// sides: 1 for an equilateral triangle, near 0 for a sliver), or <see cref="NoEar"/> when the
         /// outline turns the wrong way there or another point lies in or next to the triangle.
         /// </summary>
-        double Shape(int tip)
+        readonly double Shape(int tip)
         {
+            if (!convex[tip]) return NoEar;
             var before = previous[tip];
             var after = next[tip];
-            if (!convex[tip]) return NoEar;
-            var twiceArea = Turn(before, tip, after);
             var a = points[before];
             var b = points[tip];
             var c = points[after];
-            var ab = Length(a, b);
-            var bc = Length(b, c);
-            var ca = Length(c, a);
-            for (var i = next[after]; i != before; i = next[i])
+            for (var k = 0; k < reflexCount; k++)
             {
-                // Only a point where the outline does not turn outwards can poke into an ear.
-                if (convex[i]) continue;
-                var p = points[i];
-                if (Side(a, b, ab, p) > -clearance && Side(b, c, bc, p) > -clearance && Side(c, a, ca, p) > -clearance) return NoEar;
+                var corner = reflex[k];
+                if (corner == before || corner == after) continue;
+                var p = points[corner];
+                if (Inside(a, b, p) && Inside(b, c, p) && Inside(c, a, p)) return NoEar;
             }
-            var squares = ab * ab + bc * bc + ca * ca;
-            return squares > 0 ? 2 * Math.Sqrt(3) * twiceArea / squares : NoEar;
+            var squares = Squared(a, b) + Squared(b, c) + Squared(c, a);
+            return squares > 0 ? TwiceRootThree * Turn(before, tip, after) / squares : NoEar;
         }
 
         /// <summary>Twice the area of the triangle, positive when it turns the outline's way.</summary>
-        double Turn(int a, int b, int c)
+        readonly double Turn(int a, int b, int c)
         {
             var p = points[a];
             var q = points[b];
@@ -192,10 +233,23 @@ internal static class EarClipper
             return winding * ((q.x - p.x) * (r.y - p.y) - (r.x - p.x) * (q.y - p.y));
         }
 
-        /// <summary>How far <paramref name="p"/> lies on the ear's inner side of the line from <paramref name="from"/> to <paramref name="to"/>.</summary>
-        double Side(Vector2D from, Vector2D to, double length, Vector2D p) =>
-            length > 0 ? winding * ((to.x - from.x) * (p.y - from.y) - (to.y - from.y) * (p.x - from.x)) / length : 0;
+        /// <summary>
+        /// Whether <paramref name="p"/> lies on the ear's side of the line from <paramref name="from"/>
+        /// to <paramref name="to"/>, or within the clearance of it (measured along the axes, which
+        /// saves a root and changes the clearance by less than half).
+        /// </summary>
+        readonly bool Inside(Vector2D from, Vector2D to, Vector2D p)
+        {
+            var dx = to.x - from.x;
+            var dy = to.y - from.y;
+            return winding * (dx * (p.y - from.y) - dy * (p.x - from.x)) > -clearance * (Math.Abs(dx) + Math.Abs(dy));
+        }
 
-        static double Length(Vector2D a, Vector2D b) => Vector2D.Distance(a, b);
+        static double Squared(Vector2D a, Vector2D b)
+        {
+            var dx = a.x - b.x;
+            var dy = a.y - b.y;
+            return dx * dx + dy * dy;
+        }
     }
 }
