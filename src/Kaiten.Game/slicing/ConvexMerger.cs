@@ -28,7 +28,7 @@ public static class ConvexMerger
         if (count == 0) return;
         // A polygon never holds more corners than the limit, except a lone triangle under a lower one.
         var width = Math.Max(maxVertices, 3);
-        var buffers = workspace ??= new Workspace();
+        var buffers = workspaces.Value!;
         buffers.Reserve(count, width, triangulation.points.Length);
         var polygons = new Polygons(triangulation, width, maxVertices, buffers);
         var owner = buffers.Owner;
@@ -45,9 +45,9 @@ public static class ConvexMerger
         }
     }
 
-    // One merger's arrays per thread, grown to the largest triangulation yet; a cut makes many pieces.
-    [ThreadStatic]
-    static Workspace? workspace;
+    // Scratch arrays per thread, grown to the largest triangulation yet (a cut makes many pieces);
+    // they carry nothing from one call to the next.
+    static readonly ThreadLocal<Workspace> workspaces = new(() => new Workspace());
 
     internal delegate void LoopTaker<in TState>(ReadOnlySpan<int> loop, TState state);
 

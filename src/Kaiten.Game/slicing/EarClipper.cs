@@ -31,7 +31,7 @@ internal static class EarClipper
         var winding = Math.Sign(Math2D.SignedArea(outline));
         if (winding == 0) return false;
 
-        var buffers = workspace ??= new Workspace();
+        var buffers = workspaces.Value!;
         buffers.Reserve(count);
         var ears = new Ears(points, buffers, winding, Size(points) * Clearance);
         var triangles = new int[3 * (count - 2)];
@@ -40,9 +40,9 @@ internal static class EarClipper
         return true;
     }
 
-    // One clipper's arrays per thread, grown to the largest outline yet; a cut makes many pieces.
-    [ThreadStatic]
-    static Workspace? workspace;
+    // Scratch arrays per thread, grown to the largest outline yet (a cut makes many pieces); they
+    // carry nothing from one call to the next.
+    static readonly ThreadLocal<Workspace> workspaces = new(() => new Workspace());
 
     static double Size(ReadOnlySpan<Vector2D> points)
     {
