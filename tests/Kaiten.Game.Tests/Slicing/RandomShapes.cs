@@ -65,20 +65,20 @@ internal static class RandomShapes
             case 2:
                 return Spanning(corners[random.Next(corners.Count)], random.NextDouble() * Math.PI * 2, size, random);
             case 3:
-            {
-                var ring = random.Next(2) == 0 || polygon.holesList.Count == 0 ? polygon.pointsList : polygon.holesList[0].pointsList;
-                var i = random.Next(ring.Count);
-                var a = ring[i];
-                var b = ring[(i + 1) % ring.Count];
-                return Spanning(a, Vector2D.Atan2(b, a), size, random);
-            }
+                {
+                    var ring = random.Next(2) == 0 || polygon.holesList.Count == 0 ? polygon.pointsList : polygon.holesList[0].pointsList;
+                    var i = random.Next(ring.Count);
+                    var a = ring[i];
+                    var b = ring[(i + 1) % ring.Count];
+                    return Spanning(a, Vector2D.Atan2(b, a), size, random);
+                }
             case 4:
-            {
-                var a = corners[random.Next(corners.Count)];
-                var b = corners[random.Next(corners.Count)];
-                if (a == b) goto case 1;
-                return Spanning(a, Vector2D.Atan2(b, a), size, random);
-            }
+                {
+                    var a = corners[random.Next(corners.Count)];
+                    var b = corners[random.Next(corners.Count)];
+                    if (a == b) goto case 1;
+                    return Spanning(a, Vector2D.Atan2(b, a), size, random);
+                }
             default:
                 spans = false;
                 return new Pair2D(RandomPoint(size / 2), RandomPoint(size / 2));
