@@ -12,11 +12,11 @@ namespace Kaiten.Engine.Physics;
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    static readonly Vector2[] defaultOutline = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
+    static readonly Vector2[][] defaultPaths = [[new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)]];
 
-    // Paths are never changed in place, so template copies and slice pieces may share them, and
-    // the convex pieces cut from them, instead of cutting the same outline again.
-    List<Vector2[]> paths = [defaultOutline];
+    // Paths and the list of them are never changed in place, so template copies and slice pieces
+    // may share them, and the convex pieces cut from them, instead of cutting the same outline again.
+    IReadOnlyList<Vector2[]> paths = defaultPaths;
     IReadOnlyList<Vector2[]>? pieces;
 
     public int PathCount
@@ -47,6 +47,9 @@ public sealed class PolygonCollider2D : Collider2D
     /// <summary>A copy of the path.</summary>
     public Vector2[] GetPath(int index) => (Vector2[])PathAt(index).Clone();
 
+    /// <summary>The path's points as they are, without a copy.</summary>
+    public ReadOnlySpan<Vector2> PathPoints(int index) => PathAt(index);
+
     /// <summary>Replaces a path with a copy of <paramref name="points"/>.</summary>
     public void SetPath(int index, Vector2[] points)
     {
@@ -69,8 +72,8 @@ public sealed class PolygonCollider2D : Collider2D
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(convexParts);
-        this.paths = new List<Vector2[]>(paths);
-        pieces = ConvexParts.Fit(convexParts, this.paths) ? convexParts : null;
+        this.paths = paths;
+        pieces = ConvexParts.Fit(convexParts, paths) ? convexParts : null;
         if (pieces == null && convexParts.Count > 0) Log.Warning($"Collider of {Name}: the convex parts it was given do not fit its outline; it cuts the outline itself.");
         ShapeChanged();
     }
@@ -78,7 +81,7 @@ public sealed class PolygonCollider2D : Collider2D
     internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)
     {
         if (paths.Count == 0) return;
-        pieces ??= ConvexDecomposition.Decompose(paths[0], paths.GetRange(1, paths.Count - 1), Name);
+        pieces ??= ConvexDecomposition.Decompose(paths[0], FurtherPaths(), Name);
         for (var i = 0; i < pieces.Count; i++) ShapeFactory.AddPolygon(pieces[i], placement, Offset, shapeDensity, shapes);
     }
 
@@ -89,6 +92,13 @@ public sealed class PolygonCollider2D : Collider2D
         paths = original.paths;
         pieces = original.pieces;
         ShapeChanged();
+    }
+
+    List<Vector2[]> FurtherPaths()
+    {
+        var further = new List<Vector2[]>(paths.Count - 1);
+        for (var i = 1; i < paths.Count; i++) further.Add(paths[i]);
+        return further;
     }
 
     Vector2[] PathAt(int index)
