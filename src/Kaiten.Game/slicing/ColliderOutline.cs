@@ -32,7 +32,7 @@ internal static class ColliderOutline
     {
         var count = collider.PathCount;
         var paths = new List<Polygon2D>(count);
-        for (var i = 0; i < count; i++) paths.Add(FromPoints(collider.GetPath(i), collider.Offset));
+        for (var i = 0; i < count; i++) paths.Add(FromPoints(collider.PathPoints(i), collider.Offset));
 
         var depth = new int[count];
         var parent = new int[count];
@@ -65,17 +65,17 @@ internal static class ColliderOutline
     static Polygon2D FromPaths(PolygonCollider2D collider)
     {
         if (collider.PathCount == 0) return new Polygon2D();
-        var outline = FromPoints(collider.GetPath(0), collider.Offset);
+        var outline = FromPoints(collider.PathPoints(0), collider.Offset);
         for (var i = 1; i < collider.PathCount; i++)
         {
-            var path = FromPoints(collider.GetPath(i), collider.Offset);
+            var path = FromPoints(collider.PathPoints(i), collider.Offset);
             if (outline.PolyInPoly(path)) outline.AddHole(path);
             else SlicingLog.Error("Path is not a hole");
         }
         return outline;
     }
 
-    static Polygon2D FromPoints(Vector2[] points, Vector2 offset)
+    static Polygon2D FromPoints(ReadOnlySpan<Vector2> points, Vector2 offset)
     {
         var polygon = new Polygon2D(points.Length);
         foreach (var p in points) polygon.AddPoint(p.X + offset.X, p.Y + offset.Y);

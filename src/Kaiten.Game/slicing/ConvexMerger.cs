@@ -13,14 +13,15 @@ public static class ConvexMerger
     public static List<int[]> Merge(PolygonTriangulation triangulation, int maxVertices = MaxVertices)
     {
         var result = new List<int[]>();
-        Merge(triangulation, maxVertices, static (loop, into) => into.Add(loop.ToArray()), result);
+        Merge(triangulation, maxVertices, static (loop, _, _, into) => into.Add(loop.ToArray()), result);
         return result;
     }
 
     /// <summary>
     /// Hands each polygon to <paramref name="take"/> as a loop of indices into the triangulation's
-    /// points, counter-clockwise, in the order of the triangle each grew from. The loop is only
-    /// lent: it is overwritten once <paramref name="take"/> returns.
+    /// points, counter-clockwise, in the order of the triangle each grew from, with its place in
+    /// that order and the number of polygons. The loop is only lent: it is overwritten once
+    /// <paramref name="take"/> returns.
     /// </summary>
     internal static void Merge<TState>(PolygonTriangulation triangulation, int maxVertices, LoopTaker<TState> take, TState state)
     {
@@ -39,9 +40,14 @@ public static class ConvexMerger
             {
             }
         }
+        var polygonCount = 0;
         for (var id = 0; id < count; id++)
         {
-            if (owner[id] == id) take(new ReadOnlySpan<int>(buffers.Loops, id * width, buffers.Sizes[id]), state);
+            if (owner[id] == id) polygonCount++;
+        }
+        for (int id = 0, index = 0; id < count; id++)
+        {
+            if (owner[id] == id) take(new ReadOnlySpan<int>(buffers.Loops, id * width, buffers.Sizes[id]), index++, polygonCount, state);
         }
     }
 
@@ -49,7 +55,7 @@ public static class ConvexMerger
     // they carry nothing from one call to the next.
     static readonly ThreadLocal<Workspace> workspaces = new(() => new Workspace());
 
-    internal delegate void LoopTaker<in TState>(ReadOnlySpan<int> loop, TState state);
+    internal delegate void LoopTaker<in TState>(ReadOnlySpan<int> loop, int index, int count, TState state);
 
     sealed class Workspace
     {

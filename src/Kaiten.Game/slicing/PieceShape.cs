@@ -33,9 +33,11 @@ internal sealed class PieceShape
         kept = parts;
         var cleaned = new PieceShape?[parts.Count];
         var total = 0.0;
+        var worldToLocal = localToWorld.Inverse();
+        var local = scratch.Value!;
         for (var i = 0; i < parts.Count; i++)
         {
-            cleaned[i] = Clean(parts[i].ToLocalSpace(localToWorld));
+            cleaned[i] = Clean(Transform(parts[i], worldToLocal, local));
             total += cleaned[i]?.area ?? 0;
         }
 
@@ -74,6 +76,31 @@ internal sealed class PieceShape
         cleaned.Normalize();
         var area = cleaned.GetArea();
         return area > 0 ? new PieceShape(cleaned, area) : null;
+    }
+
+    // The part in local space only lives until the cleaner has made its own copy of it, so one
+    // polygon per thread takes every part in turn instead of a new one each.
+    static readonly ThreadLocal<Polygon2D> scratch = new(() => new Polygon2D());
+
+    /// <summary><paramref name="part"/> moved by <paramref name="transform"/> into <paramref name="into"/>, holes and all.</summary>
+    static Polygon2D Transform(Polygon2D part, Affine2D transform, Polygon2D into)
+    {
+        Fill(into.pointsList, part.pointsList, transform);
+        var holes = into.holesList;
+        while (holes.Count > part.holesList.Count) holes.RemoveAt(holes.Count - 1);
+        for (var h = 0; h < part.holesList.Count; h++)
+        {
+            if (h == holes.Count) holes.Add(new Polygon2D());
+            Fill(holes[h].pointsList, part.holesList[h].pointsList, transform);
+            holes[h].holesList.Clear();
+        }
+        return into;
+    }
+
+    static void Fill(List<Vector2D> into, List<Vector2D> from, Affine2D transform)
+    {
+        into.Clear();
+        foreach (var p in from) into.Add(transform.Apply(p));
     }
 
     public bool Triangulate()

@@ -218,7 +218,9 @@ public sealed partial class Snivo2D : Component
         snivo.sliceCounter = sliceCounter + 1;
         snivo.maxSlices = maxSlices;
         snivo.polygon = shape.polygon;
-        snivo.joints = new List<Component>();
+        // The copy's list of joints is its own; a piece starts with none.
+        snivo.joints?.Clear();
+        snivo.joints ??= new List<Component>();
 
         var from = Transform;
         var to = piece.Transform;
@@ -282,8 +284,21 @@ public sealed partial class Snivo2D : Component
     // overlap its pieces in any physics step between the cut and that end, and throw them apart.
     static void LeavePhysics(GameObject sliced)
     {
-        foreach (var collider in sliced.GetComponentsInChildren<Collider2D>(includeInactive: true)) collider.Enabled = false;
-        foreach (var body in sliced.GetComponentsInChildren<Rigidbody2D>(includeInactive: true)) body.Enabled = false;
+        SwitchOff<Collider2D>(sliced);
+        SwitchOff<Rigidbody2D>(sliced);
+    }
+
+    // Depth first through the object and its children, inactive ones too.
+    static void SwitchOff<T>(GameObject target)
+        where T : Component
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T) components[i].Enabled = false;
+        }
+        var transform = target.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) SwitchOff<T>(transform.GetChild(i).GameObject);
     }
 
     // Depth first through the object and its children, as the hierarchy is ordered.
@@ -332,16 +347,28 @@ public sealed partial class Snivo2D : Component
         collider.SetShape(paths, ConvexPartsOf(shape.triangulation!));
     }
 
-    static List<Vector2[]> ConvexPartsOf(PolygonTriangulation triangulation)
+    static Vector2[][] ConvexPartsOf(PolygonTriangulation triangulation)
     {
-        var parts = new List<Vector2[]>();
-        ConvexMerger.Merge(triangulation, ConvexMerger.MaxVertices, static (loop, state) =>
+        var parts = new PartList(triangulation.points);
+        ConvexMerger.Merge(triangulation, ConvexMerger.MaxVertices, static (loop, index, count, into) => into.Add(loop, index, count), parts);
+        return parts.parts;
+    }
+
+    // The merged loops as the physics' points, in an array sized once the merger knows how many.
+    sealed class PartList
+    {
+        readonly Vector2D[] points;
+        public Vector2[][] parts = [];
+
+        public PartList(Vector2D[] points) => this.points = points;
+
+        public void Add(ReadOnlySpan<int> loop, int index, int count)
         {
+            if (index == 0) parts = new Vector2[count][];
             var part = new Vector2[loop.Length];
-            for (var k = 0; k < loop.Length; k++) part[k] = new Vector2((float)state.points[loop[k]].x, (float)state.points[loop[k]].y);
-            state.parts.Add(part);
-        }, (points: triangulation.points, parts));
-        return parts;
+            for (var k = 0; k < loop.Length; k++) part[k] = new Vector2((float)points[loop[k]].x, (float)points[loop[k]].y);
+            parts[index] = part;
+        }
     }
 
     static Vector2[] ToPath(List<Vector2D> points)
