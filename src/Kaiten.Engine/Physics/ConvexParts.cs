@@ -55,16 +55,20 @@ internal static class ConvexParts
         }
         var size = MathF.Max(max.X - min.X, max.Y - min.Y);
         var tolerance = size * StraightTolerance;
+        // A corner lies right of an edge when its cross product with the edge is negative and
+        // larger than the tolerance times the edge's length, compared squared.
         for (int i = 0, n = part.Length; i < n; i++)
         {
             var a = part[i];
-            var edge = part[(i + 1) % n] - a;
-            var length = edge.Length();
-            if (!(length > tolerance)) return 0f;
+            var edge = part[i + 1 < n ? i + 1 : 0] - a;
+            var lengthSquared = edge.LengthSquared();
+            if (!(lengthSquared > tolerance * tolerance)) return 0f;
+            var limit = tolerance * tolerance * lengthSquared;
             foreach (var p in part)
             {
                 var d = p - a;
-                if ((edge.X * d.Y - edge.Y * d.X) / length < -tolerance) return 0f;
+                var cross = edge.X * d.Y - edge.Y * d.X;
+                if (cross < 0f && cross * cross > limit) return 0f;
             }
         }
         var area = OutlineMath.SignedArea(part);
