@@ -60,59 +60,81 @@ public static class ConvexMerger
     sealed class Workspace
     {
         public int[] Loops = [];
+        public int[] Edges = [];
         public int[] Sizes = [];
         public int[] Owner = [];
+        public int[] Twin = [];
+        public int[] End = [];
         public int[] FirstFrom = [];
         public int[] NextFrom = [];
-        public int[] Joined = [];
+        public int[] JoinedLoop = [];
+        public int[] JoinedEdges = [];
 
         public void Reserve(int triangles, int width, int points)
         {
-            if (Loops.Length < triangles * width) Loops = new int[Math.Max(triangles * width, 2 * Loops.Length)];
+            if (Loops.Length < triangles * width)
+            {
+                var slots = Math.Max(triangles * width, 2 * Loops.Length);
+                Loops = new int[slots];
+                Edges = new int[slots];
+            }
             if (Sizes.Length < triangles)
             {
                 var size = Math.Max(triangles, 2 * Sizes.Length);
                 Sizes = new int[size];
                 Owner = new int[size];
+                Twin = new int[3 * size];
+                End = new int[3 * size];
                 NextFrom = new int[3 * size];
             }
             if (FirstFrom.Length < points) FirstFrom = new int[Math.Max(points, 2 * FirstFrom.Length)];
-            if (Joined.Length < width) Joined = new int[width];
+            if (JoinedLoop.Length < width)
+            {
+                JoinedLoop = new int[width];
+                JoinedEdges = new int[width];
+            }
         }
     }
 
     /// <summary>
-    /// The polygons grown so far, each in a fixed-width slot of one array and named after the
-    /// triangle it grew from; every triangle knows the polygon it went into. The triangles' edges
-    /// are listed by the point they start from, so the neighbour across an edge is found among the
-    /// few edges leaving its far end.
+    /// The polygons grown so far, each in a fixed-width slot of two arrays (its corners, and the
+    /// triangle edges it runs along from each corner to the next) and named after the triangle it
+    /// grew from; every triangle knows the polygon it went into, and every triangle edge the edge
+    /// running the other way along it in the triangle next door, if any.
     /// </summary>
     readonly ref struct Polygons
     {
         readonly Vector2D[] points;
-        readonly int[] triangles;
         readonly int width;
         readonly int maxVertices;
         readonly Span<int> loops;
+        readonly Span<int> edges;
         readonly Span<int> sizes;
         readonly Span<int> owner;
-        readonly Span<int> firstFrom;
-        readonly Span<int> nextFrom;
-        readonly Span<int> joined;
+        readonly Span<int> twin;
+        readonly Span<int> joinedLoop;
+        readonly Span<int> joinedEdges;
 
         public Polygons(PolygonTriangulation triangulation, int width, int maxVertices, Workspace buffers)
         {
             points = triangulation.points;
-            triangles = triangulation.triangles;
             this.width = width;
             this.maxVertices = maxVertices;
             loops = buffers.Loops;
+            edges = buffers.Edges;
             sizes = buffers.Sizes;
             owner = buffers.Owner;
-            firstFrom = buffers.FirstFrom;
-            nextFrom = buffers.NextFrom;
-            joined = buffers.Joined;
-            firstFrom[..points.Length].Fill(-1);
+            twin = buffers.Twin;
+            joinedLoop = buffers.JoinedLoop;
+            joinedEdges = buffers.JoinedEdges;
+
+            // Edge 3t + k runs from corner k of triangle t to the next; edges are listed by the
+            // point they start from, so an edge's twin is found among the few leaving its far end.
+            var triangles = triangulation.triangles;
+            var firstFrom = buffers.FirstFrom.AsSpan(0, points.Length);
+            var nextFrom = buffers.NextFrom;
+            var end = buffers.End;
+            firstFrom.Fill(-1);
             for (var t = 0; t < triangles.Length / 3; t++)
             {
                 owner[t] = t;
@@ -121,51 +143,53 @@ public static class ConvexMerger
                 {
                     var edge = 3 * t + k;
                     loops[t * width + k] = triangles[edge];
+                    edges[t * width + k] = edge;
+                    end[edge] = triangles[k == 2 ? edge - 2 : edge + 1];
                     nextFrom[edge] = firstFrom[triangles[edge]];
                     firstFrom[triangles[edge]] = edge;
                 }
+            }
+            for (var edge = 0; edge < triangles.Length; edge++)
+            {
+                var start = triangles[edge];
+                var found = firstFrom[end[edge]];
+                while (found >= 0 && end[found] != start) found = nextFrom[found];
+                twin[edge] = found;
             }
         }
 
         /// <summary>Joins polygon <paramref name="id"/> with the first neighbour it stays convex and small with.</summary>
         public bool TryGrow(int id)
         {
-            var polygon = loops.Slice(id * width, sizes[id]);
-            for (var i = 0; i < polygon.Length; i++)
+            var size = sizes[id];
+            var polygon = loops.Slice(id * width, size);
+            var polygonEdges = edges.Slice(id * width, size);
+            for (var i = 0; i < size; i++)
             {
-                var u = polygon[i];
-                var v = polygon[i + 1 < polygon.Length ? i + 1 : 0];
-                var across = EdgeFrom(v, u);
+                var across = twin[polygonEdges[i]];
                 if (across < 0) continue;
                 var other = Owner(across / 3);
                 if (other == id) continue;
-                var neighbour = loops.Slice(other * width, sizes[other]);
-                var size = polygon.Length + neighbour.Length - 2;
-                if (size > maxVertices) continue;
+                var neighbourSize = sizes[other];
+                var joinedSize = size + neighbourSize - 2;
+                if (joinedSize > maxVertices) continue;
 
-                var loop = joined[..size];
-                Join(polygon, i, neighbour, neighbour.IndexOf(u), loop);
-                // Only the corners at the ends of the shared edge are new, and most joins fail there.
-                if (!TurnsLeft(loop, size - 1) || !TurnsLeft(loop, polygon.Length - 2)) continue;
-                if (!IsSimpleLoop(loop) || !IsConvex(loop)) continue;
+                var neighbour = loops.Slice(other * width, neighbourSize);
+                var neighbourEdges = edges.Slice(other * width, neighbourSize);
+                var loop = joinedLoop[..joinedSize];
+                var loopEdges = joinedEdges[..joinedSize];
+                Join(polygon, polygonEdges, i, neighbour, neighbourEdges, neighbourEdges.IndexOf(across), loop, loopEdges);
+                // Only the corners at the ends of the shared edge are new: every other corner keeps
+                // its neighbours, and turned left when its polygon was made.
+                if (!TurnsLeft(loop, joinedSize - 1) || !TurnsLeft(loop, size - 2) || !IsSimpleLoop(loop)) continue;
 
                 loop.CopyTo(loops.Slice(id * width, width));
-                sizes[id] = size;
+                loopEdges.CopyTo(edges.Slice(id * width, width));
+                sizes[id] = joinedSize;
                 owner[other] = id;
                 return true;
             }
             return false;
-        }
-
-        /// <summary>The triangle edge running from <paramref name="from"/> to <paramref name="to"/>, or -1.</summary>
-        int EdgeFrom(int from, int to)
-        {
-            for (var edge = firstFrom[from]; edge >= 0; edge = nextFrom[edge])
-            {
-                var end = edge % 3 == 2 ? edge - 2 : edge + 1;
-                if (triangles[end] == to) return edge;
-            }
-            return -1;
         }
 
         /// <summary>The polygon a triangle went into, following the chain of polygons that swallowed each other.</summary>
@@ -177,20 +201,26 @@ public static class ConvexMerger
             return id;
         }
 
-        // polygon runs …u→v…, neighbour runs …v→u…: go round polygon from v to u, then round the
-        // neighbour from the point after u to the point before v.
-        static void Join(Span<int> polygon, int uAt, Span<int> neighbour, int uInNeighbour, Span<int> joined)
+        // The polygon's edge i runs u→v and the neighbour's edge j the other way, v→u: go round the
+        // polygon from v to u, then round the neighbour from u's next point to v's last, each
+        // corner with the edge leaving it.
+        static void Join(Span<int> polygon, Span<int> polygonEdges, int i, Span<int> neighbour, Span<int> neighbourEdges, int j, Span<int> loop, Span<int> loopEdges)
         {
             var at = 0;
-            for (int k = 0, i = uAt; k < polygon.Length; k++)
+            for (int k = 1, p = i; k <= polygon.Length; k++)
             {
-                i = i + 1 == polygon.Length ? 0 : i + 1;
-                joined[at++] = polygon[i];
+                p = p + 1 == polygon.Length ? 0 : p + 1;
+                loop[at] = polygon[p];
+                loopEdges[at++] = polygonEdges[p];
             }
-            for (int k = 1, i = uInNeighbour; k < neighbour.Length - 1; k++)
+            // The corner u ends the polygon's run; the edge leaving it is the neighbour's.
+            var q = j + 1 == neighbour.Length ? 0 : j + 1;
+            loopEdges[at - 1] = neighbourEdges[q];
+            for (var k = 2; k < neighbour.Length; k++)
             {
-                i = i + 1 == neighbour.Length ? 0 : i + 1;
-                joined[at++] = neighbour[i];
+                q = q + 1 == neighbour.Length ? 0 : q + 1;
+                loop[at] = neighbour[q];
+                loopEdges[at++] = neighbourEdges[q];
             }
         }
 
@@ -200,15 +230,6 @@ public static class ConvexMerger
             for (var i = 1; i < loop.Length; i++)
             {
                 if (loop[..i].Contains(loop[i])) return false;
-            }
-            return true;
-        }
-
-        bool IsConvex(Span<int> loop)
-        {
-            for (var k = 0; k < loop.Length; k++)
-            {
-                if (!TurnsLeft(loop, k)) return false;
             }
             return true;
         }

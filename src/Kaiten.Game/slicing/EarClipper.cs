@@ -57,6 +57,29 @@ internal static class EarClipper
         return Math.Max(xMax - xMin, yMax - yMin);
     }
 
+    /// <summary>
+    /// One side of an ear: whether a point lies on the ear's side of its line, or within the
+    /// clearance of it (measured along the axes, which saves a root and changes the clearance by
+    /// less than half).
+    /// </summary>
+    readonly struct Side
+    {
+        readonly Vector2D from;
+        readonly double dx;
+        readonly double dy;
+        readonly double limit;
+
+        public Side(Vector2D from, Vector2D to, int winding, double clearance)
+        {
+            this.from = from;
+            dx = winding * (to.x - from.x);
+            dy = winding * (to.y - from.y);
+            limit = -clearance * (Math.Abs(dx) + Math.Abs(dy));
+        }
+
+        public bool Holds(Vector2D p) => dx * (p.y - from.y) - dy * (p.x - from.x) > limit;
+    }
+
     sealed class Workspace
     {
         public int[] Previous = [];
@@ -213,12 +236,25 @@ internal static class EarClipper
             var a = points[before];
             var b = points[tip];
             var c = points[after];
-            for (var k = 0; k < reflexCount; k++)
+            if (reflexCount > 0)
             {
-                var corner = reflex[k];
-                if (corner == before || corner == after) continue;
-                var p = points[corner];
-                if (Inside(a, b, p) && Inside(b, c, p) && Inside(c, a, p)) return NoEar;
+                // Most corners lie outside the ear's box (grown by the clearance, a little more
+                // than a side's test allows), which spares them the three sides.
+                var margin = 2 * clearance;
+                var xMin = Math.Min(a.x, Math.Min(b.x, c.x)) - margin;
+                var xMax = Math.Max(a.x, Math.Max(b.x, c.x)) + margin;
+                var yMin = Math.Min(a.y, Math.Min(b.y, c.y)) - margin;
+                var yMax = Math.Max(a.y, Math.Max(b.y, c.y)) + margin;
+                var ab = new Side(a, b, winding, clearance);
+                var bc = new Side(b, c, winding, clearance);
+                var ca = new Side(c, a, winding, clearance);
+                for (var k = 0; k < reflexCount; k++)
+                {
+                    var corner = reflex[k];
+                    var p = points[corner];
+                    if (p.x < xMin || p.x > xMax || p.y < yMin || p.y > yMax || corner == before || corner == after) continue;
+                    if (ab.Holds(p) && bc.Holds(p) && ca.Holds(p)) return NoEar;
+                }
             }
             var squares = Squared(a, b) + Squared(b, c) + Squared(c, a);
             return squares > 0 ? TwiceRootThree * Turn(before, tip, after) / squares : NoEar;
@@ -231,18 +267,6 @@ internal static class EarClipper
             var q = points[b];
             var r = points[c];
             return winding * ((q.x - p.x) * (r.y - p.y) - (r.x - p.x) * (q.y - p.y));
-        }
-
-        /// <summary>
-        /// Whether <paramref name="p"/> lies on the ear's side of the line from <paramref name="from"/>
-        /// to <paramref name="to"/>, or within the clearance of it (measured along the axes, which
-        /// saves a root and changes the clearance by less than half).
-        /// </summary>
-        readonly bool Inside(Vector2D from, Vector2D to, Vector2D p)
-        {
-            var dx = to.x - from.x;
-            var dy = to.y - from.y;
-            return winding * (dx * (p.y - from.y) - dy * (p.x - from.x)) > -clearance * (Math.Abs(dx) + Math.Abs(dy));
         }
 
         static double Squared(Vector2D a, Vector2D b)
