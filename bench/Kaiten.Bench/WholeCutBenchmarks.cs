@@ -16,11 +16,13 @@ namespace Kaiten.Bench;
 /// <remarks>
 /// A cut needs whole fish, so every cut gets a fresh program from the iteration set-up: one cut per
 /// iteration, many warm-up iterations so the measured code runs fully compiled, and a collection
-/// before each cut so it does not pay for the set-up's garbage.
+/// before each cut so it does not pay for the set-up's garbage. With a program booted afresh for
+/// every cut the runtime only finishes optimising the cut's code after some 400 of them; until
+/// then a cut takes about twice as long.
 /// </remarks>
 [MemoryDiagnoser]
 [InvocationCount(1)]
-[WarmupCount(200)]
+[WarmupCount(1000)]
 [IterationCount(60)]
 public class WholeCutBenchmarks
 {
