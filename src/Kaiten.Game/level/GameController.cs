@@ -269,13 +269,7 @@ public sealed class GameController : Component
         if (!levelComplete) yield break;
         canNext = true;
         GameObject.FindObjectOfType<UIManage>()?.fadeObj?.SetActive(true);
-        StartCoroutine(loadWait());
-    }
-
-    static IEnumerator loadWait()
-    {
-        yield return new WaitForSeconds(0.4f);
-        SceneManager.Current.LoadScene(SceneManager.Current.ActiveBuildIndex);
+        StartCoroutine(UIManage.loadWait());
     }
 
     IEnumerator spawner()

@@ -10,6 +10,9 @@ public sealed class TimeCount : Component
 
     float timer;
 
+    // Fifty steps a second share one reading; the label is written only when the whole second changes.
+    int? secondsShown;
+
     /// <summary>Seconds of play in this scene load.</summary>
     public float Timer => timer;
 
@@ -25,6 +28,9 @@ public sealed class TimeCount : Component
     {
         if (GameController.hitFail) return;
         timer += Time.FixedDeltaTime;
-        if (Countdown_Text != null) Countdown_Text.Text = Format(timer);
+        var seconds = (int)MathF.Floor(timer);
+        if (Countdown_Text == null || seconds == secondsShown) return;
+        Countdown_Text.Text = Format(timer);
+        secondsShown = seconds;
     }
 }

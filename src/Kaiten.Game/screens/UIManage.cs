@@ -45,6 +45,9 @@ public sealed class UIManage : Component
     public GameObject? completeCoinCanvas;
     public GameObject? settingCanvas;
 
+    // The wallet is read every frame; its text is made again only when the amount has changed.
+    int? coinsShown;
+
     public void playGame()
     {
         Tap();
@@ -103,7 +106,12 @@ public sealed class UIManage : Component
     protected override void Update()
     {
         Bannerads?.SetActive(Application.IsInternetReachable);
-        if (coinDisplayText != null) coinDisplayText.Text = GameSettings.GetInt(PrefsKeys.Coins).ToString();
+        var coins = GameSettings.GetInt(PrefsKeys.Coins);
+        if (coinDisplayText != null && coins != coinsShown)
+        {
+            coinDisplayText.Text = coins.ToString();
+            coinsShown = coins;
+        }
         if (Input.KeyReleased(Key.Back)) OnBack();
     }
 
@@ -175,7 +183,8 @@ public sealed class UIManage : Component
         StartCoroutine(loadWait());
     }
 
-    static IEnumerator loadWait()
+    /// <summary>The reload behind the fade: 0.4 s of game time, then the active scene again.</summary>
+    public static IEnumerator loadWait()
     {
         yield return new WaitForSeconds(0.4f);
         SceneManager.Current.LoadScene(SceneManager.Current.ActiveBuildIndex);
