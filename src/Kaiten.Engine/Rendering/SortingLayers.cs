@@ -1,11 +1,14 @@
 namespace Kaiten.Engine.Rendering;
 
-/// <summary>The world's sorting layers, back to front. An unknown name sorts with the default layer.</summary>
+/// <summary>
+/// The world's sorting layers, back to front. Until a game defines its own order there is only the
+/// default layer; an unknown name sorts with it.
+/// </summary>
 public static class SortingLayers
 {
     public const string Default = "Default";
 
-    static string[] names = { "Background", Default, "Table", "Objects", "Pieces", "Chef", "Effects", "Front" };
+    static string[] names = { Default };
 
     public static IReadOnlyList<string> Names => names;
 
