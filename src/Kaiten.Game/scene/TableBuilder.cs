@@ -12,7 +12,7 @@ namespace Kaiten.Game.Scene;
 /// <summary>
 /// The belt and what stands around it: eight slats that wrap round a loop twice the screen's
 /// width (so they reappear off screen on the left), the counter front under them, the table's
-/// sides just beyond the screen's edges, and the cut line through x = 0 with the area over it.
+/// sides, and the cut line through x = 0 with the area over it.
 /// </summary>
 internal static class TableBuilder
 {
@@ -26,7 +26,16 @@ internal static class TableBuilder
     static readonly Vector2 CounterSize = new(10.8f, 7.2f);
     static readonly Vector2 CutMarkAt = new(0f, -3.12f);
 
-    const float SideX = 5.9f;
+    /// <summary>Just beyond the right edge: whatever the chef let pass leaves the table there.</summary>
+    const float RightSideX = 5.9f;
+
+    /// <summary>
+    /// Well out on the left, off screen, where no rider ever goes: objects drop in at x = −4.6, and
+    /// a fish rolling or bouncing on landing reaches little more than a unit further left, so only a
+    /// piece thrown off the left end gets here.
+    /// </summary>
+    const float LeftSideX = -8.2f;
+
     static readonly Vector2 SideSize = new(0.2f, 20f);
 
     /// <summary>Over the line, about half a unit wide, as high as anything riding stands.</summary>
@@ -59,8 +68,8 @@ internal static class TableBuilder
         var mark = UiKit.Element("cutMark", counter.Transform, UiKit.Centre, CutMarkAt - CounterAt, new Vector2(0.3f));
         UiKit.Picture(mark, art.Get(ArtNames.DotFilled));
 
-        Side("sideLeft", -SideX);
-        Side("sideRight", SideX);
+        Side("sideLeft", LeftSideX);
+        Side("sideRight", RightSideX);
 
         var resistance = WorldKit.At("resistance", ResistanceAt);
         resistance.Tag = "resistance";

@@ -14,9 +14,11 @@ internal sealed class SceneFixture
     /// <summary>The middle of the screen: nothing of the interface lies there during play.</summary>
     static readonly Vector2 OpenSpot = new(540, 960);
 
-    public SceneFixture(ulong seed = 1, bool home = true)
+    /// <param name="stored">Settings the player already has when the program starts (a chosen skin, progress).</param>
+    public SceneFixture(ulong seed = 1, bool home = true, Action<SettingsStore>? stored = null)
     {
         Settings = SettingsStore.InMemory();
+        stored?.Invoke(Settings);
         Runtime = Runtime.Boot(new RuntimeOptions { Seed = seed, Settings = Settings, RethrowComponentExceptions = true });
         GameController.homeBool = home;
         KaitenGame.Install(Runtime);
