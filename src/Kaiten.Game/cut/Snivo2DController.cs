@@ -54,6 +54,9 @@ public sealed class Snivo2DController : Component
 
     public GameObject? nova;
 
+    /// <summary>What ended this level: the first fail sequence's reason, kept when a later one starts too.</summary>
+    public FailReason? failReason;
+
     /// <summary>The cut: 0.1 s after the tap, along the cut line.</summary>
     public IEnumerator cutWait()
     {
@@ -74,8 +77,9 @@ public sealed class Snivo2DController : Component
     }
 
     /// <summary>The fail sequence: effect, sad face and a stopped level at once, the fail panel 1.5 s later.</summary>
-    public IEnumerator failWait()
+    public IEnumerator failWait(FailReason reason)
     {
+        failReason ??= reason;
         nova?.SetActive(true);
         var controller = GameObject.FindObjectOfType<GameController>();
         controller?.ExpressionOf("Sad");
@@ -85,6 +89,7 @@ public sealed class Snivo2DController : Component
         var ui = GameObject.FindObjectOfType<UIManage>();
         if (ui == null) yield break;
         ui.failCanvas?.SetActive(true);
+        if (ui.failReasonText != null) ui.failReasonText.Text = (failReason ?? reason).Line();
         if (ui.timeText != null) ui.timeText.Text = GameObject.Find("timeCount")?.GetComponent<TextLabel>()?.Text ?? "";
         controller = GameObject.FindObjectOfType<GameController>();
         if (ui.fishCutText != null) ui.fishCutText.Text = (controller?.cutInt ?? 0).ToString();
@@ -92,7 +97,7 @@ public sealed class Snivo2DController : Component
     }
 
     /// <summary>Starts the fail sequence on this controller; a cut bomb calls it.</summary>
-    public void failMethod() => StartCoroutine(failWait());
+    public void failMethod() => StartCoroutine(failWait(FailReason.Bomb));
 
     protected override void Awake()
     {
@@ -144,6 +149,6 @@ public sealed class Snivo2DController : Component
         }
         crack?.SetActive(true);
         GameObject.FindObjectOfType<SoundManage>()?.onFail();
-        StartCoroutine(failWait());
+        StartCoroutine(failWait(FailReason.Miss));
     }
 }

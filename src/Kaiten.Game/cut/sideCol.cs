@@ -32,7 +32,7 @@ public sealed class sideCol : Component
                 GameObject.Destroy(other);
                 GameObject.FindObjectOfType<SoundManage>()?.onFail();
                 // Each fish that gets through fails on its own, even while another fail is showing.
-                if (GameObject.FindObjectOfType<Snivo2DController>() is { } cutter) StartCoroutine(cutter.failWait());
+                if (GameObject.FindObjectOfType<Snivo2DController>() is { } cutter) StartCoroutine(cutter.failWait(FailReason.FishGotAway));
                 break;
         }
     }

@@ -8,7 +8,7 @@ namespace Kaiten.Game.Scene;
 
 /// <summary>
 /// The panels of play: pause and settings (built alike: their first child holds the music switch
-/// first and the sound switch second) and the fail panel with the level's time, fish and coins.
+/// first and the sound switch second) and the fail panel with why the level ended and its time, fish and coins.
 /// </summary>
 internal static class PlayPanelBuilder
 {
@@ -45,6 +45,7 @@ internal static class PlayPanelBuilder
         var fail = PanelKit.Overlay("failCanvas", canvas);
         var card = PanelKit.Card("failCard", fail.Transform, new Vector2(0, 80), new Vector2(820, 1000), art.Get(ArtNames.Panel), pops: true);
         PanelKit.Title(card.Transform, "OOPS!", 120, Palette.Vermilion, 50);
+        screens.failReasonText = UiKit.Label("reason", card.Transform, UiKit.Centre, new Vector2(0, 280), new Vector2(740, 80), "", 54, Palette.Ink);
         screens.timeText = Stat(card.Transform, art, null, "TIME", "00:00", 170);
         screens.fishCutText = Stat(card.Transform, art, ArtNames.FishMarkerFilled, "FISH", "0", 60);
         screens.coinText = Stat(card.Transform, art, ArtNames.CoinIcon, "COINS", "0", -50);

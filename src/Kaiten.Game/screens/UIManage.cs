@@ -31,6 +31,8 @@ public sealed class UIManage : Component
     public TextLabel? fishCutText;
     public TextLabel? coinText;
     public TextLabel? timeText;
+    /// <summary>The fail panel's one line on why the level ended.</summary>
+    public TextLabel? failReasonText;
     public GameObject? storeCanvas;
     public Sprite? selectedFishBtn;
     public Sprite? UnSelectedFishBtn;
