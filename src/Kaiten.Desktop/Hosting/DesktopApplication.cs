@@ -1,20 +1,18 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Game.Config;
 
 namespace Kaiten.Desktop.Hosting;
 
 /// <summary>Application services of the desktop: quitting closes the window, addresses open in the browser.</summary>
-public sealed class DesktopApplication : IApplicationServices
+/// <param name="config">Where the game's product name and package identifier come from.</param>
+public sealed class DesktopApplication(GameConfig config) : IApplicationServices
 {
-    public const string Product = "Kaiten";
-
-    public const string PackageIdentifier = "com.kaiten.sushichef";
-
     readonly NetworkReachability network = new();
 
-    public string ProductName => Product;
+    public string ProductName => config.ProductName;
 
-    public string Identifier => PackageIdentifier;
+    public string Identifier => config.PackageIdentifier;
 
     public bool IsInternetReachable => network.IsReachable;
 

@@ -1,6 +1,7 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Persistence;
+using Kaiten.Game.Config;
 
 namespace Kaiten.Desktop.Hosting;
 
@@ -15,8 +16,14 @@ public static class GameBoot
         return paths;
     }
 
-    /// <summary>Boots a fresh program with the game's scenes and the player's settings, and loads the first scene.</summary>
-    public static Runtime Start(DataPaths paths, ulong seed, IApplicationServices app, GameDefinition definition)
+    /// <summary>The shipped configuration with the player's overrides from their configuration folder.</summary>
+    public static GameConfig LoadConfig(DataPaths paths) => GameConfigFile.Load(paths.ConfigDirectory);
+
+    /// <summary>
+    /// Boots a fresh program with the game's scenes, the player's settings and the configuration
+    /// (<paramref name="config"/>, or the one in the player's folders), and loads the first scene.
+    /// </summary>
+    public static Runtime Start(DataPaths paths, ulong seed, IApplicationServices app, GameDefinition definition, GameConfig? config = null)
     {
         foreach (var notice in paths.Notices) Log.Warning(notice);
         Log.Info($"seed {seed} (replay with --seed {seed}); settings in {paths.DataDirectory}");
@@ -26,6 +33,7 @@ public static class GameBoot
             App = app,
             Settings = new SettingsStore(paths.DataDirectory),
         });
+        GameConfig.Use(config ?? LoadConfig(paths));
         definition.Install(runtime);
         runtime.LoadFirstScene(definition.FirstScene);
         return runtime;

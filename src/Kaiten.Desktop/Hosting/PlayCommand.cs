@@ -31,7 +31,8 @@ public static class PlayCommand
         using (fonts)
         {
             var paths = GameBoot.OpenLog(options.DataDir);
-            var app = new DesktopApplication();
+            var config = GameBoot.LoadConfig(paths);
+            var app = new DesktopApplication(config);
             DesktopAudioOutput? audio = null;
             Runtime? runtime = null;
             var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
@@ -41,7 +42,7 @@ public static class PlayCommand
                 {
                     Log.Info($"font: {fonts.Path}");
                     audio = DesktopAudioOutput.Open();
-                    return runtime = GameBoot.Start(paths, options.Seed ?? GameBoot.FreshSeed(), app, options.Definition);
+                    return runtime = GameBoot.Start(paths, options.Seed ?? GameBoot.FreshSeed(), app, options.Definition, config);
                 },
                 app,
                 fonts)

@@ -16,7 +16,9 @@ public static class SimCommand
     public static int Run(HostOptions options)
     {
         var paths = GameBoot.OpenLog(options.DataDir);
-        var runtime = GameBoot.Start(paths, options.Seed ?? DefaultSeed, new HeadlessApplication(), options.Definition);
+        var config = GameBoot.LoadConfig(paths);
+        var app = new HeadlessApplication { ProductName = config.ProductName, Identifier = config.PackageIdentifier };
+        var runtime = GameBoot.Start(paths, options.Seed ?? DefaultSeed, app, options.Definition, config);
         var report = Simulate(runtime, options.SimFrames, options.Script is { } script ? new ScriptedInput(script) : null);
         if (options.Json)
         {

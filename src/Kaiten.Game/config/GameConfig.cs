@@ -1,0 +1,69 @@
+using Kaiten.Engine.Core;
+
+namespace Kaiten.Game.Config;
+
+/// <summary>
+/// The values the game takes from its configuration file instead of its code: the store's web
+/// addresses, the game's names, the ad units and what the game services call the leaderboard and
+/// the achievements. One set serves a running program; until the host hands it one
+/// (<see cref="Use"/>), the program runs on the shipped values.
+/// </summary>
+public sealed class GameConfig
+{
+    public const string ProductNameKey = "productName";
+    public const string PackageIdentifierKey = "packageIdentifier";
+    public const string AppDetailsAddressKey = "appDetailsAddress";
+    public const string DeveloperPageAddressKey = "developerPageAddress";
+    public const string BannerAdUnitKey = "bannerAdUnit";
+    public const string InterstitialAdUnitKey = "interstitialAdUnit";
+    public const string RewardedVideoAdUnitKey = "rewardedVideoAdUnit";
+
+    static readonly Lazy<GameConfig> shipped = new(() => new GameConfig(GameConfigFile.ReadShipped()));
+
+    readonly IReadOnlyDictionary<string, string> values;
+
+    internal GameConfig(IReadOnlyDictionary<string, string> values) => this.values = values;
+
+    /// <summary>The values built into the game.</summary>
+    public static GameConfig Shipped => shipped.Value;
+
+    /// <summary>The running program's values.</summary>
+    public static GameConfig Current => ClassWide<State>.Value.config ?? Shipped;
+
+    /// <summary>Every key and its value.</summary>
+    public IReadOnlyDictionary<string, string> Values => values;
+
+    public string ProductName => this[ProductNameKey];
+
+    /// <summary>The package identifier, as the store and share links know the game.</summary>
+    public string PackageIdentifier => this[PackageIdentifierKey];
+
+    /// <summary>The store's page for an app, ending in the query key <c>id=</c> that awaits the package identifier.</summary>
+    public string AppDetailsAddress => this[AppDetailsAddressKey];
+
+    /// <summary>The store's page listing the maker's other games.</summary>
+    public string DeveloperPageAddress => this[DeveloperPageAddressKey];
+
+    public string BannerAdUnit => this[BannerAdUnitKey];
+
+    public string InterstitialAdUnit => this[InterstitialAdUnitKey];
+
+    public string RewardedVideoAdUnit => this[RewardedVideoAdUnitKey];
+
+    /// <summary>The store link of this game: the details page of its package, in English.</summary>
+    public string StoreLink => AppDetailsAddress + PackageIdentifier + "&hl=en";
+
+    public string this[string key] =>
+        values.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"The game's configuration has no key '{key}'.");
+
+    /// <summary>What the game services know an entry by, under its constant's name (for example "leaderboard_levels").</summary>
+    public string GameServiceId(string constantName) => this[constantName];
+
+    /// <summary>Makes <paramref name="config"/> the running program's configuration.</summary>
+    public static void Use(GameConfig config) => ClassWide<State>.Value.config = config;
+
+    sealed class State
+    {
+        public GameConfig? config;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Reflection;
+using System.Text.Json;
+using Kaiten.Engine.Diagnostics;
+
+namespace Kaiten.Game.Config;
+
+/// <summary>
+/// Reads the configuration: the shipped file built into the game, and the player's own file,
+/// which may override any shipped key. A player's file that cannot be read or is not an object of
+/// texts is named in one log line and the shipped values are used; an unknown key is named and skipped.
+/// </summary>
+public static class GameConfigFile
+{
+    /// <summary>The player's file, in their configuration folder.</summary>
+    public const string FileName = "config.json";
+
+    const string ShippedResource = "config/kaiten.json";
+
+    static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The shipped values with the player's file in <paramref name="configDirectory"/> laid over them, if there is one.</summary>
+    public static GameConfig Load(string configDirectory)
+    {
+        var path = Path.Combine(configDirectory, FileName);
+        if (!File.Exists(path)) return GameConfig.Shipped;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"config: cannot read {path} ({e.Message}); using the shipped values");
+            return GameConfig.Shipped;
+        }
+        return WithOverrides(text, path);
+    }
+
+    /// <summary>The shipped values with those of <paramref name="json"/> (read from <paramref name="source"/>) in their place.</summary>
+    public static GameConfig WithOverrides(string json, string source)
+    {
+        var shipped = GameConfig.Shipped.Values;
+        Dictionary<string, string> overrides;
+        try
+        {
+            overrides = Parse(json);
+        }
+        catch (FormatException e)
+        {
+            Log.Warning($"config: {source} is malformed ({e.Message}); using the shipped values");
+            return GameConfig.Shipped;
+        }
+        var merged = new Dictionary<string, string>(shipped);
+        foreach (var (key, value) in overrides)
+        {
+            if (shipped.ContainsKey(key)) merged[key] = value;
+            else Log.Warning($"config: {source} has the unknown key '{key}'; it is ignored");
+        }
+        return new GameConfig(merged);
+    }
+
+    internal static IReadOnlyDictionary<string, string> ReadShipped()
+    {
+        using var stream = typeof(GameConfigFile).Assembly.GetManifestResourceStream(ShippedResource)
+            ?? throw new InvalidOperationException($"The game is built without its {ShippedResource}.");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd());
+    }
+
+    /// <summary>A JSON object whose every value is a text; anything else is a <see cref="FormatException"/>.</summary>
+    static Dictionary<string, string> Parse(string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, options);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException(e.Message, e);
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
+            var values = new Dictionary<string, string>();
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.String) throw new FormatException($"the value of '{property.Name}' is not a text");
+                values[property.Name] = property.Value.GetString()!;
+            }
+            return values;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Kaiten.Engine.Diagnostics;
+using Kaiten.Game.Config;
+
+namespace Kaiten.Game.Tests.Config;
+
+[Collection(GameCollection.Name)]
+public sealed class GameConfigTests
+{
+    [Fact]
+    public void TheShippedFileHoldsEveryValueTheGameAsksFor()
+    {
+        var shipped = GameConfig.Shipped;
+        Assert.EndsWith("/store/apps/details?id=", shipped.AppDetailsAddress);
+        Assert.Contains("/store/apps/dev?id=", shipped.DeveloperPageAddress);
+        Assert.Equal(("Kaiten", "com.kaiten.sushichef"), (shipped.ProductName, shipped.PackageIdentifier));
+        Assert.All(new[] { shipped.BannerAdUnit, shipped.InterstitialAdUnit, shipped.RewardedVideoAdUnit }, unit => Assert.StartsWith("ca-app-pub-", unit));
+        Assert.NotEmpty(shipped.GameServiceId("leaderboard_levels"));
+        Assert.NotEmpty(shipped.GameServiceId("achievement_excellent__sushi_chef"));
+        Assert.Equal(shipped.AppDetailsAddress + "com.kaiten.sushichef&hl=en", shipped.StoreLink);
+    }
+
+    [Fact]
+    public void APlayersFileOverridesKeyByKeyAndNamesWhatItDoesNotKnow()
+    {
+        using var folder = new ConfigFolder("""
+            // mine
+            { "packageIdentifier": "org.example.kaiten", "bannerAdUnit": "ca-app-pub-1/2", "colour": "red", }
+            """);
+        var config = GameConfigFile.Load(folder.Path);
+        Assert.Equal(("org.example.kaiten", "ca-app-pub-1/2"), (config.PackageIdentifier, config.BannerAdUnit));
+        Assert.Equal(GameConfig.Shipped.AppDetailsAddress, config.AppDetailsAddress);
+        Assert.Equal(GameConfig.Shipped.Values.Keys, config.Values.Keys);
+        Assert.Single(folder.LogLines(), line => line.Contains("'colour'"));
+    }
+
+    [Theory]
+    [InlineData("{ \"productName\": ")]
+    [InlineData("[\"productName\", \"Other\"]")]
+    [InlineData("{ \"productName\": \"Other\", \"packageIdentifier\": 7 }")]
+    [InlineData("")]
+    public void AMalformedFileIsNamedInOneLineAndTheShippedValuesHold(string text)
+    {
+        using var folder = new ConfigFolder(text);
+        var config = GameConfigFile.Load(folder.Path);
+        Assert.Equal(GameConfig.Shipped.Values, config.Values);
+        Assert.Single(folder.LogLines(), line => line.Contains("malformed") && line.Contains("shipped values"));
+    }
+
+    [Fact]
+    public void WithoutAFileTheShippedValuesHoldSilently()
+    {
+        using var folder = new ConfigFolder(null);
+        Assert.Same(GameConfig.Shipped, GameConfigFile.Load(folder.Path));
+        Assert.Empty(folder.LogLines());
+    }
+
+    /// <summary>A configuration folder of its own, with the player's file in it or none.</summary>
+    sealed class ConfigFolder : IDisposable
+    {
+        public ConfigFolder(string? file)
+        {
+            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kaiten-config-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path);
+            if (file != null) File.WriteAllText(System.IO.Path.Combine(Path, GameConfigFile.FileName), file);
+        }
+
+        public string Path { get; }
+
+        public string[] LogLines() => Log.Lines.Where(line => line.Contains(Path)).ToArray();
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+}
