@@ -1,11 +1,28 @@
 #!/usr/bin/env bash
-# Installs what the game needs if it is missing, builds it and plays. Arguments go to the game (see --help).
+# Installs what the game needs if it is missing, builds it when its sources changed and plays.
+# Arguments go to the game (see --help). Only the game writes to stdout, so `./play.sh sim --json | jq` works.
 set -euo pipefail
 cd "$(dirname "$0")"
 
 command -v dotnet >/dev/null || { echo "the .NET 10 SDK is needed (dotnet on PATH)" >&2; exit 1; }
 scripts/install-packages.sh
 
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build src/Kaiten.Desktop -c Release -v quiet -nologo
-exec dotnet src/Kaiten.Desktop/bin/Release/net10.0/kaiten.dll "$@"
+game=src/Kaiten.Desktop/bin/Release/net10.0/kaiten.dll
+stamp=src/Kaiten.Desktop/obj/play.built
+
+# The build is current when no source, project or props file (nor a folder, which changes when a file
+# goes) is newer than the game or than this script's last build; a no-op build would still cost seconds.
+up_to_date() {
+  [[ -f $game ]] || return 1
+  local since=$game
+  [[ -f $stamp && $stamp -nt $game ]] && since=$stamp
+  [[ -z "$(find src Directory.Build.props Directory.Packages.props \( -name bin -o -name obj \) -prune -o -newer "$since" -print -quit)" ]]
+}
+
+if ! up_to_date; then
+  echo "building the game…" >&2
+  export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+  dotnet build src/Kaiten.Desktop -c Release -v quiet -nologo -tl:off >&2
+  touch "$stamp"
+fi
+exec dotnet "$game" "$@"

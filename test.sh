@@ -9,4 +9,5 @@ scripts/install-packages.sh --tests
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet restore Kaiten.slnx
 dotnet build Kaiten.slnx -c Release --no-restore -warnaserror
-dotnet test Kaiten.slnx -c Release --no-build
+# Each test's name as it passes: the window tests take most of a minute, which should not look like a hang.
+dotnet test Kaiten.slnx -c Release --no-build --logger "console;verbosity=normal"

@@ -15,7 +15,7 @@ public static class Program
         catch (UsageException e)
         {
             Console.Error.WriteLine($"kaiten: {e.Message}");
-            Console.Error.WriteLine(Usage.Text);
+            Console.Error.WriteLine(Usage.Pointer);
             return CommandLine.UsageExitCode;
         }
         return options.Mode switch

@@ -16,16 +16,22 @@ internal static class KaitenProcess
     /// <summary>The variables that pick a display or a video driver; tests set the ones they mean.</summary>
     static readonly string[] displayVariables = ["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER"];
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120) =>
+        RunProgram("dotnet", [ExecutablePath, .. args], environment, timeoutSeconds);
+
+    /// <summary>The game as the README runs it from a clone: <c>./play.sh</c>, which builds first if the sources changed.</summary>
+    public static Result RunPlayScript(IEnumerable<string> args) =>
+        RunProgram(Path.Combine(RepositoryRoot, "play.sh"), args, null, 300);
+
+    static Result RunProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        info.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         foreach (var name in displayVariables) info.Environment.Remove(name);
         // No sound card is wanted in tests; OpenAL's null driver answers at once instead of probing.
@@ -41,7 +47,7 @@ internal static class KaitenProcess
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"kaiten {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
@@ -54,13 +60,15 @@ internal static class KaitenProcess
     {
         get
         {
-            // tests/Kaiten.Desktop.Tests/bin/<configuration>/<framework>/
-            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            var framework = here.Name;
-            var configuration = here.Parent!.Name;
-            var root = here.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-            var path = Path.Combine(root, "src", "Kaiten.Desktop", "bin", configuration, framework, "kaiten.dll");
+            var here = TestOutput;
+            var path = Path.Combine(RepositoryRoot, "src", "Kaiten.Desktop", "bin", here.Parent!.Name, here.Name, "kaiten.dll");
             return File.Exists(path) ? path : throw new FileNotFoundException("Build the desktop project first.", path);
         }
     }
+
+    /// <summary>The clone these tests were built in.</summary>
+    public static string RepositoryRoot => TestOutput.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+
+    /// <summary>tests/Kaiten.Desktop.Tests/bin/&lt;configuration&gt;/&lt;framework&gt;/</summary>
+    static DirectoryInfo TestOutput => new(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
 }

@@ -1,8 +1,11 @@
 namespace Kaiten.Desktop.Cli;
 
-/// <summary>The help text, printed for <c>--help</c> and after a bad argument.</summary>
+/// <summary>The help text, printed for <c>--help</c>; a bad argument gets its message and the pointer to it.</summary>
 public static class Usage
 {
+    /// <summary>The line after a bad argument's message: the whole text would bury the message.</summary>
+    public const string Pointer = "kaiten: --help lists every option";
+
     public const string Text = """
         usage:
           kaiten [--font FILE] [--data-dir DIR] [--seed N] [--windowed WxH]

@@ -12,12 +12,14 @@ public sealed class ExecutableTests
     [InlineData("play")]
     [InlineData("--taps", "10@540,400;11@540,400")]
     [InlineData("sim", "--input", "/nonexistent/run.txt")]
-    public void A_bad_argument_prints_the_usage_and_exits_2(params string[] args)
+    public void A_bad_argument_says_what_is_wrong_points_at_help_and_exits_2(params string[] args)
     {
         var result = KaitenProcess.Run(args);
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("usage:", result.Stderr);
-        Assert.StartsWith("kaiten: ", result.Stderr);
+        Assert.Collection(
+            result.StderrLines,
+            message => Assert.StartsWith("kaiten: ", message),
+            pointer => Assert.Contains("--help", pointer));
         Assert.Equal("", result.Stdout);
     }
 

@@ -1,0 +1,19 @@
+using System.Text.Json;
+
+namespace Kaiten.Desktop.Tests.Cli;
+
+/// <summary>The README's own way to run the game from a clone, piped as a newcomer pipes it.</summary>
+public sealed class PlayScriptTests
+{
+    [Fact]
+    public void Play_script_sim_json_prints_nothing_but_the_json_object()
+    {
+        using var folder = new TempFolder();
+        var result = KaitenProcess.RunPlayScript(["sim", "--seed", "5", "--seconds", "0.5", "--data-dir", folder.Path, "--json"]);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        using var json = JsonDocument.Parse(result.Stdout);
+        Assert.Equal(5UL, json.RootElement.GetProperty("seed").GetUInt64());
+        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt64());
+    }
+}
