@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Clipper2Lib;
-using Kaiten.Game.Slicing;
+using Kaiten.Geometry;
 
 namespace Kaiten.Bench;
 

@@ -4,6 +4,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Slicing;
+using Kaiten.Geometry;
 
 namespace Kaiten.Bench;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kaiten.Geometry;
 using Kaiten.Engine.Diagnostics;
 using nkast.Aether.Physics2D.Common.ConvexHull;
 using nkast.Aether.Physics2D.Common.Decomposition;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kaiten.Geometry;
 
 namespace Kaiten.Engine.Physics;
 

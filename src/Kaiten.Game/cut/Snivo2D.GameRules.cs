@@ -22,7 +22,7 @@ public sealed partial class Snivo2D
     /// current cut object, then every sliceable object of <paramref name="layer"/>. Returns the
     /// results that made pieces, in register order.
     /// </summary>
-    public List<Slice2D> LinearSliceAll(Pair2D slice, Slice2DLayer layer)
+    public List<Slice2D<GameObject>> LinearSliceAll(Pair2D slice, Slice2DLayer layer)
     {
         ShowHitEffect();
         var sound = GameObject.FindObjectOfType<SoundManage>();
@@ -30,7 +30,7 @@ public sealed partial class Snivo2D
         if (GameController.comboBool) AddOne(PrefsKeys.Coins);
         else if (Snivo2DController.currntCtObj == GameObject) ApplyCutRule(sound);
 
-        var results = new List<Slice2D>();
+        var results = new List<Slice2D<GameObject>>();
         foreach (var sliceable in GetListLayer(layer))
         {
             var result = sliceable.LinearSlice(slice);

@@ -35,7 +35,7 @@ public sealed class Snivo2DController : Component
 
     public Vector2D vvp1;
     public Vector2D vvp2;
-    public List<Slice2D> cutResults = new();
+    public List<Slice2D<GameObject>> cutResults = new();
     public List<GameObject> cutedObjs = new();
 
     /// <summary>The last whole table object to enter the area over the cut line; none once it left or is gone.</summary>
@@ -69,7 +69,7 @@ public sealed class Snivo2DController : Component
     {
         var chosen = currntCtObj?.GetComponent<Snivo2D>() ?? GameObject.FindObjectOfType<Snivo2D>();
         // With nothing on the table to cut there is nothing to show for it: no results, not the last cut's again.
-        cutResults = chosen != null ? chosen.LinearSliceAll(slice, sliceLayer) : new List<Slice2D>();
+        cutResults = chosen != null ? chosen.LinearSliceAll(slice, sliceLayer) : new List<Slice2D<GameObject>>();
         if (addForce) PushPieces();
         Judge();
         isCoin = false;

@@ -49,10 +49,10 @@ public sealed partial class Snivo2D : Component
     public List<Component> joints = new();
 
     /// <summary>Asked before pieces are made, with the parts in the result's polygons; false keeps the object whole.</summary>
-    public Func<Slice2D, bool>? sliceEvent;
+    public Func<Slice2D<GameObject>, bool>? sliceEvent;
 
     /// <summary>Told after pieces are made, with them in the result's game objects.</summary>
-    public Action<Slice2D>? sliceResultEvent;
+    public Action<Slice2D<GameObject>>? sliceResultEvent;
 
     /// <summary>Every enabled sliceable object, in the order they were enabled.</summary>
     public static IReadOnlyList<Snivo2D> snivo2DList => Register.snivo2DList;
@@ -102,7 +102,7 @@ public sealed partial class Snivo2D : Component
     /// outline the object is replaced by its pieces, which the result lists in its game objects.
     /// Nothing happens to an object that is disabled, inactive, already sliced this frame or at its limit.
     /// </summary>
-    public Slice2D LinearSlice(Pair2D slice)
+    public Slice2D<GameObject> LinearSlice(Pair2D slice)
     {
         if (!IsActiveAndEnabled || replacedByPieces || LimitReached) return Untouched(slice);
         var outline = GetPolygon();
@@ -110,7 +110,8 @@ public sealed partial class Snivo2D : Component
         var localToWorld = Affine2D.From(Transform.LocalToWorld);
         if (!MayCross(outline, localToWorld, slice)) return Untouched(slice);
 
-        var result = LinearSlicer.Slice(outline.ToWorldSpace(localToWorld), slice);
+        var result = LinearSlicer.Slice(outline.ToWorldSpace(localToWorld), slice, new Slice2D<GameObject>(Slice2DType.Linear));
+        foreach (var error in result.errors) SlicingLog.Error(error);
         if (result.polygons.Count > 0) PerformResult(result.polygons, result);
         return result;
     }
@@ -120,7 +121,7 @@ public sealed partial class Snivo2D : Component
     /// small to be seen are left out; when fewer than two parts would remain, or a part cannot be
     /// drawn, the object stays whole and the result's polygons are emptied: nothing was cut.
     /// </summary>
-    public List<GameObject> PerformResult(List<Polygon2D> polygons, Slice2D result)
+    public List<GameObject> PerformResult(List<Polygon2D> polygons, Slice2D<GameObject> result)
     {
         var pieces = new List<GameObject>(polygons.Count);
         if (polygons.Count == 0) return pieces;
@@ -191,7 +192,7 @@ public sealed partial class Snivo2D : Component
         var localToWorld = Affine2D.From(Transform.LocalToWorld);
         var world = new List<Polygon2D>(outlines.Count);
         foreach (var outline in outlines) world.Add(outline.ToWorldSpace(localToWorld));
-        return PerformResult(world, new Slice2D(Slice2DType.Undefined)).Count > 0;
+        return PerformResult(world, new Slice2D<GameObject>(Slice2DType.Undefined)).Count > 0;
     }
 
     void BuildOwnMesh()
@@ -389,9 +390,9 @@ public sealed partial class Snivo2D : Component
         return Rect2D.Of(local).Overlaps(outline.GetBounds());
     }
 
-    static Slice2D Untouched(Pair2D slice)
+    static Slice2D<GameObject> Untouched(Pair2D slice)
     {
-        var result = new Slice2D(Slice2DType.Linear);
+        var result = new Slice2D<GameObject>(Slice2DType.Linear);
         result.slice.Add(slice.A);
         result.slice.Add(slice.B);
         return result;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kaiten.Geometry;
 using Kaiten.Engine.Physics;
 
 namespace Kaiten.Engine.Tests.Physics;

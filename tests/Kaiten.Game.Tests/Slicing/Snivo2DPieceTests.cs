@@ -98,7 +98,8 @@ public sealed class Snivo2DPieceTests
     public void The_mesh_of_a_piece_covers_exactly_its_outline(double ax, double ay, double bx, double by)
     {
         var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish", Shapes.Regular(40, 0.2).pointsList.Select(p => new Vector2((float)p.x + 0.16f, (float)p.y + 0.08f)).ToArray());
+        var fish = fixture.Sliceable("fish", Enumerable.Range(0, 40).Select(i => 0.1 + 2 * Math.PI * i / 40)
+            .Select(a => new Vector2((float)(0.2 * Math.Cos(a)) + 0.16f, (float)(0.2 * Math.Sin(a)) + 0.08f)).ToArray());
         fixture.Step();
 
         var pieces = fish.LinearSlice(Stretched(ax, ay, bx, by)).gameObjects;
@@ -199,7 +200,7 @@ public sealed class Snivo2DPieceTests
     }
 
     // The same line as the two points give, long enough to run past the outline at both ends.
-    static Kaiten.Game.Slicing.Pair2D Stretched(double ax, double ay, double bx, double by)
+    static Pair2D Stretched(double ax, double ay, double bx, double by)
     {
         var dx = bx - ax;
         var dy = by - ay;

@@ -1,0 +1,95 @@
+namespace Kaiten.Geometry;
+
+/// <summary>Segment and point queries on the slicing geometry.</summary>
+public static class Math2D
+{
+    /// <summary>Below this unnormalised cross product two segments count as parallel.</summary>
+    public const double ParallelThreshold = 0.01;
+
+    /// <summary>
+    /// Where <paramref name="edge"/> and <paramref name="cut"/> cross, ends included, or null.
+    /// The parallel test is on the unnormalised cross product, so very short segments never cross.
+    /// </summary>
+    public static Vector2D? GetPointLineIntersectLine(Pair2D edge, Pair2D cut)
+    {
+        var dx = cut.B.x - cut.A.x;
+        var dy = cut.B.y - cut.A.y;
+        var ex = edge.B.x - edge.A.x;
+        var ey = edge.B.y - edge.A.y;
+        var det = dy * ex - dx * ey;
+        if (Math.Abs(det) < ParallelThreshold) return null;
+
+        var wx = edge.A.x - cut.A.x;
+        var wy = edge.A.y - cut.A.y;
+        var t = (dx * wy - dy * wx) / det;
+        var u = (ex * wy - ey * wx) / det;
+        if (t < 0 || t > 1 || u < 0 || u > 1) return null;
+        return new Vector2D(edge.A.x + t * ex, edge.A.y + t * ey);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="point"/> lies inside the closed outline <paramref name="points"/>, by
+    /// summing the quadrant steps of every edge around the point: a full turn (±4) means inside.
+    /// </summary>
+    public static bool PointInPoly(Vector2D point, IReadOnlyList<Vector2D> points)
+    {
+        var count = points.Count;
+        if (count < 3) return false;
+
+        var winding = 0;
+        var a = points[count - 1];
+        var quadA = Quadrant(a, point);
+        for (var i = 0; i < count; i++)
+        {
+            var b = points[i];
+            var quadB = Quadrant(b, point);
+            var step = quadA - quadB;
+            switch (step)
+            {
+                case -3:
+                    winding += 1;
+                    break;
+                case 3:
+                    winding -= 1;
+                    break;
+                case 2:
+                case -2:
+                    winding += CrossesRightOf(a, b, point) ? -step : step;
+                    break;
+                default:
+                    winding += step;
+                    break;
+            }
+            a = b;
+            quadA = quadB;
+        }
+        return Math.Abs(winding) == 4;
+    }
+
+    /// <summary>The signed area of an outline, positive when it runs counter-clockwise.</summary>
+    public static double SignedArea(IReadOnlyList<Vector2D> points)
+    {
+        var count = points.Count;
+        if (count < 3) return 0;
+        var sum = 0.0;
+        var a = points[count - 1];
+        for (var i = 0; i < count; i++)
+        {
+            var b = points[i];
+            sum += a.x * b.y - b.x * a.y;
+            a = b;
+        }
+        return sum * 0.5;
+    }
+
+    // Quadrants counted counter-clockwise from upper right; a point on an axis counts as left or below.
+    static int Quadrant(Vector2D v, Vector2D origin) =>
+        v.x > origin.x ? (v.y > origin.y ? 0 : 3) : (v.y > origin.y ? 1 : 2);
+
+    // A diagonal step skips a quadrant; which one depends on where the edge meets the point's horizontal.
+    static bool CrossesRightOf(Vector2D a, Vector2D b, Vector2D point)
+    {
+        var x = a.x + (point.y - a.y) * (b.x - a.x) / (b.y - a.y);
+        return x > point.x;
+    }
+}

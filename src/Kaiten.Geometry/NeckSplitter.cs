@@ -1,0 +1,46 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Kaiten.Geometry;
+
+/// <summary>
+/// Parts an outline where it nearly touches itself: a corner closer to another part of the
+/// outline than <see cref="OutlineCleaner.MinimumSpacing"/> (a cut passing a hair from a notch, or
+/// a hole opened through a sliver). The triangulator cannot take such a neck; its two sides can.
+/// </summary>
+internal static class NeckSplitter
+{
+    /// <summary>
+    /// The two outlines on either side of the first neck, or false when there is none. The corner
+    /// is joined to its nearest point on the edge, so the two outlines together have exactly the
+    /// area of the one. Either may wind the other way: then it is a hole of the other.
+    /// </summary>
+    public static bool TrySplit(List<Vector2D> ring, [NotNullWhen(true)] out List<Vector2D>? first, [NotNullWhen(true)] out List<Vector2D>? second)
+    {
+        var count = ring.Count;
+        for (var j = 0; j < count; j++)
+        {
+            var corner = ring[j];
+            for (var i = 0; i < count; i++)
+            {
+                // The corner's own edges and the ones next to them make corners, not necks.
+                var next = (i + 1) % count;
+                if (j == i || j == next || j == (i + count - 1) % count || j == (next + 1) % count) continue;
+                var foot = OutlineCleaner.ClosestOnSegment(corner, ring[i], ring[next]);
+                if (Vector2D.Distance(corner, foot) >= OutlineCleaner.MinimumSpacing) continue;
+
+                first = new List<Vector2D>(count);
+                RingBuilder.Append(first, foot);
+                for (var k = next; k != j; k = (k + 1) % count) RingBuilder.Append(first, ring[k]);
+                RingBuilder.Append(first, corner);
+                second = new List<Vector2D>(count);
+                for (var k = j; k != next; k = (k + 1) % count) RingBuilder.Append(second, ring[k]);
+                RingBuilder.Append(second, foot);
+                RingBuilder.Close(first);
+                RingBuilder.Close(second);
+                return true;
+            }
+        }
+        first = second = null;
+        return false;
+    }
+}
