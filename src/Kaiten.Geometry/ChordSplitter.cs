@@ -171,28 +171,12 @@ internal static class ChordSplitter
 
         void Count(List<Vector2D> ring, int ringIndex, in CutLine line, in ChordRange range)
         {
-            var count = ring.Count;
-            if (count < 3) return;
-            var start = ring[0];
-            var startSide = line.Side(start);
-            var a = start;
-            var aSide = startSide;
-            for (var i = 0; i < count; i++)
+            foreach (var crossing in new RingCrossings(ring, ringIndex, line, range))
             {
-                var last = i + 1 == count;
-                var b = last ? start : ring[i + 1];
-                var bSide = last ? startSide : line.Side(b);
-                if (line.TryCross(a, aSide, b, bSide, out var crossing) && range.Contains(crossing))
-                {
-                    crossing.ring = ringIndex;
-                    crossing.edge = i;
-                    if (total == 0) first = crossing;
-                    else if (total == 1) second = crossing;
-                    if (ringIndex == 0) outline++;
-                    else holes++;
-                }
-                a = b;
-                aSide = bSide;
+                if (total == 0) first = crossing;
+                else if (total == 1) second = crossing;
+                if (ringIndex == 0) outline++;
+                else holes++;
             }
         }
     }

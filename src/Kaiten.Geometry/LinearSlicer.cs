@@ -109,37 +109,16 @@ public static class LinearSlicer
     static Span<LineCrossing> SortedCrossings(Polygon2D polygon, in CutLine line, Span<LineCrossing> buffer)
     {
         var range = ChordRange.Segment(line);
-        var count = Collect(polygon.pointsList, 0, line, range, buffer, 0);
-        for (var h = 0; h < polygon.holesList.Count; h++) count = Collect(polygon.holesList[h].pointsList, h + 1, line, range, buffer, count);
+        var count = 0;
+        foreach (var crossing in new RingCrossings(polygon.pointsList, 0, line, range)) buffer[count++] = crossing;
+        for (var h = 0; h < polygon.holesList.Count; h++)
+        {
+            foreach (var crossing in new RingCrossings(polygon.holesList[h].pointsList, h + 1, line, range)) buffer[count++] = crossing;
+        }
 
         var crossings = buffer[..count];
         crossings.Sort(new CrossingOrder());
         return crossings;
-    }
-
-    static int Collect(List<Vector2D> ring, int ringIndex, in CutLine line, in ChordRange range, Span<LineCrossing> into, int count)
-    {
-        var points = ring.Count;
-        if (points < 3) return count;
-        var start = ring[0];
-        var startSide = line.Side(start);
-        var a = start;
-        var aSide = startSide;
-        for (var i = 0; i < points; i++)
-        {
-            var last = i + 1 == points;
-            var b = last ? start : ring[i + 1];
-            var bSide = last ? startSide : line.Side(b);
-            if (line.TryCross(a, aSide, b, bSide, out var crossing) && range.Contains(crossing))
-            {
-                crossing.ring = ringIndex;
-                crossing.edge = i;
-                into[count++] = crossing;
-            }
-            a = b;
-            aSide = bSide;
-        }
-        return count;
     }
 
     // Without holes every chord runs from outline to outline, and all of them can be applied in

@@ -73,17 +73,6 @@ public static class OutlineMath
         return true;
     }
 
-    /// <summary>Drops corners where the outline runs straight on, as merging two convex pieces leaves them.</summary>
-    public static void RemoveStraightCorners(List<Vector2> outline)
-    {
-        for (var i = 0; i < outline.Count && outline.Count > 3;)
-        {
-            var n = outline.Count;
-            if (MathF.Abs(Sine(outline[(i + n - 1) % n], outline[i], outline[(i + 1) % n])) <= StraightSine) outline.RemoveAt(i);
-            else i++;
-        }
-    }
-
     /// <summary>Whether every corner of <paramref name="inner"/> lies inside <paramref name="outer"/>.</summary>
     public static bool Inside(IReadOnlyList<Vector2> inner, IReadOnlyList<Vector2> outer)
     {

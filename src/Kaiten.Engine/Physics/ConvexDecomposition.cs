@@ -47,7 +47,7 @@ internal static class ConvexDecomposition
             var hull = OutlineMath.Clean(ToNumerics(GiftWrap.GetConvexHull(ToVertices(solid))));
             return hull == null ? [] : SplitConvex(hull);
         }
-        return ConvexMerge.Merge(pieces, MaxCorners);
+        return Merged(pieces);
     }
 
     /// <summary>Cuts a convex outline with too many corners for Aether into a fan of convex pieces.</summary>
@@ -65,6 +65,34 @@ internal static class ConvexDecomposition
             start = end;
         }
         return pieces.ToArray();
+    }
+
+    // The geometry's merger works on an indexed triangulation: the pieces' corners are shared
+    // points, found again by their exact coordinates, and every convex piece is fanned into triangles.
+    static Vector2[][] Merged(List<Vector2[]> convexPieces)
+    {
+        var index = new Dictionary<Vector2, int>();
+        var points = new List<Vector2D>();
+        var triangles = new List<int>();
+        foreach (var piece in convexPieces)
+        {
+            for (var k = 1; k + 1 < piece.Length; k++)
+            {
+                triangles.Add(PointIndex(piece[0]));
+                triangles.Add(PointIndex(piece[k]));
+                triangles.Add(PointIndex(piece[k + 1]));
+            }
+        }
+        var loops = ConvexMerger.Merge(new PolygonTriangulation(points.ToArray(), triangles.ToArray()), MaxCorners);
+        return loops.ConvertAll(loop => Array.ConvertAll(loop, i => new Vector2((float)points[i].x, (float)points[i].y))).ToArray();
+
+        int PointIndex(Vector2 p)
+        {
+            if (index.TryGetValue(p, out var i)) return i;
+            index.Add(p, points.Count);
+            points.Add(new Vector2D(p.X, p.Y));
+            return points.Count - 1;
+        }
     }
 
     static List<Vector2[]>? TryTriangulate(Vector2[] solid, List<Vector2[]> holes, TriangulationAlgorithm algorithm)
