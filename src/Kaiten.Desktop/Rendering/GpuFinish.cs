@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Kaiten.Desktop.Window;
 using Kaiten.Engine.Diagnostics;
 
 namespace Kaiten.Desktop.Rendering;
@@ -33,9 +34,7 @@ internal static class GpuFinish
 
     static Finish? Find()
     {
-        var sdlName = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        if (!NativeLibrary.TryLoad(sdlName, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var sdl)) return null;
-        if (!NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var lookup)) return null;
+        if (!SdlLibrary.TryGetExport("SDL_GL_GetProcAddress", out var lookup)) return null;
         var address = Marshal.GetDelegateForFunctionPointer<GetProcAddress>(lookup)("glFinish");
         return address == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<Finish>(address);
     }

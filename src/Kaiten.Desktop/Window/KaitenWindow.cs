@@ -20,6 +20,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager graphics;
     readonly WindowOptions options;
     readonly InputReader input = new();
+    readonly SdlInputEvents deviceEvents;
     readonly FramePacer pacer = new();
     readonly ScriptedInput? script;
     Runtime? runtime;
@@ -51,6 +52,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferWidth = placement.Fullscreen ? display.Width : placement.Width;
         graphics.PreferredBackBufferHeight = placement.Fullscreen ? display.Height : placement.Height;
         graphics.IsFullScreen = placement.Fullscreen;
+        deviceEvents = new SdlInputEvents();
     }
 
     /// <summary>The window as the player left it: its last windowed size and whether it was fullscreen.</summary>
@@ -78,6 +80,13 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         renderer?.Dispose();
     }
 
+    protected override void Dispose(bool disposing)
+    {
+        // Before SDL itself goes with the window.
+        if (disposing) deviceEvents.Dispose();
+        base.Dispose(disposing);
+    }
+
     protected override void Update(GameTime gameTime)
     {
         if (runtime == null) return;
@@ -86,7 +95,9 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         // The mouse speaks in window pixels, which are not always back-buffer pixels (high-density screens).
         var client = Window.ClientBounds;
         var pointerBox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, client.Width, client.Height);
-        var snapshot = input.Read(ReadDevices(), IsActive, pointerBox);
+        deviceEvents.MoveTo(input);
+        var mouse = Mouse.GetState();
+        var snapshot = input.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, IsActive, pointerBox);
         if (input.FullscreenToggled) ToggleFullscreen();
         runtime.Frame(seconds, script?.Next() ?? snapshot);
         options.AfterFrame?.Invoke();
@@ -136,21 +147,6 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
             Console.Error.WriteLine($"kaiten: cannot write the screenshot {path}: {e.Message}");
             ExitCode = 1;
         }
-    }
-
-    static PointerAndKeys ReadDevices()
-    {
-        var mouse = Mouse.GetState();
-        var keys = Keyboard.GetState();
-        return new PointerAndKeys(
-            mouse.X,
-            mouse.Y,
-            mouse.LeftButton == ButtonState.Pressed,
-            keys.IsKeyDown(Keys.Escape),
-            keys.IsKeyDown(Keys.Space),
-            keys.IsKeyDown(Keys.Enter),
-            keys.IsKeyDown(Keys.F11),
-            keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt));
     }
 
     void ApplyPendingResize()

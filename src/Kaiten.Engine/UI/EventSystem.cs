@@ -29,20 +29,23 @@ public sealed class EventSystem
 
     internal void Process(in InputSnapshot input)
     {
-        if (input.PointerPressed) Press(input.PointerPosition);
-        if (pressed != null)
+        // In order, each where it happened: a press and release inside one frame is still a click.
+        for (var i = 0; i < input.PointerEdgeCount; i++)
         {
-            if (pressed.IsDestroyed || !pressed.IsActiveAndEnabled)
-            {
-                pressed.IsPressed = false;
-                pressed = null;
-            }
-            else
-            {
-                pressed.IsPressed = pressed.Interactable && !input.PointerReleased && ControlAt(input.PointerPosition) == pressed;
-            }
+            var edge = input.PointerEdgeAt(i);
+            if (edge.IsPress) Press(edge.Position);
+            else Release(edge.Position);
         }
-        if (input.PointerReleased) Release(input.PointerPosition);
+        if (pressed == null) return;
+        if (pressed.IsDestroyed || !pressed.IsActiveAndEnabled)
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
+        else
+        {
+            pressed.IsPressed = pressed.Interactable && ControlAt(input.PointerPosition) == pressed;
+        }
     }
 
     void Press(Vector2 pointer)

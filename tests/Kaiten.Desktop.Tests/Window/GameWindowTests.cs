@@ -28,11 +28,7 @@ public sealed class GameWindowTests
         using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"]);
         try
         {
-            var win = screen.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Kaiten$").Split('\n')[0].Trim();
-            // Bare Xvfb has no window manager: focus is given, not asked for with windowactivate.
-            screen.Xdotool("windowfocus", "--sync", win);
-            var window = new WindowPicture(screen, win);
-
+            var window = WindowPicture.Focus(screen);
             var home = window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel with its red PLAY button");
             window.Click(layout.PlayButton.Center);
 
@@ -55,6 +51,28 @@ public sealed class GameWindowTests
             Assert.True(game.WaitForExit(30_000), "the game did not quit on Escape at home");
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("quit requested by the game", File.ReadAllText(Path.Combine(folder.Path, "kaiten.log")));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    [WindowFact]
+    public void Play_and_a_chop_answer_clicks_pressed_and_released_at_once()
+    {
+        var layout = Layout.FromScene();
+        using var folder = new TempFolder();
+        using var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"]);
+        try
+        {
+            var window = WindowPicture.Focus(screen);
+            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel with its red PLAY button");
+            window.Tap(layout.PlayButton.Center);
+            var playing = window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+            window.Tap(FishCutPlan.OpenSpot);
+            window.WaitFor(p => p.Changed(playing, layout.ChefFace) > 0.1, "the chop: the arm down, the chef's face sad");
         }
         finally
         {
@@ -131,7 +149,16 @@ public sealed class GameWindowTests
         readonly int top;
         readonly Letterbox letterbox;
 
-        public WindowPicture(XvfbScreen screen, string win)
+        /// <summary>The game's window once it shows, with the keyboard's focus.</summary>
+        public static WindowPicture Focus(XvfbScreen screen)
+        {
+            var win = screen.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Kaiten$").Split('\n')[0].Trim();
+            // Bare Xvfb has no window manager: focus is given, not asked for with windowactivate.
+            screen.Xdotool("windowfocus", "--sync", win);
+            return new WindowPicture(screen, win);
+        }
+
+        WindowPicture(XvfbScreen screen, string win)
         {
             this.screen = screen;
             this.win = win;
@@ -145,8 +172,15 @@ public sealed class GameWindowTests
         public void Click(Vector2 canvas)
         {
             var at = letterbox.CanvasToWindow(canvas);
-            // MonoGame reads the mouse once a frame: the button stays down for several frames.
+            // As a mouse clicks: the button stays down for several frames.
             screen.Xdotool("mousemove", "--window", win, Whole(at.X), Whole(at.Y), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        }
+
+        /// <summary>As a touchpad's tap-to-click: pressed and released at once, inside one frame.</summary>
+        public void Tap(Vector2 canvas)
+        {
+            var at = letterbox.CanvasToWindow(canvas);
+            screen.Xdotool("mousemove", "--window", win, Whole(at.X), Whole(at.Y), "click", "1");
         }
 
         public Picture WaitFor(Func<Picture, bool> shows, string what) =>

@@ -12,84 +12,147 @@ public sealed class InputReaderTests
 
     readonly InputReader reader = new();
 
-    static PointerAndKeys Mouse(float x, float y, bool down) => new(x, y, down, false, false, false, false, false);
+    InputSnapshot Frame(float x, float y, bool down, bool active = true, Letterbox? box = null, params DeviceEvent[] events)
+    {
+        foreach (var e in events) reader.Add(e);
+        return reader.Read(new Vector2(x, y), down, active, box ?? window);
+    }
+
+    static PointerEdge[] Edges(in InputSnapshot input)
+    {
+        var edges = new PointerEdge[input.PointerEdgeCount];
+        for (var i = 0; i < edges.Length; i++) edges[i] = input.PointerEdgeAt(i);
+        return edges;
+    }
 
     [Fact]
     public void A_press_and_its_release_arrive_once_each_in_canvas_pixels()
     {
-        var pressed = reader.Read(Mouse(100, 200, true), true, window);
+        var pressed = Frame(100, 200, true, events: DeviceEvent.ButtonDown(100, 200));
         Assert.True(pressed.PointerPressed);
         Assert.True(pressed.PointerHeld);
         Assert.Equal(new Vector2(200, 1520), pressed.PointerPosition);
-        var held = reader.Read(Mouse(110, 200, true), true, window);
+        var held = Frame(110, 200, true);
         Assert.False(held.PointerPressed);
         Assert.True(held.PointerHeld);
-        var released = reader.Read(Mouse(120, 200, false), true, window);
+        var released = Frame(120, 200, false, events: DeviceEvent.ButtonUp(120, 200));
         Assert.True(released.PointerReleased);
         Assert.False(released.PointerHeld);
-        Assert.False(reader.Read(Mouse(120, 200, false), true, window).PointerReleased);
+        Assert.False(Frame(120, 200, false).PointerReleased);
     }
 
     [Fact]
-    public void A_click_on_an_inactive_window_is_not_taken_even_once_the_window_is_active()
+    public void A_click_inside_one_frame_is_a_press_then_a_release_each_where_it_happened()
     {
-        Assert.False(reader.Read(Mouse(100, 200, true), false, window).PointerPressed);
-        // The window came forward while the button is still down: still no press.
-        var active = reader.Read(Mouse(100, 200, true), true, window);
-        Assert.False(active.PointerPressed);
-        Assert.False(active.PointerHeld);
-        Assert.False(reader.Read(Mouse(100, 200, false), true, window).PointerReleased);
-        Assert.True(reader.Read(Mouse(100, 200, true), true, window).PointerPressed);
+        var click = Frame(30, 40, false, events: [DeviceEvent.ButtonDown(10, 20), DeviceEvent.ButtonUp(12, 20)]);
+        Assert.Equal([new PointerEdge(true, new Vector2(20, 1880)), new PointerEdge(false, new Vector2(24, 1880))], Edges(click));
+        Assert.True(click.PointerPressed);
+        Assert.True(click.PointerReleased);
+        Assert.False(click.PointerHeld);
+        Assert.Equal(new Vector2(60, 1840), click.PointerPosition);
+    }
+
+    [Fact]
+    public void A_release_and_the_next_press_in_one_frame_keep_their_order_and_the_pointer_stays_down()
+    {
+        Frame(10, 20, true, events: DeviceEvent.ButtonDown(10, 20));
+        var again = Frame(10, 20, true, events: [DeviceEvent.ButtonUp(10, 20), DeviceEvent.ButtonDown(10, 20)]);
+        Assert.Equal([false, true], Edges(again).Select(e => e.IsPress));
+        Assert.True(again.PointerHeld);
+    }
+
+    [Fact]
+    public void More_clicks_than_a_frame_holds_go_on_in_the_next_frame_in_order()
+    {
+        var clicks = Enumerable.Range(0, InputSnapshot.MaxPointerEdges).SelectMany(i => new[] { DeviceEvent.ButtonDown(i, 0), DeviceEvent.ButtonUp(i, 0) }).ToArray();
+        var first = Frame(0, 0, false, events: clicks);
+        var second = Frame(0, 0, false);
+        var all = Edges(first).Concat(Edges(second)).ToArray();
+        Assert.Equal(InputSnapshot.MaxPointerEdges, first.PointerEdgeCount);
+        Assert.Equal(clicks.Length, all.Length);
+        Assert.Equal(clicks.Select(c => c.Kind == DeviceEventKind.ButtonDown), all.Select(e => e.IsPress));
+        Assert.Equal(clicks.Select(c => c.X * 2), all.Select(e => e.Position.X));
+    }
+
+    [Fact]
+    public void A_release_the_window_never_heard_of_still_ends_the_press()
+    {
+        Frame(100, 200, true, events: DeviceEvent.ButtonDown(100, 200));
+        var lost = Frame(100, 200, false);
+        Assert.True(lost.PointerReleased);
+        Assert.False(lost.PointerHeld);
+        Assert.True(Frame(100, 200, false, events: [DeviceEvent.ButtonUp(100, 200), DeviceEvent.ButtonDown(100, 200)]).PointerPressed);
+    }
+
+    [Fact]
+    public void A_click_on_an_inactive_window_is_not_taken_nor_its_release()
+    {
+        Assert.False(Frame(100, 200, true, active: false, events: DeviceEvent.ButtonDown(100, 200)).PointerPressed);
+        // The window came forward while the button is still down: its release is no release either.
+        var active = Frame(100, 200, false, events: DeviceEvent.ButtonUp(100, 200));
+        Assert.False(active.PointerReleased);
+        Assert.True(Frame(100, 200, true, events: DeviceEvent.ButtonDown(100, 200)).PointerPressed);
     }
 
     [Fact]
     public void A_press_on_a_letterbox_bar_is_no_press()
     {
-        Assert.False(reader.Read(Mouse(50, 500, true), true, wide).PointerPressed);
-        Assert.False(reader.Read(Mouse(50, 500, false), true, wide).PointerReleased);
+        Assert.False(Frame(50, 500, true, box: wide, events: DeviceEvent.ButtonDown(50, 500)).PointerPressed);
+        Assert.False(Frame(50, 500, false, box: wide, events: DeviceEvent.ButtonUp(50, 500)).PointerReleased);
     }
 
     [Fact]
     public void A_drag_off_the_canvas_keeps_the_pointer_on_its_edge()
     {
-        reader.Read(Mouse(960, 540, true), true, wide);
-        var dragged = reader.Read(Mouse(5, -40, true), true, wide);
+        Frame(960, 540, true, box: wide, events: DeviceEvent.ButtonDown(960, 540));
+        var dragged = Frame(5, -40, true, box: wide);
         Assert.Equal(new Vector2(0, 1920), dragged.PointerPosition);
     }
 
     [Fact]
-    public void Keys_count_when_released_and_Escape_is_Back()
+    public void Keys_count_when_released_even_tapped_inside_one_frame_and_Escape_is_Back()
     {
-        var down = new PointerAndKeys(0, 0, false, EscapeDown: true, SpaceDown: true, EnterDown: false, F11Down: false, AltDown: false);
-        Assert.Equal(0u, reader.Read(down, true, window).KeysReleased);
-        var up = reader.Read(default, true, window);
+        Assert.Equal(0u, Frame(0, 0, false, events: [DeviceEvent.KeyDown(WindowKey.Escape), DeviceEvent.KeyDown(WindowKey.Space)]).KeysReleased);
+        var up = Frame(0, 0, false, events: [DeviceEvent.KeyUp(WindowKey.Escape), DeviceEvent.KeyUp(WindowKey.Space)]);
         Assert.True(up.WasReleased(Key.Back));
         Assert.True(up.WasReleased(Key.Space));
         Assert.False(up.WasReleased(Key.Enter));
+
+        var tapped = Frame(0, 0, false, events: [DeviceEvent.KeyDown(WindowKey.Enter), DeviceEvent.KeyUp(WindowKey.Enter)]);
+        Assert.True(tapped.WasReleased(Key.Enter));
+    }
+
+    [Fact]
+    public void A_key_tapped_twice_in_one_frame_is_released_in_two_frames()
+    {
+        DeviceEvent[] twice = [DeviceEvent.KeyDown(WindowKey.Escape), DeviceEvent.KeyUp(WindowKey.Escape), DeviceEvent.KeyDown(WindowKey.Escape), DeviceEvent.KeyUp(WindowKey.Escape)];
+        Assert.True(Frame(0, 0, false, events: twice).WasReleased(Key.Back));
+        Assert.True(Frame(0, 0, false).WasReleased(Key.Back));
+        Assert.False(Frame(0, 0, false).WasReleased(Key.Back));
     }
 
     [Fact]
     public void Alt_Enter_and_F11_toggle_fullscreen_once_and_Alt_Enter_is_not_the_games_Enter()
     {
-        var altEnter = new PointerAndKeys(0, 0, false, false, false, EnterDown: true, F11Down: false, AltDown: true);
-        reader.Read(altEnter, true, window);
+        Frame(0, 0, false, events: DeviceEvent.KeyDown(WindowKey.Enter, alt: true));
         Assert.True(reader.FullscreenToggled);
-        reader.Read(altEnter, true, window);
+        Frame(0, 0, false);
         Assert.False(reader.FullscreenToggled);
-        var enterUp = reader.Read(altEnter with { EnterDown = false }, true, window);
+        // Alt let go first: the Enter coming up is still the window's.
+        var enterUp = Frame(0, 0, false, events: DeviceEvent.KeyUp(WindowKey.Enter));
         Assert.False(enterUp.WasReleased(Key.Enter));
         Assert.False(reader.FullscreenToggled);
 
-        reader.Read(new PointerAndKeys(0, 0, false, false, false, false, F11Down: true, AltDown: false), true, window);
+        Frame(0, 0, false, events: DeviceEvent.KeyDown(WindowKey.F11));
         Assert.True(reader.FullscreenToggled);
+        Assert.True(Frame(0, 0, false, events: DeviceEvent.KeyUp(WindowKey.F11)).WasReleased(Key.F11));
     }
 
     [Fact]
     public void Keys_of_an_inactive_window_belong_to_another_program()
     {
-        var escape = new PointerAndKeys(0, 0, false, EscapeDown: true, false, false, F11Down: true, false);
-        reader.Read(escape, false, window);
+        Frame(0, 0, false, active: false, events: [DeviceEvent.KeyDown(WindowKey.F11), DeviceEvent.KeyDown(WindowKey.Escape)]);
         Assert.False(reader.FullscreenToggled);
-        Assert.Equal(0u, reader.Read(default, false, window).KeysReleased);
+        Assert.Equal(0u, Frame(0, 0, false, active: false, events: [DeviceEvent.KeyUp(WindowKey.F11), DeviceEvent.KeyUp(WindowKey.Escape)]).KeysReleased);
     }
 }

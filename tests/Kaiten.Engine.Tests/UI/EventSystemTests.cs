@@ -80,6 +80,28 @@ public sealed class EventSystemTests
         Assert.Equal(0, s.Guard.Strikes);
     }
 
+    /// <summary>Edges in one frame, written "+" for a press and "-" for a release, each on the button ("b") or off it ("e").</summary>
+    [Theory]
+    [InlineData("+b -b +b -b", 2, false)]
+    [InlineData("+e -b", 0, false)]
+    [InlineData("+b -e", 0, false)]
+    [InlineData("+b -b +b", 1, true)]
+    public void Presses_and_releases_in_one_frame_are_followed_in_order_each_where_it_happened(string edges, int clicks, bool heldAfter)
+    {
+        var (program, s) = Boot();
+        var input = default(InputSnapshot);
+        foreach (var edge in edges.Split(' '))
+        {
+            var at = edge[1] == 'b' ? OnButton : Empty;
+            Assert.True(edge[0] == '+' ? input.PressPointer(at) : input.ReleasePointer(at));
+        }
+
+        program.Step(1, input);
+
+        Assert.Equal(clicks, s.Clicks);
+        Assert.Equal(heldAfter, s.Button.IsPressed);
+    }
+
     [Fact]
     public void A_press_on_empty_space_clears_the_selection_so_the_next_tap_strikes()
     {

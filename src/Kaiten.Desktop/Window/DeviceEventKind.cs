@@ -1,0 +1,9 @@
+namespace Kaiten.Desktop.Window;
+
+public enum DeviceEventKind
+{
+    ButtonDown,
+    ButtonUp,
+    KeyDown,
+    KeyUp,
+}

@@ -1,0 +1,10 @@
+namespace Kaiten.Desktop.Window;
+
+/// <summary>The keys the window listens to; every other key is not the game's.</summary>
+public enum WindowKey
+{
+    Escape,
+    Space,
+    Enter,
+    F11,
+}
