@@ -49,6 +49,7 @@ public static class PlayCommand
             {
                 AfterFrame = () => audio?.Mirror(runtime!),
                 Placement = placement,
+                SavePlacement = remembered == null ? null : remembered.Save,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotFrames = options.Frames,
                 Script = options.Script,

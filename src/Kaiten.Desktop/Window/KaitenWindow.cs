@@ -21,6 +21,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     readonly WindowOptions options;
     readonly InputReader input = new();
     readonly SdlInputEvents deviceEvents;
+    readonly PlacementWriter? placementWriter;
     readonly FramePacer pacer = new();
     readonly ScriptedInput? script;
     Runtime? runtime;
@@ -53,7 +54,11 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferHeight = placement.Fullscreen ? display.Height : placement.Height;
         graphics.IsFullScreen = placement.Fullscreen;
         deviceEvents = new SdlInputEvents();
+        placementWriter = options.SavePlacement is { } save ? new PlacementWriter(save) : null;
     }
+
+    // Before the first window's base constructor starts SDL, which opens the display.
+    static KaitenWindow() => XDisplayGuard.Install();
 
     /// <summary>The window as the player left it: its last windowed size and whether it was fullscreen.</summary>
     public WindowPlacement Placement => placement;
@@ -90,7 +95,13 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (runtime == null) return;
+        if (XDisplayGuard.WindowLost)
+        {
+            Exit();
+            return;
+        }
         ApplyPendingResize();
+        placementWriter?.Update();
         var seconds = FrameSeconds();
         // The mouse speaks in window pixels, which are not always back-buffer pixels (high-density screens).
         var client = Window.ClientBounds;
@@ -107,7 +118,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (runtime == null || renderer == null || blit == null) return;
+        if (runtime == null || renderer == null || blit == null || XDisplayGuard.WindowLost) return;
         renderer.Render(runtime);
         if (options.TakesScreenshot && framesRun >= options.ScreenshotFrames)
         {
@@ -156,6 +167,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         var bounds = Window.ClientBounds;
         if (graphics.IsFullScreen || bounds.Width <= 0 || bounds.Height <= 0) return;
         placement = placement with { Width = bounds.Width, Height = bounds.Height };
+        placementWriter?.Resized(placement);
         if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
@@ -179,6 +191,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         graphics.IsFullScreen = goingFullscreen;
         graphics.ApplyChanges();
         placement = placement with { Fullscreen = goingFullscreen };
+        placementWriter?.Toggled(placement);
         Log.Info($"window: {(goingFullscreen ? "fullscreen" : "windowed")}");
     }
 

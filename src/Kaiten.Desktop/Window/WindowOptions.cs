@@ -25,6 +25,9 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
     /// <summary>Screenshot and scripted runs step fixed 1/60 s frames, so that they replay exactly.</summary>
     public bool FixedFrames => TakesScreenshot || Script != null;
 
+    /// <summary>Writes the window's placement when the player changes it; none for runs that keep no window file.</summary>
+    public Action<WindowPlacement>? SavePlacement { get; init; }
+
     /// <summary>Called once a frame after the engine's frame, to mirror the game's sounds.</summary>
     public Action? AfterFrame { get; init; }
 

@@ -152,7 +152,7 @@ public sealed class GameWindowTests
         /// <summary>The game's window once it shows, with the keyboard's focus.</summary>
         public static WindowPicture Focus(XvfbScreen screen)
         {
-            var win = screen.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Kaiten$").Split('\n')[0].Trim();
+            var win = screen.GameWindow();
             // Bare Xvfb has no window manager: focus is given, not asked for with windowactivate.
             screen.Xdotool("windowfocus", "--sync", win);
             return new WindowPicture(screen, win);

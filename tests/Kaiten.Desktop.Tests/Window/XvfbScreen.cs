@@ -31,7 +31,10 @@ internal sealed class XvfbScreen : IDisposable
     public string Display { get; }
 
     /// <summary>Starts <c>kaiten</c> on this screen; no sound card.</summary>
-    public Process StartGame(IEnumerable<string> args)
+    public Process StartGame(IEnumerable<string> args) => StartGame(args, out _);
+
+    /// <summary>Starts <c>kaiten</c> on this screen, keeping what it says on stderr until it exits.</summary>
+    public Process StartGame(IEnumerable<string> args, out Task<string> stderr)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(KaitenProcess.ExecutablePath);
@@ -42,9 +45,12 @@ internal sealed class XvfbScreen : IDisposable
         info.Environment["ALSOFT_DRIVERS"] = "null";
         var game = Process.Start(info)!;
         game.StandardOutput.ReadToEndAsync();
-        game.StandardError.ReadToEndAsync();
+        stderr = game.StandardError.ReadToEndAsync();
         return game;
     }
+
+    /// <summary>The id of the game's window, once it shows.</summary>
+    public string GameWindow() => Xdotool("search", "--sync", "--onlyvisible", "--name", "^Kaiten$").Split('\n')[0].Trim();
 
     /// <summary>Runs xdotool against this screen and returns what it printed.</summary>
     public string Xdotool(params string[] args)

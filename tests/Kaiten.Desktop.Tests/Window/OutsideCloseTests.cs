@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Kaiten.Desktop.Tests.Window;
+
+/// <summary>
+/// The window taken away from outside the game: destroyed by another program, or its X server gone.
+/// Either way the game ends with one line of its own, no dump of X's, and the window file already
+/// holds the size the player gave the window.
+/// </summary>
+public sealed class OutsideCloseTests
+{
+    [WindowFact]
+    public void A_window_destroyed_from_outside_ends_the_game_with_one_line_and_its_new_size_is_kept()
+    {
+        using var folder = new TempFolder();
+        using var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", "540x960", "--seed", "3"], out var stderr);
+        try
+        {
+            var win = screen.GameWindow();
+            screen.Xdotool("windowsize", "--sync", win, "600", "900");
+            var saved = WaitForWindowFile(folder, 600, 900);
+            Assert.True(saved, "window.json did not get the new size while the game ran");
+            Assert.False(game.HasExited);
+
+            screen.Xdotool("windowclose", win);
+
+            Assert.True(game.WaitForExit(60_000), "the game did not end when its window was destroyed");
+            Assert.True(game.ExitCode == 0, stderr.Result);
+            Assert.DoesNotContain("X Error", stderr.Result);
+            Assert.Single(Lines(stderr.Result), line => line.Contains("closed from outside", StringComparison.Ordinal));
+            Assert.True(WaitForWindowFile(folder, 600, 900));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_lost_display_ends_the_game_with_one_line_and_exit_code_1()
+    {
+        using var folder = new TempFolder();
+        var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", "540x960", "--seed", "3"], out var stderr);
+        try
+        {
+            screen.GameWindow();
+            screen.Dispose();
+
+            Assert.True(game.WaitForExit(60_000), "the game did not end when its display went away");
+            Assert.Equal(1, game.ExitCode);
+            Assert.DoesNotContain("XIO", stderr.Result);
+            Assert.Contains("connection to the display was lost", Lines(stderr.Result)[^1]);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            screen.Dispose();
+        }
+    }
+
+    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Polls the window file until it holds that size; false after 30 s.</summary>
+    static bool WaitForWindowFile(TempFolder folder, int width, int height)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 30)
+        {
+            try
+            {
+                using var window = JsonDocument.Parse(File.ReadAllBytes(folder.File("window.json")));
+                var root = window.RootElement;
+                if (root.GetProperty("width").GetInt32() == width && root.GetProperty("height").GetInt32() == height) return true;
+            }
+            catch (IOException)
+            {
+                // Not written yet.
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+}
