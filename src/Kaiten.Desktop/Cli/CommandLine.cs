@@ -45,6 +45,7 @@ public static class CommandLine
         "--seconds" => options with { SimSeconds = Seconds(Value(name, args, ref i)) },
         "--data-dir" => options with { DataDir = Value(name, args, ref i) },
         "--json" => options with { Json = true },
+        "--levels" => options with { Levels = Levels(Value(name, args, ref i)) },
         _ => ReadSharedOption(options, name, args, ref i) ?? throw Unknown(name, "play"),
     };
 
@@ -53,6 +54,8 @@ public static class CommandLine
         "--demo" => options with { Demo = Demo(args, ref i) },
         "--taps" => options with { Script = InputScript.FromEntries(Value(name, args, ref i)) },
         "--input" => options with { Script = InputScript.FromFile(Value(name, args, ref i)) },
+        "--autoplay" => options with { Autoplay = true },
+        "--miss-rate" => options with { MissRate = MissRate(Value(name, args, ref i)) },
         _ => null,
     };
 
@@ -62,6 +65,8 @@ public static class CommandLine
             throw new UsageException("--screenshot and --frames go together");
         if (seen.Contains("--taps") && seen.Contains("--input"))
             throw new UsageException("--taps and --input are two ways to give one script: choose one");
+        if (seen.Contains("--miss-rate") && !options.Autoplay)
+            throw new UsageException("--miss-rate is the built-in player's: it goes with --autoplay");
         return options;
     }
 
@@ -99,6 +104,15 @@ public static class CommandLine
         return double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= MaxSeconds ? seconds
             : throw new UsageException($"--seconds wants a number of seconds above 0 and at most {MaxSeconds}, not '{text}'");
     }
+
+    static int Levels(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) && levels >= 1 ? levels
+            : throw new UsageException($"--levels wants a whole number of at least 1, not '{text}'");
+
+    /// <summary>A percentage, as players and testers say it: 3 is three misses in a hundred targets.</summary>
+    static double MissRate(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var percent) && percent is >= 0 and <= 100 ? percent / 100
+            : throw new UsageException($"--miss-rate wants a percentage from 0 to 100, not '{text}'");
 
     static WindowSize Size(string text)
     {

@@ -1,3 +1,4 @@
+using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Hosting;
 
 namespace Kaiten.Desktop.Cli;
@@ -29,6 +30,15 @@ public sealed record HostOptions
     public double SimSeconds { get; init; } = DefaultSimSeconds;
 
     public bool Json { get; init; }
+
+    /// <summary><c>kaiten sim --levels N</c>: stop once the set-up after the Nth completed level has run.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>The built-in player plays (<c>--autoplay</c>); in a window, until a press or a key hands it back.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The share of targets the built-in player lets pass on purpose (<c>--miss-rate</c>, given in per cent).</summary>
+    public double MissRate { get; init; } = AutoPlayer.DefaultMissRate;
 
     /// <summary>Run a demo scene instead of the game (<c>--demo</c>, <c>--demo slice</c>), as the screenshot tests do.</summary>
     public DemoKind Demo { get; init; }

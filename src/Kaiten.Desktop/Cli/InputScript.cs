@@ -6,16 +6,22 @@ using Kaiten.Engine.UI;
 namespace Kaiten.Desktop.Cli;
 
 /// <summary>
-/// What the player does in a scripted run, frame by frame: taps at canvas points and released keys.
-/// With a seed it replays a run exactly, for tests and bug reports. Each entry is
-/// <c>FRAME@X,Y</c> (a tap: pressed at FRAME, released two frames later at canvas pixel X, Y,
-/// origin bottom-left, y up) or <c>FRAME@escape</c> / <c>FRAME@space</c> (the key released at
-/// FRAME). Frames count from 1, the first frame the game runs. Entries come in frame order and
-/// taps do not overlap: a script that says something impossible is refused, not half played.
+/// What the player does in a scripted run, frame by frame: taps at canvas points or on named
+/// controls, released keys, and the few things around the game a test needs (an ad finished or
+/// closed, the network gone or back, quitting). With a seed it replays a run exactly, for tests and
+/// bug reports. Each entry is <c>FRAME@X,Y</c> (a tap: pressed at FRAME, released two frames later
+/// at canvas pixel X, Y, origin bottom-left, y up), <c>FRAME@ui:OPERATION</c> (the same tap on the
+/// active, visible control bound to that screen operation, or on the store item of that name),
+/// <c>FRAME@escape</c> / <c>FRAME@space</c> (the key released at FRAME), <c>FRAME@reward</c>,
+/// <c>FRAME@close</c>, <c>FRAME@network:off</c>, <c>FRAME@network:on</c> or <c>FRAME@quit</c>.
+/// Frames count from 1, the first frame the game runs. Entries come in frame order and taps do not
+/// overlap: a script that says something impossible is refused, not half played.
 /// </summary>
 public sealed class InputScript
 {
-    public const string EntrySyntax = "FRAME@X,Y or FRAME@escape or FRAME@space";
+    public const string EntrySyntax = "FRAME@X,Y, FRAME@ui:OPERATION, FRAME@escape, FRAME@space, FRAME@reward, FRAME@close, FRAME@network:off, FRAME@network:on or FRAME@quit";
+
+    const string ControlPrefix = "ui:";
 
     static readonly Dictionary<string, Key> keyNames = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -23,15 +29,30 @@ public sealed class InputScript
         ["space"] = Key.Space,
     };
 
-    InputScript(List<ScriptedTap> taps, List<ScriptedKey> keys)
+    static readonly Dictionary<string, ScriptedCommandKind> commandNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["reward"] = ScriptedCommandKind.Reward,
+        ["close"] = ScriptedCommandKind.Close,
+        ["network:off"] = ScriptedCommandKind.NetworkOff,
+        ["network:on"] = ScriptedCommandKind.NetworkOn,
+        ["quit"] = ScriptedCommandKind.Quit,
+    };
+
+    InputScript(List<ScriptedTap> taps, List<ScriptedKey> keys, List<ScriptedCommand> commands)
     {
         Taps = taps;
         Keys = keys;
+        Commands = commands;
     }
+
+    /// <summary>A script with no entries: the run gets no input but what the built-in player gives.</summary>
+    public static InputScript Empty { get; } = new(new List<ScriptedTap>(), new List<ScriptedKey>(), new List<ScriptedCommand>());
 
     public IReadOnlyList<ScriptedTap> Taps { get; }
 
     public IReadOnlyList<ScriptedKey> Keys { get; }
+
+    public IReadOnlyList<ScriptedCommand> Commands { get; }
 
     /// <summary>The entries of <c>--taps</c>, separated by semicolons.</summary>
     /// <exception cref="UsageException">An entry is malformed or out of order.</exception>
@@ -60,7 +81,9 @@ public sealed class InputScript
     {
         var taps = new List<ScriptedTap>();
         var keys = new List<ScriptedKey>();
+        var commands = new List<ScriptedCommand>();
         var seenKeys = new HashSet<ScriptedKey>();
+        var seenCommands = new HashSet<ScriptedCommand>();
         var lastFrame = 0;
         foreach (var (raw, where) in entries)
         {
@@ -75,17 +98,30 @@ public sealed class InputScript
                 if (!seenKeys.Add(new ScriptedKey(frame, key))) throw Bad(where, text, $"releases {what} a second time in frame {frame}");
                 keys.Add(new ScriptedKey(frame, key));
             }
+            else if (commandNames.TryGetValue(what, out var kind))
+            {
+                if (!seenCommands.Add(new ScriptedCommand(frame, kind))) throw Bad(where, text, $"asks for {what} a second time in frame {frame}");
+                commands.Add(new ScriptedCommand(frame, kind));
+            }
             else
             {
-                var tap = new ScriptedTap(frame, Position(what, where, text));
+                var tap = what.StartsWith(ControlPrefix, StringComparison.OrdinalIgnoreCase)
+                    ? new ScriptedTap(frame, default, Control(what[ControlPrefix.Length..].Trim(), where, text))
+                    : new ScriptedTap(frame, Position(what, where, text));
                 if (taps.Count > 0 && taps[^1].ReleaseFrame >= frame)
                     throw Bad(where, text, $"starts while the tap of frame {taps[^1].Frame} is still down (until frame {taps[^1].ReleaseFrame})");
                 taps.Add(tap);
             }
             lastFrame = frame;
         }
-        return new InputScript(taps, keys);
+        return new InputScript(taps, keys, commands);
     }
+
+    /// <summary>A screen operation or store item is a name in code: letters, digits and underscores.</summary>
+    static string Control(string name, string where, string entry) =>
+        name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')
+            ? name
+            : throw Bad(where, entry, $"wants the name of a screen operation or store item after ui: (such as ui:playGame or ui:fish2), not '{name}'");
 
     static int Frame(string text, string where, string entry) =>
         int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame is >= 1 and <= int.MaxValue - ScriptedTap.Length
@@ -97,7 +133,7 @@ public sealed class InputScript
         var size = Canvas.DefaultReferenceResolution;
         var parts = text.Split(',');
         if (parts.Length == 2 && Coordinate(parts[0], size.X) is { } x && Coordinate(parts[1], size.Y) is { } y) return new Vector2(x, y);
-        throw Bad(where, entry, $"wants a canvas point X,Y with X from 0 to {size.X} and Y from 0 to {size.Y} (origin bottom-left), or a key (escape, space), not '{text}'");
+        throw Bad(where, entry, $"wants a canvas point X,Y with X from 0 to {size.X} and Y from 0 to {size.Y} (origin bottom-left), or a key (escape, space), a control (ui:OPERATION) or reward, close, network:off, network:on, quit, not '{text}'");
     }
 
     static float? Coordinate(string text, float max) =>

@@ -1,6 +1,14 @@
 using System.Diagnostics;
+using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Persistence;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+using Kaiten.Game.Screens;
+using Kaiten.Platform;
+using Kaiten.Platform.GameServices;
 
 namespace Kaiten.Desktop.Hosting;
 
@@ -13,13 +21,38 @@ public static class SimCommand
     /// <summary>The sim's own default, fixed so two plain runs agree.</summary>
     public const ulong DefaultSeed = 1;
 
+    /// <summary>An hour of fixed frames: how often a long run weighs its heap.</summary>
+    const int FramesPerHour = 60 * 60 * 60;
+
+    /// <summary>The panels of the screens, by the names a report gives them.</summary>
+    static readonly (string Name, Func<UIManage, GameObject?> Panel)[] panels =
+    [
+        (nameof(UIManage.HomeCanvas), ui => ui.HomeCanvas),
+        (nameof(UIManage.pauseCanvas), ui => ui.pauseCanvas),
+        (nameof(UIManage.failCanvas), ui => ui.failCanvas),
+        (nameof(UIManage.storeCanvas), ui => ui.storeCanvas),
+        (nameof(UIManage.coinAddCanvas), ui => ui.coinAddCanvas),
+        (nameof(UIManage.noNetworkCanvas), ui => ui.noNetworkCanvas),
+        (nameof(UIManage.completeCoinCanvas), ui => ui.completeCoinCanvas),
+        (nameof(UIManage.settingCanvas), ui => ui.settingCanvas),
+    ];
+
     public static int Run(HostOptions options)
     {
         var paths = GameBoot.OpenLog(options.DataDir);
+        using var log = Log.Record();
         var config = GameBoot.LoadConfig(paths);
-        var app = new HeadlessApplication { ProductName = config.ProductName, Identifier = config.PackageIdentifier };
+        // A machine with a network, as most players' are; a script can take it away.
+        var app = new HeadlessApplication { ProductName = config.ProductName, Identifier = config.PackageIdentifier, IsInternetReachable = true };
         var runtime = GameBoot.Start(paths, options.Seed ?? DefaultSeed, app, options.Definition, config);
-        var report = Simulate(runtime, options.SimFrames, options.Script is { } script ? new ScriptedInput(script) : null);
+        var stage = new ScriptStage(app, on => app.IsInternetReachable = on);
+        var script = options.Script is { } lines ? new ScriptedInput(lines, stage) : null;
+        var autoplay = options.Autoplay ? new AutoPlayer(runtime.Random.Seed, options.MissRate) : null;
+        var report = Simulate(runtime, options.SimFrames, options.Levels, script, autoplay) with
+        {
+            ScriptProblems = stage.Problems.ToArray(),
+            Log = log.Lines.ToArray(),
+        };
         if (options.Json)
         {
             using var stdout = Console.OpenStandardOutput();
@@ -32,20 +65,81 @@ public static class SimCommand
         return 0;
     }
 
-    /// <summary>Runs <paramref name="frames"/> of the program's frames, or fewer if the game quits, with the script's input or none.</summary>
-    public static SimReport Simulate(Runtime runtime, int frames, ScriptedInput? script = null)
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> of the program's frames with the script's input and the
+    /// built-in player's, if any; fewer if the game quits, or once the set-up after the
+    /// <paramref name="levels"/>th completed level has run.
+    /// </summary>
+    public static SimReport Simulate(Runtime runtime, int frames, int? levels = null, ScriptedInput? script = null, AutoPlayer? autoplay = null)
     {
         var app = runtime.App as HeadlessApplication;
+        var services = PlatformServices.GameServices as LocalGameServices;
+        var eventsBefore = services?.Events.Count ?? 0;
+        var walletBefore = GameSettings.GetInt(PrefsKeys.Coins);
+        var fishBefore = GameSettings.GetInt(PrefsKeys.TotalFishes);
+        var counters = PlayCounters.Current;
+        var (cutsBefore, comboBefore, collectedBefore, bankedBefore) = (counters.Cuts, counters.ComboCoins, counters.CoinsCollected, counters.CoinsBanked);
+        var collections = new int[GC.MaxGeneration + 1];
+        for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g);
+        var heapByHour = new List<long>();
+        int completed = 0, failed = 0, peak = runtime.Scene.Objects.Count;
+
+        var allocatedBefore = GC.GetTotalAllocatedBytes();
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames && app?.QuitRequested != true; i++) runtime.Frame(HostOptions.FixedFrameSeconds, script?.Next() ?? default);
+        for (var i = 0; i < frames && app?.QuitRequested != true && (levels == null || completed < levels); i++)
+        {
+            var input = script?.Next() ?? default;
+            if (autoplay != null) input = autoplay.Next(input);
+            var advancing = GameController.canNext;
+            var failing = GameController.hitFail;
+            runtime.Frame(HostOptions.FixedFrameSeconds, input);
+            // The set-up after a completed level is the one that uses up its advance.
+            if (advancing && !GameController.canNext) completed++;
+            if (!failing && GameController.hitFail) failed++;
+            peak = Math.Max(peak, runtime.Scene.Objects.Count);
+            if ((i + 1) % FramesPerHour == 0) heapByHour.Add(GC.GetTotalMemory(forceFullCollection: true));
+        }
         clock.Stop();
-        return new SimReport(
-            runtime.Random.Seed,
-            runtime.Clock.FrameCount,
-            runtime.Clock.GameTime,
-            clock.Elapsed.TotalSeconds,
-            runtime.ComponentErrors,
-            app?.QuitRequested == true,
-            runtime.Settings.ListEntries());
+        var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
+        for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collections[g];
+
+        var events = services?.Events.Skip(eventsBefore).ToArray() ?? [];
+        return new SimReport
+        {
+            Seed = runtime.Random.Seed,
+            Frames = runtime.Clock.FrameCount,
+            GameSeconds = runtime.Clock.GameTime,
+            WallSeconds = clock.Elapsed.TotalSeconds,
+            ComponentErrors = runtime.ComponentErrors,
+            QuitRequested = app?.QuitRequested == true,
+            LevelsCompleted = completed,
+            LevelsFailed = failed,
+            Cuts = counters.Cuts - cutsBefore,
+            ReportedScores = events.Where(e => e.Kind == GameServiceEvent.ScoreKind).Select(e => (e.Name, e.Score)).ToArray(),
+            UnlockedAchievements = events.Where(e => e.Kind == GameServiceEvent.AchievementKind).Select(e => e.Name).ToArray(),
+            Screens = ScreensOn(),
+            LiveObjects = runtime.Scene.Objects.Count,
+            PeakLiveObjects = peak,
+            GcCollections = collections,
+            AllocatedBytes = allocated,
+            HeapBytesByHour = heapByHour,
+            Wallet = new WalletChange
+            {
+                Start = walletBefore,
+                End = GameSettings.GetInt(PrefsKeys.Coins),
+                FishCounted = GameSettings.GetInt(PrefsKeys.TotalFishes) - fishBefore,
+                CoinsCollected = counters.CoinsCollected - collectedBefore,
+                CoinsBanked = counters.CoinsBanked - bankedBefore,
+                ComboCoins = counters.ComboCoins - comboBefore,
+            },
+            Autoplay = autoplay == null ? null : (autoplay.Chops, autoplay.LetPass),
+            Settings = runtime.Settings.ListEntries(),
+        };
+    }
+
+    static string[] ScreensOn()
+    {
+        var ui = GameObject.FindObjectOfType<UIManage>();
+        return ui == null ? [] : panels.Where(p => p.Panel(ui) is { ActiveSelf: true }).Select(p => p.Name).ToArray();
     }
 }

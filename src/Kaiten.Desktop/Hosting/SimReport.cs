@@ -5,20 +5,64 @@ using Kaiten.Engine.Persistence;
 namespace Kaiten.Desktop.Hosting;
 
 /// <summary>What a headless run did, for tests, benchmarks and bug reports.</summary>
-public sealed record SimReport(
-    ulong Seed,
-    long Frames,
-    double GameSeconds,
-    double WallSeconds,
-    int ComponentErrors,
-    bool QuitRequested,
-    IReadOnlyList<SettingsEntry> Settings)
+public sealed record SimReport
 {
     static readonly JsonWriterOptions writerOptions = new()
     {
         Indented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    public ulong Seed { get; init; }
+
+    public long Frames { get; init; }
+
+    public double GameSeconds { get; init; }
+
+    public double WallSeconds { get; init; }
+
+    public int ComponentErrors { get; init; }
+
+    public bool QuitRequested { get; init; }
+
+    public int LevelsCompleted { get; init; }
+
+    public int LevelsFailed { get; init; }
+
+    public int Cuts { get; init; }
+
+    /// <summary>Scores reported during the run, in order: the leaderboard's name and the score.</summary>
+    public IReadOnlyList<(string Leaderboard, long Score)> ReportedScores { get; init; } = [];
+
+    public IReadOnlyList<string> UnlockedAchievements { get; init; } = [];
+
+    /// <summary>The screen panels on at the end, by their field name.</summary>
+    public IReadOnlyList<string> Screens { get; init; } = [];
+
+    public int LiveObjects { get; init; }
+
+    public int PeakLiveObjects { get; init; }
+
+    /// <summary>Collections during the run, generation 0 first.</summary>
+    public IReadOnlyList<int> GcCollections { get; init; } = [];
+
+    public long AllocatedBytes { get; init; }
+
+    /// <summary>The live managed heap after a full collection at the end of each hour of frames; empty in shorter runs.</summary>
+    public IReadOnlyList<long> HeapBytesByHour { get; init; } = [];
+
+    public WalletChange Wallet { get; init; } = new();
+
+    /// <summary>The built-in player's chops and the targets it let pass on purpose; null when it did not play.</summary>
+    public (int Chops, int LetPass)? Autoplay { get; init; }
+
+    /// <summary>Script entries that could not be carried out, each with its frame.</summary>
+    public IReadOnlyList<string> ScriptProblems { get; init; } = [];
+
+    /// <summary>Every line the log got during the run, in order, without time stamps.</summary>
+    public IReadOnlyList<string> Log { get; init; } = [];
+
+    public IReadOnlyList<SettingsEntry> Settings { get; init; } = [];
 
     /// <summary>One JSON object on one line; settings keep their type (integers as numbers, strings as strings).</summary>
     public void WriteJson(Stream output)
@@ -27,10 +71,66 @@ public sealed record SimReport(
         writer.WriteStartObject();
         writer.WriteNumber("seed", Seed);
         writer.WriteNumber("frames", Frames);
-        writer.WriteNumber("gameSeconds", GameSeconds);
-        writer.WriteNumber("wallSeconds", WallSeconds);
+        writer.WriteNumber("gameSeconds", Thousandths(GameSeconds));
+        writer.WriteNumber("wallSeconds", Thousandths(WallSeconds));
         writer.WriteNumber("componentErrors", ComponentErrors);
         writer.WriteBoolean("quitRequested", QuitRequested);
+        writer.WriteNumber("levelsCompleted", LevelsCompleted);
+        writer.WriteNumber("levelsFailed", LevelsFailed);
+        writer.WriteNumber("cuts", Cuts);
+        writer.WriteStartArray("reportedScores");
+        foreach (var (leaderboard, score) in ReportedScores)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("leaderboard", leaderboard);
+            writer.WriteNumber("score", score);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        Strings(writer, "unlockedAchievements", UnlockedAchievements);
+        Strings(writer, "screens", Screens);
+        writer.WriteNumber("liveObjects", LiveObjects);
+        writer.WriteNumber("peakLiveObjects", PeakLiveObjects);
+        writer.WriteStartArray("gcCollections");
+        foreach (var count in GcCollections) writer.WriteNumberValue(count);
+        writer.WriteEndArray();
+        writer.WriteNumber("allocatedBytes", AllocatedBytes);
+        writer.WriteStartArray("heapBytesByHour");
+        foreach (var bytes in HeapBytesByHour) writer.WriteNumberValue(bytes);
+        writer.WriteEndArray();
+        Wallet.Write(writer);
+        if (Autoplay is var (chops, letPass))
+        {
+            writer.WriteStartObject("autoplay");
+            writer.WriteNumber("chops", chops);
+            writer.WriteNumber("letPass", letPass);
+            writer.WriteEndObject();
+        }
+        Strings(writer, "scriptProblems", ScriptProblems);
+        Strings(writer, "log", Log);
+        WriteSettings(writer);
+        writer.WriteEndObject();
+        writer.Flush();
+        output.WriteByte((byte)'\n');
+    }
+
+    public string Summary =>
+        $"sim: seed {Seed}, {Frames} frames, {Thousandths(GameSeconds)} s of game time in {Thousandths(WallSeconds)} s, " +
+        $"{LevelsCompleted} levels completed, {LevelsFailed} failed, {Cuts} cuts, " +
+        $"{ComponentErrors} component errors, {ScriptProblems.Count} script problems, {Settings.Count} settings";
+
+    /// <summary>Seconds as a person writes them: to the millisecond, no float noise after it.</summary>
+    static double Thousandths(double seconds) => Math.Round(seconds, 3, MidpointRounding.AwayFromZero);
+
+    static void Strings(Utf8JsonWriter writer, string name, IReadOnlyList<string> values)
+    {
+        writer.WriteStartArray(name);
+        foreach (var value in values) writer.WriteStringValue(value);
+        writer.WriteEndArray();
+    }
+
+    void WriteSettings(Utf8JsonWriter writer)
+    {
         writer.WriteStartObject("settings");
         foreach (var entry in Settings)
         {
@@ -46,12 +146,5 @@ public sealed record SimReport(
             }
         }
         writer.WriteEndObject();
-        writer.WriteEndObject();
-        writer.Flush();
-        output.WriteByte((byte)'\n');
     }
-
-    public string Summary =>
-        $"sim: seed {Seed}, {Frames} frames, {GameSeconds:0.###} s of game time in {WallSeconds:0.###} s, " +
-        $"{ComponentErrors} component errors, {Settings.Count} settings";
 }

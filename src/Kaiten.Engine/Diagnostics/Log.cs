@@ -8,6 +8,7 @@ public static class Log
 {
     static readonly object gate = new();
     static LogSink sink = LogSink.StderrOnly;
+    static readonly List<LogRecording> recordings = new();
 
     /// <summary>Every line written since the sink was installed, for tests and bug reports.</summary>
     public static IReadOnlyList<string> Lines
@@ -31,8 +32,28 @@ public static class Log
         }
     }
 
+    /// <summary>Keeps every line written from now on, unbounded and in order, until it is disposed: a whole run's lines for its report.</summary>
+    public static LogRecording Record()
+    {
+        lock (gate)
+        {
+            var recording = new LogRecording(Stop);
+            recordings.Add(recording);
+            return recording;
+        }
+    }
+
+    static void Stop(LogRecording recording)
+    {
+        lock (gate) recordings.Remove(recording);
+    }
+
     static void Write(string level, string line)
     {
-        lock (gate) sink.Write(level, line);
+        lock (gate)
+        {
+            sink.Write(level, line);
+            foreach (var recording in recordings) recording.Add(line);
+        }
     }
 }

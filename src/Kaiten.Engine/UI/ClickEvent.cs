@@ -15,6 +15,9 @@ public sealed class ClickEvent
 
     public int ListenerCount => listeners.Count;
 
+    /// <summary>The listeners in the order they were added; a control bound to an operation names it in its listener's method.</summary>
+    public IReadOnlyList<Action> Listeners => listeners;
+
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

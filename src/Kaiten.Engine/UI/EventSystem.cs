@@ -66,8 +66,8 @@ public sealed class EventSystem
         if (ControlAt(pointer) == button) button.OnClick.Invoke();
     }
 
-    /// <summary>The control of the topmost pointer-catching graphic under the pointer, or null.</summary>
-    Button? ControlAt(Vector2 pointer)
+    /// <summary>The control of the topmost pointer-catching graphic under the pointer (canvas pixels), or null: what a press there would press.</summary>
+    public Button? ControlAt(Vector2 pointer)
     {
         var hit = TopmostGraphicAt(pointer);
         for (var t = hit?.Transform; t != null; t = t.Parent)

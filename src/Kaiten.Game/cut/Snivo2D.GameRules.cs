@@ -27,7 +27,11 @@ public sealed partial class Snivo2D
         ShowHitEffect();
         var sound = GameObject.FindObjectOfType<SoundManage>();
         sound?.onFishCut();
-        if (GameController.comboBool) AddOne(PrefsKeys.Coins);
+        if (GameController.comboBool)
+        {
+            AddOne(PrefsKeys.Coins);
+            PlayCounters.Current.ComboCoins++;
+        }
         else if (Snivo2DController.currntCtObj == GameObject) ApplyCutRule(sound);
 
         var results = new List<Slice2D<GameObject>>();

@@ -67,6 +67,7 @@ public sealed class Snivo2DController : Component
     /// <summary>Cuts every sliceable object along <paramref name="slice"/>, pushes the pieces and judges the cut.</summary>
     public void SliceIt(Pair2D slice)
     {
+        PlayCounters.Current.Cuts++;
         var chosen = currntCtObj?.GetComponent<Snivo2D>() ?? GameObject.FindObjectOfType<Snivo2D>();
         // With nothing on the table to cut there is nothing to show for it: no results, not the last cut's again.
         cutResults = chosen != null ? chosen.LinearSliceAll(slice, sliceLayer) : new List<Slice2D<GameObject>>();

@@ -47,6 +47,7 @@ public sealed class coinManager : Component
     {
         // Banked however the coin goes, also when the scene is left while it is still flying.
         GameSettings.SetInt(PrefsKeys.Coins, GameSettings.GetInt(PrefsKeys.Coins) + 1);
+        PlayCounters.Current.CoinsBanked++;
         var controller = GameObject.FindObjectOfType<GameController>();
         if (controller != null) controller.coinInt++;
     }

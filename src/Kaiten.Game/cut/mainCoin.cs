@@ -22,6 +22,7 @@ public sealed class mainCoin : Component
     public void dstryThis()
     {
         Snivo2DController.isCoin = true;
+        PlayCounters.Current.CoinsCollected++;
         if (Resources.Load("coinSpike") is { } template)
         {
             var spray = GameObject.Instantiate(template);

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Kaiten.Desktop.Cli;
+using Kaiten.Desktop.Hosting;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Diagnostics;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+using Kaiten.Game.Screens;
+
+namespace Kaiten.Desktop.Autoplay;
+
+/// <summary>
+/// The built-in player. It looks at the game the way a player looks at the screen, and plays
+/// through the same pointer a player uses, so every tap meets the game's own guards: PLAY on the
+/// home screen, a chop when a fish or coin will be on the line as the knife falls a tenth of a
+/// second later (never when a bomb would be), in a combo level chops for a while and then a
+/// deliberate miss once the banner shows, and retry on the fail panel. Now and then it lets a
+/// target go by on purpose, at a seeded rate, so its runs fail and retry as players' runs do.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>A few per cent: enough that long runs see the fail panel and retries, rare enough that they get far.</summary>
+    public const double DefaultMissRate = 0.03;
+
+    /// <summary>Over the chef, under no control of the play screen.</summary>
+    static readonly Vector2 ChopSpot = new(540, 960);
+
+    const float CutDelaySeconds = 0.1f;
+
+    // Its own stream of chances, apart from the game's, so the same seed gives the same game either way.
+    const ulong OwnStream = 0x6b616974656e;
+
+    readonly SeededRandom random;
+    readonly double missRate;
+    readonly HashSet<GameObject> judged = new(ReferenceEqualityComparer.Instance);
+    int frame;
+    int tapFrame = -1;
+    Vector2 tapAt;
+    int chopLockedUntil;
+    int loadSeen = -1;
+    Pause pause;
+    double pauseEndsAt;
+    double comboEndsAt = double.NaN;
+
+    public AutoPlayer(ulong seed, double missRate = DefaultMissRate)
+    {
+        random = new SeededRandom(seed ^ OwnStream);
+        this.missRate = missRate;
+    }
+
+    enum Pause
+    {
+        None,
+        Home,
+        Fail,
+    }
+
+    /// <summary>False once a player has taken over.</summary>
+    public bool Active { get; private set; } = true;
+
+    /// <summary>Chops made, deliberate misses included.</summary>
+    public int Chops { get; private set; }
+
+    /// <summary>Targets let go by on purpose.</summary>
+    public int LetPass { get; private set; }
+
+    /// <summary>Hands the game to the player, for good.</summary>
+    public void HandBack()
+    {
+        if (!Active) return;
+        Active = false;
+        tapFrame = -1;
+        Log.Info("autoplay: the player takes over");
+    }
+
+    /// <summary>
+    /// This frame's input: <paramref name="input"/> (a script's or the devices') with the built-in
+    /// player's pointer added. Whoever else uses the pointer has it first; a tap of ours it cuts short is given up.
+    /// </summary>
+    public InputSnapshot Next(InputSnapshot input)
+    {
+        frame++;
+        if (!Active) return input;
+        var othersPointer = input.PointerPressed || input.PointerHeld || input.PointerReleased;
+        if (othersPointer)
+        {
+            tapFrame = -1;
+            return input;
+        }
+        if (tapFrame < 0 && Decide() is { } at)
+        {
+            tapFrame = frame;
+            tapAt = at;
+        }
+        if (tapFrame >= 0) Tap(ref input);
+        return input;
+    }
+
+    void Tap(ref InputSnapshot input)
+    {
+        var release = tapFrame + ScriptedTap.Length - 1;
+        input.PointerPosition = tapAt;
+        input.PointerPressed = frame == tapFrame;
+        input.PointerReleased = frame == release;
+        input.PointerHeld = !input.PointerReleased;
+        if (input.PointerReleased) tapFrame = -1;
+    }
+
+    /// <summary>Where to tap now, or null to wait.</summary>
+    Vector2? Decide()
+    {
+        var load = SceneManager.Current.LoadCount;
+        if (load != loadSeen)
+        {
+            loadSeen = load;
+            judged.Clear();
+            comboEndsAt = double.NaN;
+        }
+        var ui = GameObject.FindObjectOfType<UIManage>();
+        var level = GameObject.FindObjectOfType<GameController>();
+        if (ui == null || level == null || On(ui.fadeObj)) return null;
+        if (On(ui.failCanvas)) return After(Pause.Fail, 0.6f, 1.2f) ? (ControlFinder.Find(nameof(UIManage.retryBtn)) ?? ControlFinder.Find(nameof(UIManage.retry))) : null;
+        if (On(ui.HomeCanvas))
+        {
+            // The store, the settings and the coin pop-ups are someone's business: the player waits.
+            if (Overlay(ui)) return Wait();
+            return After(Pause.Home, 0.8f, 1.6f) ? ControlFinder.Find(nameof(UIManage.playGame)) : null;
+        }
+        if (On(ui.pauseCanvas) || Overlay(ui) || GameController.hitFail || level.levelComplete) return Wait();
+        pause = Pause.None;
+        if (frame < chopLockedUntil) return null;
+
+        var frameSeconds = Runtime.Current.Clock.UnscaledDeltaTime is > 0 and var dt ? dt : HostOptions.FixedFrameSeconds;
+        // Our tap's frames, then the knife's tenth of a second.
+        var ahead = (ScriptedTap.Length * frameSeconds) + CutDelaySeconds;
+        var line = CutForecast.In(ahead, (float)Snivo2DController.linearPair.A.x, CutForecast.BeltMoving(level));
+        return GameController.comboBool ? Combo(level, line, frameSeconds) : Normal(line, frameSeconds);
+    }
+
+    Vector2? Normal(CutForecast line, float frameSeconds)
+    {
+        if (line.BombNear || line.Target is not { } target || !judged.Add(target)) return null;
+        return Misses() ? null : Chop(frameSeconds);
+    }
+
+    Vector2? Combo(GameController level, CutForecast line, float frameSeconds)
+    {
+        // Before the banner a cut that slices nothing fails the level; after it, it ends the level well.
+        if (level.comboText is not { ActiveInHierarchy: true }) return null;
+        var now = Runtime.Current.Clock.GameTime;
+        if (double.IsNaN(comboEndsAt)) comboEndsAt = now + random.Range(3f, 8f);
+        if (now >= comboEndsAt) return line.LineClear ? Chop(frameSeconds) : null;
+        if (line.BombNear || line.Target is not { } target || !judged.Add(target)) return null;
+        return Misses() ? null : Chop(frameSeconds);
+    }
+
+    bool Misses()
+    {
+        if (random.Value() >= missRate) return false;
+        LetPass++;
+        return true;
+    }
+
+    Vector2 Chop(float frameSeconds)
+    {
+        Chops++;
+        // No second chop until this one's cut has landed and its pieces have left the line a little.
+        chopLockedUntil = frame + ScriptedTap.Length + (int)MathF.Ceiling(CutDelaySeconds / frameSeconds) + 3;
+        return ChopSpot;
+    }
+
+    /// <summary>A player takes a moment to see a screen before pressing on it.</summary>
+    bool After(Pause screen, float least, float most)
+    {
+        var now = Runtime.Current.Clock.UnscaledTime;
+        if (pause != screen)
+        {
+            pause = screen;
+            pauseEndsAt = now + random.Range(least, most);
+        }
+        return now >= pauseEndsAt;
+    }
+
+    Vector2? Wait()
+    {
+        pause = Pause.None;
+        return null;
+    }
+
+    static bool Overlay(UIManage ui) =>
+        On(ui.storeCanvas) || On(ui.settingCanvas) || On(ui.coinAddCanvas) || On(ui.noNetworkCanvas) || On(ui.completeCoinCanvas);
+
+    static bool On(GameObject? panel) => panel is { ActiveInHierarchy: true };
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Screens;
+
+namespace Kaiten.Desktop.Hosting;
+
+/// <summary>
+/// Finds where to press to work a control by what it does rather than where it is: the active,
+/// visible control whose click calls the screens' operation of that name. Visible means a press at
+/// its centre lands on it, not on a panel laid over it, so pressing there is what a player would do.
+/// </summary>
+public static class ControlFinder
+{
+    /// <summary>The centre of such a control in canvas pixels, or null when none is there to press.</summary>
+    public static Vector2? Find(string operation)
+    {
+        var events = EventSystem.Current;
+        foreach (var button in GameObject.FindObjectsOfType<Button>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable || !Calls(button, operation)) continue;
+            if (button.GetComponent<RectTransform>() is not { } rect) continue;
+            var centre = CanvasCentre(rect);
+            if (centre is { } at && events.ControlAt(at) == button) return at;
+        }
+        return null;
+    }
+
+    static bool Calls(Button button, string operation)
+    {
+        foreach (var listener in button.OnClick.Listeners)
+        {
+            if (listener.Target is UIManage && listener.Method.Name == operation) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where the pointer presses the middle of the control, or null when that is off the screen.</summary>
+    static Vector2? CanvasCentre(RectTransform rect)
+    {
+        var centre = rect.GetCanvasRect().Center;
+        var screen = Canvas.DefaultReferenceResolution;
+        if (rect.Canvas is { IsWorldSpace: true })
+        {
+            if (Camera.Main is not { } camera) return null;
+            centre = camera.WorldToCanvas(centre, screen);
+        }
+        return centre.X >= 0 && centre.Y >= 0 && centre.X <= screen.X && centre.Y <= screen.Y ? centre : null;
+    }
+}
