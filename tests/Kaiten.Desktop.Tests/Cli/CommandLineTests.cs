@@ -31,6 +31,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_built_in_player_plays_in_both_modes_and_misses_at_the_rate_given_in_per_cent()
+    {
+        var sim = CommandLine.Parse(["sim", "--autoplay", "--miss-rate", "12.5", "--levels", "10"]);
+        Assert.True(sim.Autoplay);
+        Assert.Equal(0.125, sim.MissRate);
+        Assert.Equal(10, sim.Levels);
+        Assert.True(CommandLine.Parse(["--autoplay"]).Autoplay);
+        Assert.Equal(0.03, CommandLine.Parse(["--autoplay"]).MissRate);
+        Assert.Null(CommandLine.Parse(["sim"]).Levels);
+    }
+
+    [Fact]
     public void The_demo_is_chosen_only_when_asked_for()
     {
         Assert.Same(GameDefinition.Demo, CommandLine.Parse(["--demo"]).Definition);
@@ -86,6 +98,12 @@ public sealed class CommandLineTests
     [InlineData("--taps", "1@1,1", "--input", "run.txt")]
     [InlineData("--input", "/nonexistent/run.txt")]
     [InlineData("--taps", "1@1,1", "--taps", "5@1,1")]
+    [InlineData("sim", "--levels", "0")]
+    [InlineData("sim", "--levels", "2.5")]
+    [InlineData("--levels", "3")]
+    [InlineData("sim", "--autoplay", "--miss-rate", "101")]
+    [InlineData("sim", "--autoplay", "--miss-rate", "-1")]
+    [InlineData("sim", "--miss-rate", "5")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));

@@ -34,11 +34,30 @@ public sealed class InputScriptTests
     [InlineData("20@escape;10@space", "frame order")]
     [InlineData("10@540,400;12@540,400", "still down")]
     [InlineData("10@escape;10@space;10@escape", "a second time")]
+    [InlineData("10@ui:", "screen operation")]
+    [InlineData("10@ui:play game", "screen operation")]
+    [InlineData("10@network:maybe", "canvas point")]
+    [InlineData("10@quit;10@quit", "a second time")]
+    [InlineData("10@ui:retry;11@540,400", "still down")]
     public void A_malformed_or_impossible_entry_is_refused_and_named(string text, string reason)
     {
         var error = Assert.Throws<UsageException>(() => InputScript.FromEntries(text));
         Assert.Contains(reason, error.Message);
         Assert.Contains("--taps entry", error.Message);
+    }
+
+    [Fact]
+    public void Controls_and_commands_are_read_beside_taps_and_keys()
+    {
+        var script = InputScript.FromEntries("10@ui:playGame;13@network:off;13@reward;14@UI:fish2;20@close;20@Network:On;30@quit");
+        Assert.Equal([new ScriptedTap(10, default, "playGame"), new ScriptedTap(14, default, "fish2")], script.Taps);
+        Assert.Equal(
+            [
+                new ScriptedCommand(13, ScriptedCommandKind.NetworkOff), new ScriptedCommand(13, ScriptedCommandKind.Reward),
+                new ScriptedCommand(20, ScriptedCommandKind.Close), new ScriptedCommand(20, ScriptedCommandKind.NetworkOn),
+                new ScriptedCommand(30, ScriptedCommandKind.Quit),
+            ],
+            script.Commands);
     }
 
     [Fact]
