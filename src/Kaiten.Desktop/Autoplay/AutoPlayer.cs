@@ -64,6 +64,10 @@ public sealed class AutoPlayer
     /// <summary>Targets let go by on purpose.</summary>
     public int LetPass { get; private set; }
 
+    /// <summary>Whether the devices' input of a frame is a player's move: any press, any key but the window's own F11.</summary>
+    public static bool PlayerTakesOver(in InputSnapshot devices) =>
+        devices.PointerPressed || (devices.KeysReleased & ~(1u << (int)Key.F11)) != 0;
+
     /// <summary>Hands the game to the player, for good.</summary>
     public void HandBack()
     {

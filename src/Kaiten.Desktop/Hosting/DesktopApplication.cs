@@ -14,7 +14,10 @@ public sealed class DesktopApplication(GameConfig config) : IApplicationServices
 
     public string Identifier => config.PackageIdentifier;
 
-    public bool IsInternetReachable => network.IsReachable;
+    public bool IsInternetReachable => NetworkOverride ?? network.IsReachable;
+
+    /// <summary>What a script says of the network (<c>network:off</c>, <c>network:on</c>), over what the machine says.</summary>
+    public bool? NetworkOverride { get; set; }
 
     /// <summary>Set by <see cref="Quit"/>; the window closes after the frame that asked.</summary>
     public bool QuitRequested { get; private set; }

@@ -1,4 +1,5 @@
 using Kaiten.Desktop.Audio;
+using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Text;
 using Kaiten.Desktop.Window;
@@ -37,12 +38,13 @@ public static class PlayCommand
             Runtime? runtime = null;
             var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
             var placement = options.Windowed is { } size ? new WindowPlacement(size.Width, size.Height, false) : remembered?.Load();
+            var seed = options.Seed ?? GameBoot.FreshSeed();
             var windowOptions = new WindowOptions(
                 () =>
                 {
                     Log.Info($"font: {fonts.Path}");
                     audio = DesktopAudioOutput.Open();
-                    return runtime = GameBoot.Start(paths, options.Seed ?? GameBoot.FreshSeed(), app, options.Definition, config);
+                    return runtime = GameBoot.Start(paths, seed, app, options.Definition, config);
                 },
                 app,
                 fonts)
@@ -53,6 +55,8 @@ public static class PlayCommand
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotFrames = options.Frames,
                 Script = options.Script,
+                ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
+                Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) : null,
             };
             try
             {

@@ -1,3 +1,4 @@
+using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Rendering;
 using Kaiten.Engine.Core;
@@ -34,7 +35,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     public KaitenWindow(WindowOptions options)
     {
         this.options = options;
-        script = options.Script is { } lines ? new ScriptedInput(lines) : null;
+        script = options.Script is { } lines ? new ScriptedInput(lines, options.ScriptStage) : null;
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -110,7 +111,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         var mouse = Mouse.GetState();
         var snapshot = input.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, IsActive, pointerBox);
         if (input.FullscreenToggled) ToggleFullscreen();
-        runtime.Frame(seconds, script?.Next() ?? snapshot);
+        runtime.Frame(seconds, Played(snapshot));
         options.AfterFrame?.Invoke();
         framesRun++;
         if (options.App.QuitRequested) Exit();
@@ -144,6 +145,19 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         if (options.TakesScreenshot) return WindowOptions.FixedFrameSeconds;
         var waited = pacer.WaitForNextFrame();
         return options.FixedFrames ? WindowOptions.FixedFrameSeconds : waited;
+    }
+
+    /// <summary>The frame's input: the script's in place of the devices', with the built-in player's added while it plays.</summary>
+    InputSnapshot Played(in InputSnapshot devices)
+    {
+        var played = script?.Next() ?? devices;
+        if (options.Autoplay is not { Active: true } autoplay) return played;
+        if (script == null && AutoPlayer.PlayerTakesOver(devices))
+        {
+            autoplay.HandBack();
+            return played;
+        }
+        return autoplay.Next(played);
     }
 
     void SaveScreenshot(RenderTarget2D target, string path)

@@ -1,3 +1,4 @@
+using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Text;
@@ -21,6 +22,12 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
 
     /// <summary>The game's input, played in place of the mouse and keys; the window's own keys (F11) still work.</summary>
     public InputScript? Script { get; init; }
+
+    /// <summary>What the script's controls and commands act on.</summary>
+    public ScriptStage? ScriptStage { get; init; }
+
+    /// <summary>The built-in player (<c>--autoplay</c>): it plays until a press or a key of the player's hands the game back.</summary>
+    public AutoPlayer? Autoplay { get; init; }
 
     /// <summary>Screenshot and scripted runs step fixed 1/60 s frames, so that they replay exactly.</summary>
     public bool FixedFrames => TakesScreenshot || Script != null;

@@ -11,7 +11,9 @@ namespace Kaiten.Desktop.Tests.Window;
 /// The real game in a real X window, played with the mouse through xdotool: PLAY on the home
 /// panel, a chop on the still empty belt, the fail panel's HOME, then Escape on the home panel to
 /// quit. Where to click and what each screen must show come from the game's own scene; each step
-/// waits until the window's picture shows its outcome.
+/// waits until the window's picture shows its outcome. The sound mix is written to a file by OpenAL
+/// Soft's wave driver, and what is heard is measured from its samples: the music on the home screen,
+/// the chop in the moment of the click.
 /// </summary>
 [Collection(ProgramCollection.Name)]
 public sealed class GameWindowTests
@@ -20,21 +22,29 @@ public sealed class GameWindowTests
     const int WindowHeight = 960;
 
     [WindowFact]
-    public void Play_chop_and_home_are_clicked_in_the_window_and_each_shows_on_screen()
+    public void Play_chop_and_home_are_clicked_in_the_window_and_each_is_seen_and_heard()
     {
         var layout = Layout.FromScene();
         using var folder = new TempFolder();
+        var sound = WaveCapture.In(folder.Path);
         using var screen = new XvfbScreen();
-        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"]);
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"], sound.Environment);
+        long homeFrom, homeTo, chopFrom, chopTo;
         try
         {
             var window = WindowPicture.Focus(screen);
             var home = window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel with its red PLAY button");
+            // A while on the home screen, long enough to hear its music.
+            homeFrom = sound.Length;
+            Thread.Sleep(1500);
+            homeTo = sound.Length;
             window.Click(layout.PlayButton.Center);
 
             // Play, and no fade over it: the LEVEL label's dark letters on its light pill, where the home panel had its card.
             var playing = window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+            chopFrom = sound.Length;
             window.Click(FishCutPlan.OpenSpot);
+            chopTo = sound.Length;
 
             // The knife strikes the empty belt: the arm comes down and the chef's face falls, while play goes on behind.
             var chopped = window.WaitFor(p => p.Changed(playing, layout.ChefFace) > 0.1, "the chop: the arm down, the chef's face sad");
@@ -51,6 +61,37 @@ public sealed class GameWindowTests
             Assert.True(game.WaitForExit(30_000), "the game did not quit on Escape at home");
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("quit requested by the game", File.ReadAllText(Path.Combine(folder.Path, "kaiten.log")));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+
+        var mix = sound.Read();
+        var music = mix.Rms(mix.SecondsAt(homeFrom), mix.SecondsAt(homeTo));
+        // The click's press and release, then the knife's fall and the miss a tenth of a second later: a few frames.
+        var (pressed, released) = (mix.SecondsAt(chopFrom), mix.SecondsAt(chopTo));
+        var chop = mix.LoudestRms(pressed, released + 0.25, 0.02);
+        var levels = $"music {music:0.0000}, chop {chop:0.0000} between {pressed:0.00} s and {released + 0.25:0.00} s of {mix.Seconds:0.00} s";
+        Assert.True(music > MusicFloor, $"no music on the home screen: {levels}");
+        Assert.True(chop > 3 * music, $"the chop is not heard over the music within a few frames of the click: {levels}");
+    }
+
+    [WindowFact]
+    public void Autoplay_plays_in_the_window_until_a_key_hands_it_back()
+    {
+        using var folder = new TempFolder();
+        using var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3", "--autoplay"]);
+        var log = Path.Combine(folder.Path, "kaiten.log");
+        try
+        {
+            var win = screen.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Kaiten$").Split('\n')[0].Trim();
+            screen.Xdotool("windowfocus", "--sync", win);
+            // The built-in player presses PLAY and cuts the first fish that comes: the count of fish cut is saved at once.
+            WaitForLog(log, "autoplay", () => File.Exists(Path.Combine(folder.Path, "settings.json")) && File.ReadAllText(Path.Combine(folder.Path, "settings.json")).Contains("totalFishes", StringComparison.Ordinal));
+            screen.Xdotool("keydown", "Escape", "sleep", "0.2", "keyup", "Escape");
+            WaitForLog(log, "the player taking over", () => File.ReadAllText(log).Contains("autoplay: the player takes over", StringComparison.Ordinal));
         }
         finally
         {
@@ -99,6 +140,19 @@ public sealed class GameWindowTests
         finally
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    /// <summary>The home screen's music at its volume is well above this; silence and hiss are well below.</summary>
+    const double MusicFloor = 0.002;
+
+    static void WaitForLog(string log, string what, Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(File.Exists(log) && done()))
+        {
+            if (clock.Elapsed.TotalSeconds > 60) throw new TimeoutException($"no sign of {what} within 60 s");
+            Thread.Sleep(200);
         }
     }
 

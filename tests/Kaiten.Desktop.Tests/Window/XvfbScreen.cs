@@ -30,11 +30,11 @@ internal sealed class XvfbScreen : IDisposable
 
     public string Display { get; }
 
-    /// <summary>Starts <c>kaiten</c> on this screen; no sound card.</summary>
-    public Process StartGame(IEnumerable<string> args) => StartGame(args, out _);
+    /// <summary>Starts <c>kaiten</c> on this screen; no sound card unless <paramref name="environment"/> names a driver.</summary>
+    public Process StartGame(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null) => StartGame(args, out _, environment);
 
     /// <summary>Starts <c>kaiten</c> on this screen, keeping what it says on stderr until it exits.</summary>
-    public Process StartGame(IEnumerable<string> args, out Task<string> stderr)
+    public Process StartGame(IEnumerable<string> args, out Task<string> stderr, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(KaitenProcess.ExecutablePath);
@@ -43,6 +43,7 @@ internal sealed class XvfbScreen : IDisposable
         info.Environment.Remove("SDL_VIDEODRIVER");
         info.Environment["DISPLAY"] = Display;
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var game = Process.Start(info)!;
         game.StandardOutput.ReadToEndAsync();
         stderr = game.StandardError.ReadToEndAsync();
