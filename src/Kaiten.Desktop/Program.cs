@@ -18,12 +18,20 @@ public static class Program
             Console.Error.WriteLine(Usage.Pointer);
             return CommandLine.UsageExitCode;
         }
-        return options.Mode switch
+        try
         {
-            HostMode.Help => Help(),
-            HostMode.Sim => SimCommand.Run(options),
-            _ => PlayCommand.Run(options),
-        };
+            return options.Mode switch
+            {
+                HostMode.Help => Help(),
+                HostMode.Sim => SimCommand.Run(options),
+                _ => PlayCommand.Run(options),
+            };
+        }
+        catch (StartupRefusedException e)
+        {
+            Console.Error.WriteLine($"kaiten: {e.Message}");
+            return 1;
+        }
     }
 
     static int Help()

@@ -1,29 +1,73 @@
+using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
+using Kaiten.Game.Level;
+using Kaiten.Game.Scene;
 
 namespace Kaiten.SettingsCrashProbe;
 
 /// <summary>
-/// Usage: <c>Kaiten.SettingsCrashProbe DIR COUNT PREFIX</c>. Writes COUNT values to the settings in DIR,
-/// alternating an integer counter and a fresh string key, and prints "wrote I ok" the moment each write
-/// returns. Whatever it printed before it was killed must be on disk.
+/// A child process for the crash tests, killed with SIGKILL in the middle of its work.
+/// <list type="bullet">
+/// <item><c>writes DIR COUNT PREFIX</c>: writes COUNT values to the settings in DIR, alternating an
+/// integer counter and a fresh string key, and prints "saved I ok" for each write once the store
+/// reports it on disk. Whatever it printed before it was killed must be on disk.</item>
+/// <item><c>finish DIR</c>: plays the game on the settings in DIR up to the last fish of a level,
+/// prints "finishing ok" once the store has that on disk and then stays in the finish until killed.</item>
+/// </list>
 /// </summary>
 public static class Program
 {
+    const float Frame = 1f / 60f;
+
     public static int Main(string[] args)
     {
-        if (args.Length != 3 || !int.TryParse(args[1], out var count))
+        switch (args)
         {
-            Console.Error.WriteLine("usage: Kaiten.SettingsCrashProbe DIR COUNT PREFIX");
-            return 2;
+            case ["writes", var folder, var countText, var prefix] when int.TryParse(countText, out var count):
+                Writes(new SettingsStore(folder), count, prefix);
+                return 0;
+            case ["finish", var folder]:
+                return Finish(new SettingsStore(folder));
+            default:
+                Console.Error.WriteLine("usage: Kaiten.SettingsCrashProbe writes DIR COUNT PREFIX | finish DIR");
+                return 2;
         }
-        var store = new SettingsStore(args[0]);
-        var prefix = args[2];
+    }
+
+    static void Writes(SettingsStore store, int count, string prefix)
+    {
+        // The change number each write was, until the store says it is on disk.
+        var waiting = new Queue<(int Write, long Change)>();
         for (var i = 0; i < count; i++)
         {
             if (i % 2 == 0) store.SetInt($"{prefix}counter", i);
             else store.SetString($"{prefix}key{i}", $"value{i}");
-            Console.WriteLine($"wrote {i} ok");
+            waiting.Enqueue((i, store.Changes));
+            // Most writes are confirmed as the writer catches up; every eighth waits for it, so the
+            // kill also lands inside a flush and the file stays small.
+            if (i % 8 == 7) store.Flush();
+            var saved = store.SavedChanges;
+            while (waiting.Count > 0 && waiting.Peek().Change <= saved) Console.WriteLine($"saved {waiting.Dequeue().Write} ok");
         }
-        return 0;
+        store.Close();
+    }
+
+    static int Finish(SettingsStore store)
+    {
+        var runtime = Runtime.Boot(new RuntimeOptions { Seed = 1, Settings = store });
+        KaitenGame.Install(runtime);
+        runtime.LoadFirstScene(KaitenGame.FirstScene);
+        runtime.Frame(Frame, default);
+        // The level's last fish, as the cut reports it: counted in the next frame.
+        var controller = GameObject.FindObjectOfType<GameController>()!;
+        controller.FishCount = 1;
+        GameController.loopOnce = true;
+        runtime.Frame(Frame, default);
+        if (!controller.levelComplete) return 1;
+        // Well into the rainbow, and short of the reload 2.1 s after the last fish.
+        for (var frame = 0; frame < 60; frame++) runtime.Frame(Frame, default);
+        if (!store.Flush()) return 1;
+        Console.WriteLine("finishing ok");
+        while (true) runtime.Frame(Frame, default);
     }
 }

@@ -31,7 +31,7 @@ public static class CommandLine
     static HostOptions ReadPlayOption(HostOptions options, string name, IReadOnlyList<string> args, ref int i) => name switch
     {
         "--font" => options with { FontFile = Value(name, args, ref i) },
-        "--data-dir" => options with { DataDir = Value(name, args, ref i) },
+        "--data-dir" => options with { DataDir = FolderArgument.Check(name, Value(name, args, ref i)) },
         "--seed" => options with { Seed = Seed(Value(name, args, ref i)) },
         "--screenshot" => options with { ScreenshotFile = Value(name, args, ref i) },
         "--frames" => options with { Frames = Frames(Value(name, args, ref i)) },
@@ -43,7 +43,7 @@ public static class CommandLine
     {
         "--seed" => options with { Seed = Seed(Value(name, args, ref i)) },
         "--seconds" => options with { SimSeconds = Seconds(Value(name, args, ref i)) },
-        "--data-dir" => options with { DataDir = Value(name, args, ref i) },
+        "--data-dir" => options with { DataDir = FolderArgument.Check(name, Value(name, args, ref i)) },
         "--json" => options with { Json = true },
         "--levels" => options with { Levels = Levels(Value(name, args, ref i)) },
         _ => ReadSharedOption(options, name, args, ref i) ?? throw Unknown(name, "play"),

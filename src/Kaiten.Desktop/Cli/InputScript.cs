@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Persistence;
 using Kaiten.Engine.UI;
 
 namespace Kaiten.Desktop.Cli;
@@ -19,6 +21,9 @@ namespace Kaiten.Desktop.Cli;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Far more than a long recorded session needs; a larger file is not a script.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     public const string EntrySyntax = "FRAME@X,Y, FRAME@ui:OPERATION, FRAME@escape, FRAME@space, FRAME@reward, FRAME@close, FRAME@network:off, FRAME@network:on or FRAME@quit";
 
     const string ControlPrefix = "ui:";
@@ -66,7 +71,13 @@ public sealed class InputScript
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            var bytes = SizeCappedFile.Read(path, MaxFileBytes, allowPipe: true).AsSpan();
+            if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            lines = Encoding.UTF8.GetString(bytes).ReplaceLineEndings("\n").Split('\n');
+        }
+        catch (FileRefusedException e)
+        {
+            throw new UsageException($"--input {path} {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -8,11 +8,25 @@ namespace Kaiten.Desktop.Hosting;
 /// <summary>Starts a program the same way for the window and for the sim, so both run the same game.</summary>
 public static class GameBoot
 {
-    /// <summary>Opens the log in the player's folders; call once before <see cref="Start"/>.</summary>
+    // Held until the process ends: the kernel lets go of it however the process ends.
+    static DataFolderLock? dataFolderLock;
+
+    /// <summary>
+    /// Claims the player's folders for this run and opens the log there; call once before
+    /// <see cref="Start"/>. A fallback folder in the temp directory must be ours, and one copy of
+    /// the game at a time may use a data folder.
+    /// </summary>
+    /// <exception cref="StartupRefusedException">The folders cannot be used by this copy.</exception>
     public static DataPaths OpenLog(string? dataDirOverride)
     {
         var paths = DataPaths.ForThisMachine(dataDirOverride);
+        if (paths.ClaimFallback() is { } refused) throw new StartupRefusedException($"{refused}; pass --data-dir DIR to keep the game's files in a folder of yours");
+        dataFolderLock?.Dispose();
+        dataFolderLock = DataFolderLock.TryAcquire(paths.DataDirectory, out var heldByAnother, out var lockProblem);
+        if (heldByAnother)
+            throw new StartupRefusedException($"the game is already running with the data folder {paths.DataDirectory}; close it there first, or pass --data-dir DIR to play with another folder");
         Log.Install(paths.LogFile);
+        if (lockProblem != null) Log.Warning($"{lockProblem}; a second copy of the game on this folder would not be stopped");
         return paths;
     }
 
@@ -27,11 +41,14 @@ public static class GameBoot
     {
         foreach (var notice in paths.Notices) Log.Warning(notice);
         Log.Info($"seed {seed} (replay with --seed {seed}); settings in {paths.DataDirectory}");
+        var settings = new SettingsStore(paths.DataDirectory);
+        // A program ended by a signal (SIGTERM, or Ctrl+C in a terminal) still waits for its last save.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => settings.Close();
         var runtime = Runtime.Boot(new RuntimeOptions
         {
             Seed = seed,
             App = app,
-            Settings = new SettingsStore(paths.DataDirectory),
+            Settings = settings,
         });
         GameConfig.Use(config ?? LoadConfig(paths));
         definition.Install(runtime);

@@ -13,9 +13,9 @@ public static class PlayCommand
 {
     public static int Run(HostOptions options)
     {
-        if (NoDisplay.IsMissing(Environment.GetEnvironmentVariable))
+        if (NoDisplay.Check(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine(NoDisplay.Advice);
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
         GameFonts fonts;
@@ -70,6 +70,7 @@ public static class PlayCommand
             }
             finally
             {
+                runtime?.Settings.Close();
                 audio?.Dispose();
             }
         }

@@ -53,6 +53,7 @@ public static class SimCommand
             ScriptProblems = stage.Problems.ToArray(),
             Log = log.Lines.ToArray(),
         };
+        runtime.Settings.Close();
         if (options.Json)
         {
             using var stdout = Console.OpenStandardOutput();

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Kaiten.Engine.Persistence;
 
 namespace Kaiten.Desktop.Text;
 
@@ -18,6 +19,9 @@ public static class FontLocator
         ("Liberation Sans:bold", "Liberation Sans"),
         ("sans-serif:bold", null),
     ];
+
+    /// <summary>The largest font files (whole CJK collections) are a few tens of MiB; anything larger is no font.</summary>
+    public const long MaxFontBytes = 64 << 20;
 
     // The first bytes of a font file stb_truetype can read: TrueType, OpenType (CFF), Apple TrueType, a collection.
     static readonly byte[][] signatures = [[0x00, 0x01, 0x00, 0x00], "OTTO"u8.ToArray(), "true"u8.ToArray(), "ttcf"u8.ToArray()];
@@ -67,7 +71,11 @@ public static class FontLocator
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = SizeCappedFile.Read(path, MaxFontBytes, allowPipe: true);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new FontException($"the font file {path} {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

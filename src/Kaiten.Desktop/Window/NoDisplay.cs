@@ -8,12 +8,21 @@ public static class NoDisplay
 {
     public const string Advice = "kaiten: cannot open a window: no display found; run under xvfb-run, or set SDL_VIDEODRIVER=offscreen to render without one";
 
-    /// <summary>True on Linux when no display server is named and no video driver chosen.</summary>
-    public static bool IsMissing(Func<string, string?> environment) =>
-        OperatingSystem.IsLinux()
-        && string.IsNullOrEmpty(environment("SDL_VIDEODRIVER"))
-        && string.IsNullOrEmpty(environment("DISPLAY"))
-        && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// The line to print when there is no display to open a window on, or null when there is one.
+    /// On Linux with no video driver chosen, that is when no display server is named, or when the X
+    /// display named answers nobody (<c>DISPLAY=:77</c> with no server there).
+    /// </summary>
+    /// <param name="xServerAnswers">Whether an X server answers at a DISPLAY value; Xlib by default.</param>
+    public static string? Check(Func<string, string?> environment, Func<string, bool>? xServerAnswers = null)
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(environment("SDL_VIDEODRIVER"))) return null;
+        // SDL turns to Wayland when X fails, so a Wayland session is left to SDL and to Guard.
+        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return Advice;
+        return (xServerAnswers ?? XDisplay.Answers)(display) ? null : $"{Advice} (no X server answers at DISPLAY={display})";
+    }
 
     /// <summary>Runs the window; SDL's failure to open a video device becomes the one line and exit code 1.</summary>
     public static int Guard(Func<int> openAndRun)

@@ -11,7 +11,12 @@ public static class Application
 
     public static bool IsInternetReachable => Services.IsInternetReachable;
 
-    public static void Quit() => Services.Quit();
+    /// <summary>Ends the program after this frame, once every settings change is on disk.</summary>
+    public static void Quit()
+    {
+        Runtime.Current.Settings.Flush();
+        Services.Quit();
+    }
 
     public static void OpenUrl(string url) => Services.OpenUrl(url);
 }

@@ -1,3 +1,5 @@
+using Kaiten.Engine.Persistence;
+
 namespace Kaiten.Engine.Diagnostics;
 
 /// <summary>Where log lines go: a memory of this run's lines, stderr, and an appended file.</summary>
@@ -19,16 +21,34 @@ internal sealed class LogSink : IDisposable
         if (filePath == null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            {
-                AutoFlush = true,
-            };
+            PrivateFolder.Create(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            file = new StreamWriter(OpenWithoutFollowingLinks(filePath)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A log that cannot be opened must not stop the game; say so once where we still can.
             Console.Error.WriteLine($"kaiten: cannot open the log file {filePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The log is ours: anything but a regular file at its name (a link to somebody's file, a pipe)
+    /// is removed and a fresh log begins, so no line is ever written through a link.
+    /// </summary>
+    static FileStream OpenWithoutFollowingLinks(string path)
+    {
+        if (FileStatus.Of(path) is { Kind: not FileKind.Regular and not FileKind.Directory }) File.Delete(path);
+        var append = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            // CreateNew fails on any existing name, a link included, rather than follow it.
+            return new FileStream(path, create);
+        }
+        catch (IOException) when (FileStatus.Of(path) is null or { Kind: FileKind.Regular })
+        {
+            return new FileStream(path, append);
         }
     }
 

@@ -4,9 +4,17 @@ namespace Kaiten.Engine.Persistence;
 /// Whole-file writes that a crash cannot tear: a temporary file in the same folder, flushed to the
 /// disk; the current file optionally kept as a backup (a hard link, so the real name never goes
 /// missing); an atomic rename over the real name; then the folder synced so the rename itself lasts.
+/// No link is ever followed: the temporary file is made afresh (a stale one, or a link planted at its
+/// name, is removed first), the rename replaces a link at the real name instead of writing through it,
+/// and the backup's old name is unlinked before it is linked again. Files are the player's alone (0600).
 /// </summary>
 public static class AtomicFile
 {
+    const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    // CreateNew is O_EXCL, which fails on any name that exists, a link included, instead of following it.
+    static readonly FileStreamOptions createNew = CreateNewOptions();
+
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="content"/>. Throws IOException or
     /// UnauthorizedAccessException when the file cannot be written; returns why the folder could not
@@ -19,8 +27,9 @@ public static class AtomicFile
         var temp = full + ".tmp";
         try
         {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            PrivateFolder.Create(directory);
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, createNew))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -36,6 +45,13 @@ public static class AtomicFile
             throw;
         }
         return DirectorySync.Flush(directory);
+    }
+
+    static FileStreamOptions CreateNewOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerReadWrite;
+        return options;
     }
 
     static void TryDelete(string path)

@@ -9,12 +9,13 @@ public sealed class DataPaths
 {
     const string LogFileName = "kaiten.log";
 
-    DataPaths(string data, string state, string config, IReadOnlyList<string> notices)
+    DataPaths(string data, string state, string config, IReadOnlyList<string> notices, string? fallback = null)
     {
         DataDirectory = data;
         StateDirectory = state;
         ConfigDirectory = config;
         Notices = notices;
+        FallbackDirectory = fallback;
     }
 
     /// <summary>Saves: the settings store lives here.</summary>
@@ -30,6 +31,15 @@ public sealed class DataPaths
 
     /// <summary>What the host should log once the log is open: ignored variables, a fallback folder.</summary>
     public IReadOnlyList<string> Notices { get; }
+
+    /// <summary>
+    /// The folder in the temp directory that some of the folders fell back to (no HOME), or null.
+    /// Others can write there, so it must be claimed (<see cref="PrivateFolder.Claim"/>) before use.
+    /// </summary>
+    public string? FallbackDirectory { get; }
+
+    /// <summary>Makes the fallback folder, if any, this user's alone; returns why it cannot be used, or null.</summary>
+    public string? ClaimFallback() => FallbackDirectory == null ? null : PrivateFolder.Claim(FallbackDirectory);
 
     /// <summary>The folders of this machine and user, or all of them in <paramref name="dataDirOverride"/> (<c>--data-dir</c>).</summary>
     public static DataPaths ForThisMachine(string? dataDirOverride)
@@ -133,7 +143,7 @@ public sealed class DataPaths
                 var what = fellBack.Count == 1 ? fellBack[0] : $"{string.Join(", ", fellBack[..^1])} and {fellBack[^1]}";
                 notices.Add($"{whyFallBack}, so {what} go to {fallbackRoot}, which the system may clear; pass --data-dir DIR to keep them");
             }
-            return new DataPaths(data, state, config, notices.Distinct().ToArray());
+            return new DataPaths(data, state, config, notices.Distinct().ToArray(), fellBack.Count > 0 ? fallbackRoot : null);
         }
     }
 }

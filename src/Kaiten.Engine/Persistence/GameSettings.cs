@@ -18,4 +18,9 @@ public static class GameSettings
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
     public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>Changes made until the scope ends reach the disk together, or not at all.</summary>
+    public static SettingsStore.Batch Together() => Store.Together();
 }

@@ -12,8 +12,11 @@ internal sealed class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    // Settings are a few dozen keys; anything this large is not ours and is not worth reading whole.
-    const long MaxBytes = 16 * 1024 * 1024;
+    /// <summary>
+    /// Settings are a few dozen keys; a file larger than this is not ours and is not read. The store
+    /// never writes one, or the next start would lose everything.
+    /// </summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
 
     readonly string directory;
 
@@ -87,14 +90,16 @@ internal sealed class SettingsFile
         byte[] content;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return ReadResult.Missing;
-            if (info.Length > MaxBytes) return ReadResult.Bad($"is {info.Length} bytes long, far too large for settings");
-            content = File.ReadAllBytes(path);
+            if (FileStatus.IsAbsent(path)) return ReadResult.Missing;
+            content = SizeCappedFile.Read(path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return ReadResult.Missing;
+        }
+        catch (FileRefusedException e)
+        {
+            return ReadResult.Bad(e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -110,7 +115,7 @@ internal sealed class SettingsFile
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        for (var n = 2; !FileStatus.IsAbsent(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
             File.Move(path, aside);

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Kaiten.Engine.Persistence;
 
@@ -30,6 +31,8 @@ internal static class SettingsFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    static readonly JsonWriterOptions compactOptions = writerOptions with { Indented = false };
+
     /// <summary>Reads a settings file; <paramref name="problem"/> says in a few words why it is not one.</summary>
     public static bool TryParse(
         ReadOnlyMemory<byte> content,
@@ -41,6 +44,11 @@ internal static class SettingsFormat
         notes = [];
         problem = "";
         if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
+        if (!Utf8.IsValid(content.Span))
+        {
+            problem = "is not UTF-8 text";
+            return false;
+        }
         try
         {
             using var document = JsonDocument.Parse(content);
@@ -56,6 +64,12 @@ internal static class SettingsFormat
         catch (JsonException e)
         {
             problem = content.IsEmpty ? "is empty" : $"is not valid JSON ({e.Message})";
+            return false;
+        }
+        catch (InvalidOperationException e)
+        {
+            // An escape that makes no text, such as half of a surrogate pair ("\ud800").
+            problem = $"holds a key or a string that is no text ({e.Message})";
             return false;
         }
     }
@@ -96,10 +110,11 @@ internal static class SettingsFormat
         return StoredValue.Unusable(value.GetRawText(), section);
     }
 
-    public static byte[] Serialize(IReadOnlyDictionary<string, StoredValue> values)
+    /// <param name="indented">False only for a file too large to be written for people to read.</param>
+    public static byte[] Serialize(IReadOnlyDictionary<string, StoredValue> values, bool indented = true)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
+        using (var writer = new Utf8JsonWriter(buffer, indented ? writerOptions : compactOptions))
         {
             writer.WriteStartObject();
             WriteSection(writer, values, IntsSection);

@@ -4,12 +4,18 @@ namespace Kaiten.Engine.Persistence;
 
 /// <summary>
 /// The persistent key-value settings: 32-bit integers and strings by key. An absent integer reads 0,
-/// an absent string reads "". Every change is written through to <c>settings.json</c> at once, so a
-/// crash right after a write keeps it. Disk trouble never stops the game: a failed write is logged
-/// and the value lives on in memory for the rest of the run.
+/// an absent string reads "". A change is seen by every later read at once and goes to disk on a
+/// writer of its own, off the game's thread: the writer saves the newest state of every key
+/// (changes made while it writes are carried by its next save) with the crash-safe sequence of
+/// <see cref="SettingsFile"/>. <see cref="SavedChanges"/> says how far the disk has caught up, and
+/// <see cref="Close"/> waits for it at the end of the program. Disk trouble never stops the game: a
+/// failed save is logged, the values live on in memory and the next change tries again.
 /// </summary>
 public sealed class SettingsStore
 {
+    // A save must not hang the end of the program for ever on a disk that stopped answering.
+    static readonly TimeSpan closePatience = TimeSpan.FromSeconds(30);
+
     readonly object gate = new();
     readonly SettingsFile? file;
     readonly Dictionary<string, StoredValue> values;
@@ -17,8 +23,19 @@ public sealed class SettingsStore
     // Keys whose wrong-typed value has been reported; a read every frame must not flood the log.
     readonly HashSet<string> reportedMismatches = new(StringComparer.Ordinal);
 
-    // True while the file lags behind memory because a write failed; the next write carries everything.
-    bool unsaved;
+    // Each key changed since the last save that reached the disk, with the number of its last change.
+    readonly Dictionary<string, long> unsavedKeys = new(StringComparer.Ordinal);
+
+    readonly SettingsSize size;
+
+    long changes;
+    long savedChanges;
+    long failedSaves;
+    bool writerBusy;
+    bool failing;
+    int batchDepth;
+    bool tooLargeReported;
+    long lossReportedAt = -1;
 
     /// <summary>Opens the store kept in <c>settings.json</c> inside <paramref name="directory"/>, created when needed.</summary>
     public SettingsStore(string directory)
@@ -26,14 +43,24 @@ public sealed class SettingsStore
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         file = new SettingsFile(directory);
         values = file.Load(out var restored);
+        size = SettingsSize.Of(values);
         // Put the recovered values back under the real name at once, so the folder is whole again
         // even if this run never changes a setting.
-        if (restored) Save();
+        if (restored)
+        {
+            lock (gate)
+            {
+                changes++;
+                foreach (var key in values.Keys) unsavedKeys[key] = changes;
+                StartWriter();
+            }
+        }
     }
 
     SettingsStore()
     {
         values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        size = SettingsSize.Of(values);
     }
 
     /// <summary>A store that forgets everything when the program ends, for tests and throwaway runs.</summary>
@@ -41,6 +68,21 @@ public sealed class SettingsStore
 
     /// <summary>The file the store writes to, or null for an in-memory store.</summary>
     public string? FilePath => file?.MainPath;
+
+    /// <summary>How many changes the store has taken so far; every set or delete that changed something counts one.</summary>
+    public long Changes
+    {
+        get { lock (gate) return changes; }
+    }
+
+    /// <summary>
+    /// How many of the <see cref="Changes"/> are on disk: every change up to this one survives a
+    /// crash or a power cut. An in-memory store keeps nothing, and says so with 0.
+    /// </summary>
+    public long SavedChanges
+    {
+        get { lock (gate) return savedChanges; }
+    }
 
     public int GetInt(string key)
     {
@@ -87,7 +129,15 @@ public sealed class SettingsStore
         lock (gate)
         {
             reportedMismatches.Remove(key);
-            if (values.Remove(key) || unsaved) Save();
+            if (values.Remove(key, out var old))
+            {
+                size.Remove(key, old);
+                Changed(key);
+            }
+            else if (failing)
+            {
+                StartWriter();
+            }
         }
     }
 
@@ -103,34 +153,178 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>
+    /// Changes made until the scope is disposed go to disk together, in one save: a crash keeps
+    /// all of them or none. Scopes nest; the outermost one's end lets the writer go.
+    /// </summary>
+    public Batch Together()
+    {
+        lock (gate) batchDepth++;
+        return new Batch(this);
+    }
+
+    /// <summary>
+    /// Waits until every change made so far is on disk (true), or until a save that started after
+    /// this call has failed or <paramref name="timeout"/> has passed (false).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Called inside <see cref="Together"/>, whose changes cannot go yet.</exception>
+    public bool Flush(TimeSpan? timeout = null)
+    {
+        if (file == null) return true;
+        var deadline = timeout is { } patience ? DateTime.UtcNow + patience : DateTime.MaxValue;
+        lock (gate)
+        {
+            if (batchDepth > 0) throw new InvalidOperationException("the settings cannot be flushed inside a batch of changes");
+            var wanted = changes;
+            // A save already under way may have begun before the last change: if it fails, one more try is owed.
+            var earlierSaveRunning = writerBusy;
+            var failuresBefore = failedSaves;
+            StartWriter();
+            while (savedChanges < wanted)
+            {
+                if (failedSaves > failuresBefore)
+                {
+                    if (!earlierSaveRunning) return false;
+                    earlierSaveRunning = false;
+                    failuresBefore = failedSaves;
+                    StartWriter();
+                    continue;
+                }
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(gate, left < TimeSpan.FromDays(1) ? left : TimeSpan.FromDays(1));
+            }
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The end of the program: waits for the last save (trying once more if the last one failed)
+    /// and says in one log line how many changes, to which keys, are lost when some could not be saved.
+    /// </summary>
+    public void Close()
+    {
+        if (file == null || Flush(closePatience)) return;
+        lock (gate)
+        {
+            // Closed twice (at the end of the program and again on its way out): the loss is told once.
+            if (lossReportedAt == changes) return;
+            lossReportedAt = changes;
+            var count = changes - savedChanges;
+            var keys = string.Join(", ", unsavedKeys.Keys.Order(StringComparer.Ordinal));
+            Log.Error($"settings: {count} {(count == 1 ? "change" : "changes")} to {keys} could not be saved to {file.MainPath} before the game ended; they are lost");
+        }
+    }
+
     void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
             reportedMismatches.Remove(key);
-            // Rewriting an unchanged value would only wear the disk, unless an earlier write is still owed.
-            if (values.TryGetValue(key, out var old) && old == value && !unsaved) return;
+            var had = values.TryGetValue(key, out var old);
+            if (had && old == value)
+            {
+                // Rewriting an unchanged value would only wear the disk, unless an earlier save is still owed.
+                if (failing) StartWriter();
+                return;
+            }
+            if (!size.Admits(key, had ? old : null, value))
+            {
+                ReportTooLarge(key);
+                return;
+            }
+            if (had) size.Remove(key, old);
+            size.Add(key, value);
             values[key] = value;
-            Save();
+            Changed(key);
         }
     }
 
-    void Save()
+    void Changed(string key)
     {
-        if (file == null) return;
+        changes++;
+        unsavedKeys[key] = changes;
+        StartWriter();
+    }
+
+    void StartWriter()
+    {
+        if (file == null || writerBusy || batchDepth > 0) return;
+        writerBusy = true;
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteLoop(), null);
+    }
+
+    void WriteLoop()
+    {
+        while (true)
+        {
+            Dictionary<string, StoredValue> snapshot;
+            long through;
+            lock (gate)
+            {
+                if (savedChanges >= changes || batchDepth > 0)
+                {
+                    writerBusy = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                through = changes;
+                snapshot = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+            }
+            var problem = Write(snapshot);
+            lock (gate)
+            {
+                if (problem == null)
+                {
+                    if (failing) Log.Info($"settings: {file!.MainPath} is written again; nothing was lost");
+                    failing = false;
+                    savedChanges = through;
+                    foreach (var (key, change) in unsavedKeys.ToArray())
+                    {
+                        if (change <= through) unsavedKeys.Remove(key);
+                    }
+                }
+                else
+                {
+                    // Said once per run of failures: a full disk must not turn every coin into a log line.
+                    if (!failing) Log.Error(problem);
+                    failing = true;
+                    failedSaves++;
+                    // The next change (or Close) tries again; trying in a loop would only spin on a full disk.
+                    writerBusy = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Saves the snapshot; returns the log line that says why it could not, or null.</summary>
+    string? Write(Dictionary<string, StoredValue> snapshot)
+    {
+        var content = SettingsFormat.Serialize(snapshot, indented: true);
+        // A file of many keys may still fit without the indentation; the reader takes either.
+        if (content.Length > SettingsFile.MaxBytes) content = SettingsFormat.Serialize(snapshot, indented: false);
+        if (content.Length > SettingsFile.MaxBytes)
+            return $"settings: not saving {file!.MainPath}: it would be {content.Length} bytes, more than the {SizeCappedFile.Describe(SettingsFile.MaxBytes)} the game reads back; the previous file stays";
         try
         {
-            file.Write(SettingsFormat.Serialize(values));
-            if (unsaved) Log.Info($"settings: {file.MainPath} is written again; nothing was lost");
-            unsaved = false;
+            file!.Write(content);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Said once per run of failures: a full disk must not turn every coin into a log line.
-            if (!unsaved) Log.Error($"settings: cannot write {file.MainPath} ({e.Message}); changes are kept in memory for this run and saved once writing works again");
-            unsaved = true;
+            return $"settings: cannot write {file!.MainPath} ({e.Message}); changes are kept in memory for this run and saved once writing works again";
         }
+    }
+
+    void ReportTooLarge(string key)
+    {
+        if (tooLargeReported) return;
+        tooLargeReported = true;
+        Log.Error($"settings: '{key}' is not stored in {FilePath ?? "the in-memory settings"}: the settings would pass the {SizeCappedFile.Describe(SettingsFile.MaxBytes)} the game reads back; the value it had stays");
     }
 
     void ReportMismatch(string key, StoredValue value, string wanted, string reading)
@@ -143,5 +337,19 @@ public sealed class SettingsStore
             _ => $"{value.Text} in the file's \"{value.Section}\" section, which is no {(value.Section == SettingsFormat.IntsSection ? "32-bit integer" : "string")},",
         };
         Log.Warning($"settings: '{key}' in {FilePath ?? "the in-memory settings"} holds {found} where {wanted} is read; it reads as {reading}");
+    }
+
+    void EndBatch()
+    {
+        lock (gate)
+        {
+            if (--batchDepth == 0 && savedChanges < changes) StartWriter();
+        }
+    }
+
+    /// <summary>A run of changes that are saved together; see <see cref="Together"/>.</summary>
+    public readonly struct Batch(SettingsStore store) : IDisposable
+    {
+        public void Dispose() => store.EndBatch();
     }
 }

@@ -41,6 +41,14 @@ public sealed class GameController : Component
     public int cutInt;
     public int coinInt;
 
+    // The progress values a set-up can use; anything else (a hand edit, another tool) reads as absent.
+    static readonly (string Key, int Lowest, int Highest)[] progressRanges =
+    [
+        (PrefsKeys.StageInt, 1, int.MaxValue),
+        (PrefsKeys.Level, 1, int.MaxValue),
+        (PrefsKeys.CurrentDot, 1, 5),
+    ];
+
     static GameControllerFlags Flags => ClassWide<GameControllerFlags>.Value;
 
     /// <summary>The level has failed: taps, spawning, the clock, the table and the fuse stop.</summary>
@@ -95,6 +103,8 @@ public sealed class GameController : Component
     /// <summary>The finish sequence: clear sound, the success effect after 0.7 s, then the next level.</summary>
     public IEnumerator finishWait()
     {
+        // The level is won from here on: a program that ends during the finish advances at its next start.
+        GameSettings.SetInt(PrefsKeys.PendingAdvance, 1);
         GameObject.FindObjectOfType<SoundManage>()?.onClear();
         yield return new WaitForSeconds(0.7f);
         rainbowBlast?.SetActive(true);
@@ -171,9 +181,16 @@ public sealed class GameController : Component
 
     void SetLevel()
     {
-        foreach (var key in new[] { PrefsKeys.StageInt, PrefsKeys.Level, PrefsKeys.CurrentDot })
+        // The set-up's changes reach the disk together: a crash must not keep the advance of the level
+        // index without the advance of the dot, or keep the progress and the pending advance both.
+        using var together = GameSettings.Together();
+        if (GameSettings.GetInt(PrefsKeys.PendingAdvance) != 0) canNext = true;
+        foreach (var (key, lowest, highest) in progressRanges)
         {
-            if (GameSettings.GetInt(key) == 0) GameSettings.SetInt(key, 1);
+            var stored = GameSettings.GetInt(key);
+            if (stored != 0 && stored >= lowest && stored <= highest) continue;
+            if (stored != 0) Log.Warning($"settings: '{key}' holds {stored}, outside {lowest} to {highest}; it is taken as absent and starts again at 1");
+            GameSettings.SetInt(key, 1);
         }
 
         if ((GameSettings.GetInt(PrefsKeys.CurrentDot) & 3) != 0)
@@ -194,6 +211,7 @@ public sealed class GameController : Component
 
         if (canNext) GameSettings.SetInt(PrefsKeys.CurrentDot, GameSettings.GetInt(PrefsKeys.CurrentDot) + 1);
         canNext = false;
+        GameSettings.DeleteKey(PrefsKeys.PendingAdvance);
         if (GameSettings.GetInt(PrefsKeys.CurrentDot) > 5) GameSettings.SetInt(PrefsKeys.CurrentDot, 1);
 
         for (var i = 0; i < currentLevelDisplayer.Count; i++)

@@ -37,6 +37,12 @@ public static class PrefsKeys
     /// <summary>Failed levels, counted when the fail screen opens.</summary>
     public const string AdsFail = "ads_fail";
 
+    /// <summary>
+    /// 1 from the moment a level is completed until the next set-up has advanced the progress, so a
+    /// program ended during the finish (or before the reload) does not lose the completed level.
+    /// </summary>
+    public const string PendingAdvance = "pendingAdvance";
+
     /// <summary>The string stored under a store item's own name (such as "fish1") once the player owns it.</summary>
     public const string IsAvailable = "isAvailable";
 }

@@ -11,7 +11,11 @@ public sealed class SettingsRecoveryTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    public static TheoryData<string> Damages => ["truncated", "empty", "garbage", "a JSON array", "a section that is no object"];
+    public static TheoryData<string> Damages =>
+    [
+        "truncated", "empty", "garbage", "a JSON array", "a section that is no object",
+        "a bad UTF-8 byte in a key", "a bad UTF-8 byte in a string", "half a surrogate pair in a string",
+    ];
 
     static byte[] Damage(string how, byte[] good) => how switch
     {
@@ -19,16 +23,29 @@ public sealed class SettingsRecoveryTests : IDisposable
         "empty" => [],
         "garbage" => [0x00, 0xFF, 0xFE, 0x7B, 0x22, 0x80, 0x13, 0x37],
         "a JSON array" => Encoding.UTF8.GetBytes("[1, 2, 3]"),
-        _ => Encoding.UTF8.GetBytes("""{ "ints": 5 }"""),
+        "a section that is no object" => Encoding.UTF8.GetBytes("""{ "ints": 5 }"""),
+        "a bad UTF-8 byte in a key" => Replace(good, "coins"u8, [0x63, 0xC3, 0x28, 0x6E, 0x73]),
+        "a bad UTF-8 byte in a string" => Replace(good, "isAvailable"u8, [0xFF, 0x73]),
+        _ => Replace(good, "isAvailable"u8, "\\ud800"u8),
     };
+
+    static byte[] Replace(byte[] content, ReadOnlySpan<byte> what, ReadOnlySpan<byte> with)
+    {
+        var at = content.AsSpan().IndexOf(what);
+        Assert.True(at >= 0);
+        return [.. content[..at], .. with, .. content[(at + what.Length)..]];
+    }
 
     /// <summary>Three writes: the file then holds all three, the backup the first two.</summary>
     void WriteThreeValues()
     {
         var store = new SettingsStore(folder.Path);
         store.SetInt("coins", 11);
+        store.Flush();
         store.SetString("fish1", "isAvailable");
+        store.Flush();
         store.SetInt("stageInt", 3);
+        store.Close();
     }
 
     [Theory]
@@ -51,6 +68,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(aside));
 
         // The recovered values are back under the real name, so the next start is quiet.
+        store.Close();
         using (JsonDocument.Parse(File.ReadAllBytes(folder.SettingsFile))) { }
         Assert.Equal(11, new SettingsStore(folder.Path).GetInt("coins"));
         Assert.Single(folder.LogLines());
@@ -71,6 +89,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal("garbage", File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "settings.json.bak.corrupt-*"))));
 
         store.SetInt("coins", 2);
+        store.Close();
         Assert.Equal(2, new SettingsStore(folder.Path).GetInt("coins"));
     }
 
@@ -87,6 +106,35 @@ public sealed class SettingsRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_file_next_to_a_backup_that_is_no_text_starts_empty_and_keeps_the_backup()
+    {
+        WriteThreeValues();
+        File.Delete(folder.SettingsFile);
+        var backup = Replace(File.ReadAllBytes(folder.BackupFile), "coins"u8, [0xC3, 0x28]);
+        File.WriteAllBytes(folder.BackupFile, backup);
+
+        var store = new SettingsStore(folder.Path);
+
+        Assert.Empty(store.ListEntries());
+        Assert.Contains("UTF-8", Assert.Single(folder.LogLines()));
+        Assert.Equal(backup, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, "settings.json.bak.corrupt-*"))));
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_file_is_set_aside_without_waiting_for_a_writer()
+    {
+        WriteThreeValues();
+        File.Delete(folder.SettingsFile);
+        TempFolder.Run("mkfifo", folder.SettingsFile);
+
+        var store = new SettingsStore(folder.Path);
+
+        Assert.Equal(11, store.GetInt("coins"));
+        Assert.Contains("not a regular file", Assert.Single(folder.LogLines()));
+        Assert.Single(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
     public void A_missing_file_next_to_a_good_backup_is_restored_from_it()
     {
         WriteThreeValues();
@@ -96,6 +144,7 @@ public sealed class SettingsRecoveryTests : IDisposable
 
         Assert.Equal(11, store.GetInt("coins"));
         Assert.Contains("missing", Assert.Single(folder.LogLines()));
+        store.Close();
         Assert.True(File.Exists(folder.SettingsFile));
     }
 

@@ -36,6 +36,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetString("empty", "");
         store.SetInt("gone", 5);
         store.DeleteKey("gone");
+        Assert.True(store.Flush());
 
         var reopened = new SettingsStore(folder.Path);
 
@@ -55,7 +56,9 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var store = new SettingsStore(folder.Path);
         store.SetInt("coins", 1);
+        store.Flush();
         store.SetString("fish1", "isAvailable");
+        store.Flush();
 
         using var main = JsonDocument.Parse(File.ReadAllBytes(folder.SettingsFile));
         Assert.Equal(1, main.RootElement.GetProperty("ints").GetProperty("coins").GetInt32());
@@ -114,11 +117,13 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains("'k'", Assert.Single(folder.LogLines()));
 
         store.SetInt("good", 7);
+        store.Flush();
         var reopened = new SettingsStore(folder.Path);
         Assert.Equal(7, reopened.GetInt("good"));
         Assert.Equal(SettingsValueKind.Unusable, reopened.ListEntries().Single(entry => entry.Key == "k").Kind);
 
         reopened.SetInt("k", 2);
+        reopened.Flush();
         Assert.Equal(2, new SettingsStore(folder.Path).GetInt("k"));
     }
 

@@ -22,6 +22,7 @@ public sealed class SettingsWriteFailureTests : IDisposable
         var store = new SettingsStore(Path.Combine(blocker, "kaiten"));
         for (var coin = 1; coin <= 5; coin++) store.SetInt("coins", coin);
         store.SetString("fish2", "isAvailable");
+        Assert.False(store.Flush());
 
         Assert.Equal(5, store.GetInt("coins"));
         Assert.Equal("isAvailable", store.GetString("fish2"));
@@ -33,10 +34,13 @@ public sealed class SettingsWriteFailureTests : IDisposable
     {
         var store = new SettingsStore(folder.Path);
         store.SetInt("coins", 1);
+        store.Flush();
         var blockedTemp = Directory.CreateDirectory(folder.SettingsFile + ".tmp");
 
         store.SetInt("coins", 2);
+        Assert.False(store.Flush());
         store.SetInt("coins", 2);
+        Assert.False(store.Flush());
 
         Assert.Equal(2, store.GetInt("coins"));
         Assert.Equal(1, new SettingsStore(folder.Path).GetInt("coins"));
@@ -44,10 +48,71 @@ public sealed class SettingsWriteFailureTests : IDisposable
 
         blockedTemp.Delete();
         store.SetString("fish3", "isAvailable");
+        Assert.True(store.Flush());
 
         var reopened = new SettingsStore(folder.Path);
         Assert.Equal(2, reopened.GetInt("coins"));
         Assert.Equal("isAvailable", reopened.GetString("fish3"));
         Assert.Equal(2, folder.LogLines().Length);
+    }
+
+    [Fact]
+    public void Changes_still_unsaved_when_the_program_ends_are_counted_and_named_in_one_line()
+    {
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("coins", 1);
+        store.Flush();
+        Directory.CreateDirectory(folder.SettingsFile + ".tmp");
+
+        store.SetInt("coins", 2);
+        store.SetInt("totalFishes", 1);
+        store.SetInt("coins", 3);
+        store.Close();
+        store.Close();
+
+        var lines = folder.LogLines();
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("3 changes to coins, totalFishes could not be saved", lines[1]);
+        Assert.Equal(1, new SettingsStore(folder.Path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_change_that_would_make_the_file_larger_than_the_game_reads_back_is_refused_and_the_rest_still_saves()
+    {
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("coins", 5);
+        store.Flush();
+        var before = File.ReadAllBytes(folder.SettingsFile);
+
+        store.SetString("huge", new string('x', 3 << 20));
+        store.SetString("huge2", new string('x', 3 << 20));
+
+        Assert.False(store.HasKey("huge"));
+        Assert.True(store.Flush());
+        Assert.Equal(before, File.ReadAllBytes(folder.SettingsFile));
+        Assert.Contains("'huge'", Assert.Single(folder.LogLines()));
+
+        store.SetInt("coins", 6);
+        store.Close();
+        Assert.Equal(6, new SettingsStore(folder.Path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_file_of_many_keys_is_written_without_indentation_when_only_that_keeps_it_readable()
+    {
+        // Compact, just under the limit: written indented it would be well over it.
+        var keys = Enumerable.Range(0, 1_200_000).Select(i => $"\"k{i:D7}\":1");
+        File.WriteAllText(folder.SettingsFile, "{\"ints\":{" + string.Join(',', keys) + "}}");
+        Assert.InRange(new FileInfo(folder.SettingsFile).Length, 12 << 20, 16 << 20);
+
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("k0000000", 2);
+        store.Close();
+
+        Assert.InRange(new FileInfo(folder.SettingsFile).Length, 0, 16 << 20);
+        var reopened = new SettingsStore(folder.Path);
+        Assert.Equal(2, reopened.GetInt("k0000000"));
+        Assert.Equal(1_200_000, reopened.ListEntries().Count);
+        Assert.Empty(folder.LogLines());
     }
 }

@@ -18,6 +18,14 @@ internal sealed class TempFolder : IDisposable
     /// <summary>Log lines of this run that name this folder; every store line names its file.</summary>
     public string[] LogLines() => Kaiten.Engine.Diagnostics.Log.Lines.Where(line => line.Contains(Path)).ToArray();
 
+    /// <summary>Runs a system tool (mkfifo, chown) that .NET has no call for; it must succeed.</summary>
+    public static void Run(string tool, params string[] arguments)
+    {
+        using var process = System.Diagnostics.Process.Start(tool, arguments);
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{tool} {string.Join(' ', arguments)} failed");
+    }
+
     public void Dispose()
     {
         try
