@@ -27,7 +27,8 @@ public static class PlayCommand
         catch (FontException e)
         {
             Console.Error.WriteLine($"kaiten: {e.Message}");
-            return 1;
+            // A file the player named is a bad argument; no font on the machine is the machine's fault.
+            return options.FontFile != null ? CommandLine.UsageExitCode : 1;
         }
         using (fonts)
         {

@@ -1,0 +1,95 @@
+using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Persistence;
+using Kaiten.Game.Level;
+using Kaiten.Tests.Shared;
+
+namespace Kaiten.Game.Tests.Level;
+
+/// <summary>Progress as the settings keep it between programs: a level won just before the end, and values the game never writes.</summary>
+[Collection(GameCollection.Name)]
+public sealed class SavedProgressTests
+{
+    [Fact]
+    public void A_level_completed_just_before_the_program_ends_is_advanced_by_the_next_program()
+    {
+        var settings = SettingsStore.InMemory();
+        var level = new LevelFixture(settings: settings);
+        level.Controller.FishCount = 1;
+        GameController.loopOnce = true;
+        level.Step();
+        Assert.True(level.Controller.levelComplete);
+        level.StepSeconds(1f);
+        Assert.Equal(1, settings.GetInt(PrefsKeys.PendingAdvance));
+
+        // The window closes during the rainbow; the next program sets up the next level behind its home panel.
+        var next = new LevelFixture(settings: settings);
+
+        Assert.Equal((1, 2, 2), next.Progress);
+        Assert.True(next.Ui.HomeCanvas!.ActiveSelf);
+        Assert.False(settings.HasKey(PrefsKeys.PendingAdvance));
+        next.Reload(completed: false);
+        Assert.Equal((1, 2, 2), next.Progress);
+    }
+
+    [Fact]
+    public void The_finish_reload_advances_once_though_the_advance_is_both_pending_and_flagged()
+    {
+        var level = new LevelFixture();
+        level.Controller.FishCount = 1;
+        GameController.loopOnce = true;
+        level.Step();
+        level.StepSeconds(2.2f);
+
+        Assert.Equal((1, 2, 2), level.Progress);
+        Assert.False(level.Settings.HasKey(PrefsKeys.PendingAdvance));
+    }
+
+    [Fact]
+    public void A_kill_during_the_finish_keeps_the_completed_level()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"kaiten-finish-{Guid.NewGuid():N}");
+        try
+        {
+            CrashProbe.RunAndKill(["finish", folder], lines => lines.Contains("finishing ok"));
+
+            var level = new LevelFixture(settings: new SettingsStore(folder));
+
+            Assert.Equal((1, 2, 2), level.Progress);
+            Assert.False(level.Settings.HasKey(PrefsKeys.PendingAdvance));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, int> OutOfRange => new()
+    {
+        { PrefsKeys.Level, -3 },
+        { PrefsKeys.Level, int.MinValue },
+        { PrefsKeys.CurrentDot, -1 },
+        { PrefsKeys.CurrentDot, 6 },
+        { PrefsKeys.StageInt, -5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_progress_value_out_of_its_range_reads_as_absent_is_seeded_to_1_and_logged_once(string key, int stored)
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(PrefsKeys.StageInt, 3);
+        settings.SetInt(PrefsKeys.Level, 2);
+        settings.SetInt(PrefsKeys.CurrentDot, 2);
+        settings.SetInt(key, stored);
+        var logged = Log.Lines.Count;
+
+        var level = new LevelFixture(settings: settings);
+
+        Assert.Equal(1, settings.GetInt(key));
+        Assert.Contains($"'{key}' holds {stored}", Assert.Single(Log.Lines.Skip(logged), line => line.StartsWith("settings:")));
+        // The table's speeds are the seeded level's, never a belt that stands still.
+        Assert.True(level.Controller.StartSpeed > 0);
+        level.Reload(completed: false);
+        Assert.Single(Log.Lines.Skip(logged), line => line.StartsWith("settings:"));
+    }
+}
