@@ -5,8 +5,8 @@ namespace Kaiten.Engine.Persistence;
 /// <summary>
 /// The persistent key-value settings: 32-bit integers and strings by key. An absent integer reads 0,
 /// an absent string reads "". A change is seen by every later read at once and goes to disk on a
-/// writer of its own, off the game's thread: the writer saves the newest state of every key
-/// (changes made while it writes are carried by its next save) with the crash-safe sequence of
+/// writer of its own, off the game's thread, a moment later: the writer saves the newest state of
+/// every key (changes made meanwhile are carried by its next save) with the crash-safe sequence of
 /// <see cref="SettingsFile"/>. <see cref="SavedChanges"/> says how far the disk has caught up, and
 /// <see cref="Close"/> waits for it at the end of the program. Disk trouble never stops the game: a
 /// failed save is logged, the values live on in memory and the next change tries again.
@@ -15,6 +15,11 @@ public sealed class SettingsStore
 {
     // A save must not hang the end of the program for ever on a disk that stopped answering.
     static readonly TimeSpan closePatience = TimeSpan.FromSeconds(30);
+
+    // A save starts a little after the change that asks for it, once the frame that made the change
+    // has done its work: the changes of a cut (a fish counted, its coin) go in one save, and the disk
+    // work never competes with the frame for the processor. Flush and Close do not wait for it.
+    static readonly TimeSpan gatherTime = TimeSpan.FromMilliseconds(25);
 
     readonly object gate = new();
     readonly SettingsFile? file;
@@ -28,10 +33,14 @@ public sealed class SettingsStore
 
     readonly SettingsSize size;
 
+    // Starts the writer after the gathering time; null for an in-memory store.
+    readonly Timer? writerStart;
+
     long changes;
     long savedChanges;
     long failedSaves;
     bool writerBusy;
+    bool writerWaiting;
     bool failing;
     int batchDepth;
     bool tooLargeReported;
@@ -42,6 +51,7 @@ public sealed class SettingsStore
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         file = new SettingsFile(directory);
+        writerStart = new Timer(_ => WriteLoop());
         values = file.Load(out var restored);
         size = SettingsSize.Of(values);
         // Put the recovered values back under the real name at once, so the folder is whole again
@@ -179,7 +189,7 @@ public sealed class SettingsStore
             // A save already under way may have begun before the last change: if it fails, one more try is owed.
             var earlierSaveRunning = writerBusy;
             var failuresBefore = failedSaves;
-            StartWriter();
+            StartWriter(now: true);
             while (savedChanges < wanted)
             {
                 if (failedSaves > failuresBefore)
@@ -187,7 +197,7 @@ public sealed class SettingsStore
                     if (!earlierSaveRunning) return false;
                     earlierSaveRunning = false;
                     failuresBefore = failedSaves;
-                    StartWriter();
+                    StartWriter(now: true);
                     continue;
                 }
                 var left = deadline - DateTime.UtcNow;
@@ -248,11 +258,18 @@ public sealed class SettingsStore
         StartWriter();
     }
 
-    void StartWriter()
+    /// <param name="now">Skip the gathering time (a flush), also for a save that is waiting for it.</param>
+    void StartWriter(bool now = false)
     {
-        if (file == null || writerBusy || batchDepth > 0) return;
+        if (writerStart == null || batchDepth > 0) return;
+        if (writerBusy)
+        {
+            if (now && writerWaiting) writerStart.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+            return;
+        }
         writerBusy = true;
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteLoop(), null);
+        writerWaiting = true;
+        writerStart.Change(now ? TimeSpan.Zero : gatherTime, Timeout.InfiniteTimeSpan);
     }
 
     void WriteLoop()
@@ -263,6 +280,7 @@ public sealed class SettingsStore
             long through;
             lock (gate)
             {
+                writerWaiting = false;
                 if (savedChanges >= changes || batchDepth > 0)
                 {
                     writerBusy = false;
