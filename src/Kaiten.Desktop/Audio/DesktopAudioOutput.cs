@@ -38,7 +38,9 @@ public sealed class DesktopAudioOutput : IDisposable
         }
         catch (Exception e)
         {
-            Log.Warning($"No sound output ({Describe(e)}); the game runs silent.");
+            // MonoGame's own message for this points at console output that is held back (see AlsaMessages).
+            var why = e is NoAudioHardwareException ? "no sound card found" : Describe(e);
+            Log.Warning($"No sound output ({why}); the game runs silent.");
             return new DesktopAudioOutput(null);
         }
     }

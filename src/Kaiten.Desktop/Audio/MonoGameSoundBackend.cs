@@ -10,7 +10,7 @@ internal sealed class MonoGameSoundBackend : ISoundBackend
     readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Opens the sound card; throws when there is none (no device, no OpenAL library).</summary>
-    public MonoGameSoundBackend() => SoundEffect.Initialize();
+    public MonoGameSoundBackend() => AlsaMessages.HeldBackDuring(SoundEffect.Initialize);
 
     public void Prepare(AudioClip clip) => EffectOf(clip);
 
