@@ -37,7 +37,7 @@ public static class GameBoot
     /// Boots a fresh program with the game's scenes, the player's settings and the configuration
     /// (<paramref name="config"/>, or the one in the player's folders), and loads the first scene.
     /// </summary>
-    public static Runtime Start(DataPaths paths, ulong seed, IApplicationServices app, GameDefinition definition, GameConfig? config = null)
+    public static Runtime Start(DataPaths paths, ulong seed, IApplicationServices app, GameDefinition definition, GameConfig? config = null, PlatformStandIns? standIns = null)
     {
         foreach (var notice in paths.Notices) Log.Warning(notice);
         Log.Info($"seed {seed} (replay with --seed {seed}); settings in {paths.DataDirectory}");
@@ -51,6 +51,7 @@ public static class GameBoot
             Settings = settings,
         });
         GameConfig.Use(config ?? LoadConfig(paths));
+        (standIns ?? PlatformStandIns.Sim).Install(runtime, paths);
         definition.Install(runtime);
         runtime.LoadFirstScene(definition.FirstScene);
         return runtime;

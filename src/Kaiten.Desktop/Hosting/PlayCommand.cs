@@ -40,17 +40,23 @@ public static class PlayCommand
             var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
             var placement = options.Windowed is { } size ? new WindowPlacement(size.Width, size.Height, false) : remembered?.Load();
             var seed = options.Seed ?? GameBoot.FreshSeed();
+            var replayed = options.ScreenshotFile != null || options.Script != null;
+            var standIns = replayed ? PlatformStandIns.ScriptedWindow : PlatformStandIns.Window;
             var windowOptions = new WindowOptions(
                 () =>
                 {
                     Log.Info($"font: {fonts.Path}");
                     audio = DesktopAudioOutput.Open();
-                    return runtime = GameBoot.Start(paths, seed, app, options.Definition, config);
+                    return runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
                 },
                 app,
                 fonts)
             {
-                AfterFrame = () => audio?.Mirror(runtime!),
+                AfterFrame = () =>
+                {
+                    audio?.Mirror(runtime!);
+                    if (replayed) PlatformStandIns.Settle();
+                },
                 Placement = placement,
                 SavePlacement = remembered == null ? null : remembered.Save,
                 ScreenshotFile = options.ScreenshotFile,

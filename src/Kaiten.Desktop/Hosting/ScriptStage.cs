@@ -2,6 +2,8 @@ using System.Numerics;
 using Kaiten.Desktop.Cli;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Game.Services;
+using Kaiten.Platform;
 
 namespace Kaiten.Desktop.Hosting;
 
@@ -38,6 +40,10 @@ public sealed class ScriptStage(IApplicationServices app, Action<bool> setNetwor
             case ScriptedCommandKind.Quit:
                 Log.Info($"script: frame {command.Frame} quits");
                 app.Quit();
+                break;
+            case ScriptedCommandKind.Reward when PlatformServices.Ads.FinishShownVideo():
+                break;
+            case ScriptedCommandKind.Close when ServiceOverlay.CloseShown():
                 break;
             default:
                 Problem(command.Frame, command.Kind.ToString().ToLowerInvariant(), "the ads service shows nothing that could be finished or closed");

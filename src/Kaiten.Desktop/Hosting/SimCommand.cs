@@ -93,6 +93,7 @@ public static class SimCommand
             if (autoplay != null) input = autoplay.Next(input);
             var advancing = GameController.canNext;
             var failing = GameController.hitFail;
+            PlatformStandIns.Settle();
             runtime.Frame(HostOptions.FixedFrameSeconds, input);
             // The set-up after a completed level is the one that uses up its advance.
             if (advancing && !GameController.canNext) completed++;

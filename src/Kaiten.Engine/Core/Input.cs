@@ -19,4 +19,11 @@ public static class Input
     public static Vector2 PointerPosition => Now.PointerPosition;
 
     public static bool KeyReleased(Key key) => Now.WasReleased(key);
+
+    /// <summary>
+    /// Takes this frame's presses, releases and keys for the caller: components that read input
+    /// later in the frame see none. A screen laid over the whole game uses it, so nothing under
+    /// it reacts.
+    /// </summary>
+    public static void Consume() => Runtime.Current.ConsumeInput();
 }

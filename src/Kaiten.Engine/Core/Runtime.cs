@@ -107,6 +107,8 @@ public sealed class Runtime
         EndFrame();
     }
 
+    internal void ConsumeInput() => InputState = new InputSnapshot { PointerPosition = InputState.PointerPosition };
+
     void EndFrame()
     {
         Destruction.Flush();

@@ -20,6 +20,7 @@ public static class GameScene
     public static void Build(GameContent content)
     {
         var art = content.Art;
+        ServicesBuilder.Build(art);
         // First, so that its sources exist when the level's set-up announces a combo level.
         SoundBuilder.Build(content.Sounds);
         BackdropBuilder.Build(art, out var rainbowBlast);

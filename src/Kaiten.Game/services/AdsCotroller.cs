@@ -1,4 +1,6 @@
 using Kaiten.Engine.Core;
+using Kaiten.Platform;
+using Kaiten.Platform.Ads;
 
 namespace Kaiten.Game.Services;
 
@@ -9,16 +11,34 @@ namespace Kaiten.Game.Services;
 /// </summary>
 public sealed class AdsCotroller : Component
 {
-    public string AndroidBannerID = "";
-    public string AndroidInterstitialID = "";
+    public string AndroidBannerID = ServiceConfiguration.AndroidBannerID;
+    public string AndroidInterstitialID = ServiceConfiguration.AndroidInterstitialID;
     public string IOSBannerID = "INSERT_IOS_BANNER_AD_UNIT_ID_HERE";
     public string IOSInterstitialID = "INSERT_IOS_INTERSTITIAL_AD_UNIT_ID_HERE";
     public int b4showFullAds = 3;
+
+    BannerView? bannerView;
+    InterstitialAd? interstitial;
+    AdRequest? request;
+    bool isShowing;
 
     static State Shared => ClassWide<State>.Value;
 
     /// <summary>The persisting controller; none until the first one has started.</summary>
     public static AdsCotroller? instance => Shared.instance is { IsDestroyed: false } live ? live : null;
+
+    /// <summary>Whether the banner or an interstitial was last asked to show (nothing decides by it).</summary>
+    public bool IsShowing => isShowing;
+
+    /// <summary>Shows the interstitial if one is loaded.</summary>
+    public static void ShowAds() => instance?.ShowAdsNow();
+
+    public static void ShowAdsBanner() => instance?.ShowAdsBannerNow();
+
+    public static void HideAds() => instance?.HideAdsNow();
+
+    /// <summary>Destroys the banner and the interstitial; no new ones are asked for.</summary>
+    public static void DestroyAds() => instance?.Destroy();
 
     protected override void Awake()
     {
@@ -29,23 +49,73 @@ public sealed class AdsCotroller : Component
     {
         GameObject.DontDestroyOnLoad(GameObject);
         Shared.instance = this;
+        RequestBanner();
+        RequestInterstitial();
     }
 
-    /// <summary>Shows the interstitial if one is loaded.</summary>
-    public static void ShowAds()
+    void RequestBanner()
     {
+        bannerView = PlatformServices.Ads.CreateBanner(AndroidBannerID, AdSize.Banner, AdPosition.Bottom);
+        bannerView.OnAdLoaded += HandleEventHandler;
+        bannerView.LoadAd(new AdRequest.Builder().Build());
     }
 
-    public static void ShowAdsBanner()
+    void RequestInterstitial()
     {
+        interstitial = NewInterstitial();
+        request = new AdRequest.Builder().Build();
+        interstitial.LoadAd(request);
     }
 
-    public static void HideAds()
+    InterstitialAd NewInterstitial()
     {
+        var ad = PlatformServices.Ads.CreateInterstitial(AndroidInterstitialID);
+        ad.OnAdClosed += HandleEventHandler1;
+        return ad;
     }
 
-    public static void DestroyAds()
+    void ShowAdsNow()
     {
+        isShowing = true;
+        ShowFullAds();
+    }
+
+    void ShowFullAds()
+    {
+        if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
+    }
+
+    void ShowAdsBannerNow()
+    {
+        isShowing = true;
+        ShowBanner();
+    }
+
+    void HideAdsNow()
+    {
+        isShowing = false;
+        HideBanner();
+    }
+
+    void ShowBanner() => bannerView?.Show();
+
+    void HideBanner() => bannerView?.Hide();
+
+    void Destroy()
+    {
+        bannerView?.Destroy();
+        interstitial?.Destroy();
+    }
+
+    /// <summary>Banner loaded: it stays hidden until the screens ask for it.</summary>
+    void HandleEventHandler(object? sender, EventArgs args) => bannerView?.Hide();
+
+    /// <summary>Interstitial closed: a fresh one takes its place and loads with the stored request.</summary>
+    void HandleEventHandler1(object? sender, EventArgs args)
+    {
+        interstitial?.Destroy();
+        interstitial = NewInterstitial();
+        if (request != null) interstitial.LoadAd(request);
     }
 
     sealed class State

@@ -1,18 +1,27 @@
 using Kaiten.Engine.Core;
-using Kaiten.Engine.Diagnostics;
+using Kaiten.Platform;
+using Kaiten.Platform.Phone;
 
 namespace Kaiten.Game.Services;
 
-/// <summary>Hands a text with the game's store link to the share sheet.</summary>
+/// <summary>Hands a text with the game's store link to the phone's share sheet.</summary>
 public static class ShareIntent
 {
     /// <summary>Shares the download text; the share button calls it.</summary>
-    public static void shareApp() => Share("Download " + Application.ProductName + " from " + StoreLink());
+    public static void shareApp() => Share("Download " + Application.ProductName + " from " + StoreLink);
 
     /// <summary>Shares a score, inserted as it is given.</summary>
-    public static void ShareScore(string score) => Share("I got score " + score + ". Beat me at " + StoreLink());
+    public static void ShareScore(string score) => Share("I got score " + score + ". Beat me at " + StoreLink);
 
-    static string StoreLink() => "https://play.google.com/store/apps/details?id=" + Application.Identifier + "&hl=en";
+    /// <summary>The store's page of this game in English, for the installed app's own identifier.</summary>
+    public static string StoreLink => ServiceConfiguration.AppDetailsAddress + Application.Identifier + "&hl=en";
 
-    static void Share(string text) => Log.Info("share: " + text);
+    static void Share(string text)
+    {
+        var intent = new Intent();
+        intent.setAction(Intent.ACTION_SEND);
+        intent.setType("text/plain");
+        intent.putExtra(Intent.EXTRA_TEXT, text);
+        PlatformServices.CurrentActivity.startActivity(intent);
+    }
 }

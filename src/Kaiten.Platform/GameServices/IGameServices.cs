@@ -14,6 +14,12 @@ public interface IGameServices
     /// <summary>Starts the player's sign-in; success raises <see cref="SignedIn"/>.</summary>
     void Initialize();
 
+    /// <summary>The leaderboard of that name, or null when the services know none.</summary>
+    GameServiceEntry? GetLeaderboard(string name);
+
+    /// <summary>The achievement of that name, or null when the services know none.</summary>
+    GameServiceEntry? GetAchievement(string name);
+
     void ShowLeaderboard();
 
     void ShowAchievements();

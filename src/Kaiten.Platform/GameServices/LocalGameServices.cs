@@ -5,9 +5,11 @@ using Kaiten.Engine.Persistence;
 namespace Kaiten.Platform.GameServices;
 
 /// <summary>
-/// Game services kept on this machine: the player is signed in locally, every report and unlock is
-/// recorded in order in one file of the data folder (written crash-safely), and the player's score
-/// is the best one reported to that board.
+/// Game services kept on this machine. Sign-in always succeeds, a moment later, from a worker
+/// thread; every report and unlock is recorded in order in one file of the data folder (written
+/// crash-safely, a damaged copy set aside); the player's score is the best one reported to that
+/// board. Its two screens are drawn by the game, which closes them through <see cref="CloseScreen"/>.
+/// Every notification reaches the game's thread.
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
@@ -16,12 +18,19 @@ public sealed class LocalGameServices : IGameServices
     readonly string? path;
     readonly List<GameServiceEvent> events;
     readonly Action<Action> toGameThread;
+    readonly TimeSpan signInDelay;
+    readonly IReadOnlyDictionary<string, string> identifiers;
+    Task? signIn;
 
     /// <param name="directory">The data folder, or null to keep the record in memory only.</param>
     /// <param name="toGameThread">How notifications reach the game's thread (the runtime's main-thread queue).</param>
-    public LocalGameServices(string? directory, Action<Action> toGameThread)
+    /// <param name="signInDelay">How long a sign-in takes; none runs it on the caller's thread at once.</param>
+    /// <param name="identifiers">The services' identifier of each leaderboard and achievement name the game uses; a name missing here is unknown to the services.</param>
+    public LocalGameServices(string? directory, Action<Action> toGameThread, TimeSpan signInDelay = default, IReadOnlyDictionary<string, string>? identifiers = null)
     {
         this.toGameThread = toGameThread;
+        this.signInDelay = signInDelay;
+        this.identifiers = identifiers ?? new Dictionary<string, string>();
         path = directory == null ? null : Path.Combine(directory, FileName);
         events = path == null ? new List<GameServiceEvent>() : Load(path);
     }
@@ -32,24 +41,46 @@ public sealed class LocalGameServices : IGameServices
 
     public IReadOnlyList<GameServiceEvent> Events => events;
 
+    /// <summary>The screen the game is asked to draw over everything.</summary>
+    public GameServiceScreen ShownScreen { get; private set; }
+
     public void Initialize()
     {
-        if (IsInitialized) return;
-        IsInitialized = true;
-        toGameThread(() => SignedIn?.Invoke());
+        if (IsInitialized || signIn != null) return;
+        if (signInDelay <= TimeSpan.Zero)
+        {
+            signIn = Task.CompletedTask;
+            toGameThread(SignInSucceeded);
+            return;
+        }
+        var delay = signInDelay;
+        signIn = Task.Run(async () =>
+        {
+            await Task.Delay(delay).ConfigureAwait(false);
+            toGameThread(SignInSucceeded);
+        });
     }
 
-    public void ShowLeaderboard() => Log.Info($"game services: leaderboard, best stage {BestScore("leaderboard_levels")?.ToString() ?? "none"}");
+    /// <summary>Blocks until a sign-in under way has handed its answer to the game's thread.</summary>
+    public void WaitForSignIn() => signIn?.Wait();
 
-    public void ShowAchievements() =>
-        Log.Info($"game services: achievements unlocked: {string.Join(", ", Unlocked())}");
+    public GameServiceEntry? GetLeaderboard(string name) => Entry(name);
+
+    public GameServiceEntry? GetAchievement(string name) => Entry(name);
+
+    public void ShowLeaderboard() => Show(GameServiceScreen.Leaderboard);
+
+    public void ShowAchievements() => Show(GameServiceScreen.Achievements);
+
+    /// <summary>The player closed the screen shown.</summary>
+    public void CloseScreen() => ShownScreen = GameServiceScreen.None;
 
     public void ReportScore(long score, string leaderboardName) =>
         Record(new GameServiceEvent(GameServiceEvent.ScoreKind, leaderboardName, score));
 
     public void UnlockAchievement(string achievementName)
     {
-        if (Unlocked().Contains(achievementName)) return;
+        if (IsUnlocked(achievementName)) return;
         Record(new GameServiceEvent(GameServiceEvent.AchievementKind, achievementName, 0));
     }
 
@@ -59,7 +90,8 @@ public sealed class LocalGameServices : IGameServices
         toGameThread(() => callback(leaderboardName, best));
     }
 
-    long? BestScore(string leaderboardName)
+    /// <summary>The best score reported to that board, or null when none was.</summary>
+    public long? BestScore(string leaderboardName)
     {
         long? best = null;
         foreach (var e in events)
@@ -69,8 +101,24 @@ public sealed class LocalGameServices : IGameServices
         return best;
     }
 
-    IEnumerable<string> Unlocked() =>
-        events.Where(e => e.Kind == GameServiceEvent.AchievementKind).Select(e => e.Name);
+    public bool IsUnlocked(string achievementName) =>
+        events.Any(e => e.Kind == GameServiceEvent.AchievementKind && e.Name == achievementName);
+
+    void SignInSucceeded()
+    {
+        IsInitialized = true;
+        Log.Info("game services: signed in on this machine");
+        SignedIn?.Invoke();
+    }
+
+    void Show(GameServiceScreen screen)
+    {
+        // As the real services do, the screens open only for a signed-in player.
+        if (!IsInitialized) return;
+        ShownScreen = screen;
+    }
+
+    GameServiceEntry? Entry(string name) => identifiers.TryGetValue(name, out var id) ? new GameServiceEntry(name, id) : null;
 
     void Record(GameServiceEvent e)
     {
@@ -86,21 +134,55 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
+    /// <summary>The record, from the file or else its backup; a damaged file is moved aside with one log line.</summary>
     static List<GameServiceEvent> Load(string path)
     {
-        foreach (var candidate in new[] { path, path + ".bak" })
+        var main = TryRead(path, out var mainProblem);
+        if (main != null) return main;
+        var backup = TryRead(path + ".bak", out var backupProblem);
+        if (mainProblem == null) return backup ?? new List<GameServiceEvent>();
+        var aside = SetAside(path);
+        Log.Warning(backup != null
+            ? $"game services: {path} {mainProblem}, {aside}; restored {backup.Count} records from the backup"
+            : $"game services: {path} {mainProblem}, {aside}; {(backupProblem == null ? "there is no backup" : "the backup " + backupProblem)}, so the record starts empty");
+        return backup ?? new List<GameServiceEvent>();
+    }
+
+    /// <summary>The file's records, or null with the problem (none when the file is simply missing).</summary>
+    static List<GameServiceEvent>? TryRead(string file, out string? problem)
+    {
+        problem = null;
+        try
         {
-            try
-            {
-                if (!File.Exists(candidate)) continue;
-                var loaded = JsonSerializer.Deserialize(File.ReadAllBytes(candidate), GameServiceJson.Default.ListGameServiceEvent);
-                if (loaded != null) return loaded;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-            {
-                Log.Warning($"game services: cannot read {candidate} ({e.Message}); trying the backup");
-            }
+            if (!File.Exists(file)) return null;
+            var loaded = JsonSerializer.Deserialize(File.ReadAllBytes(file), GameServiceJson.Default.ListGameServiceEvent);
+            if (loaded != null && loaded.All(e => e is { Kind: not null, Name: not null })) return loaded;
+            problem = "holds no record list";
         }
-        return new List<GameServiceEvent>();
+        catch (JsonException e)
+        {
+            problem = $"is damaged ({e.Message})";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({e.Message})";
+        }
+        return null;
+    }
+
+    static string SetAside(string file)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        var aside = $"{file}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{file}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(file, aside);
+            return $"kept as {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"left in place (cannot move it aside: {e.Message})";
+        }
     }
 }

@@ -56,13 +56,67 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedRecordFallsBackToItsBackup()
+    public void ASignInTakesAMomentOnAWorkerThreadAndIsHeardOnTheGameThread()
+    {
+        var queue = new System.Collections.Concurrent.ConcurrentQueue<Action>();
+        var services = new LocalGameServices(null, queue.Enqueue, TimeSpan.FromMilliseconds(30));
+        var game = Environment.CurrentManagedThreadId;
+        var heardOn = new List<int>();
+        services.SignedIn += () => heardOn.Add(Environment.CurrentManagedThreadId);
+
+        services.Initialize();
+        services.Initialize();
+        Assert.False(services.IsInitialized);
+        services.WaitForSignIn();
+        Assert.Empty(heardOn);
+        while (queue.TryDequeue(out var work)) work();
+        Assert.True(services.IsInitialized);
+        Assert.Equal(new[] { game }, heardOn);
+    }
+
+    [Fact]
+    public void TheScreensOpenOnlyForASignedInPlayer_AndNamesAreLookedUpInTheConfiguredIdentifiers()
+    {
+        var services = new LocalGameServices(null, work => work(), identifiers: new Dictionary<string, string> { ["leaderboard_levels"] = "board-1" });
+        services.ShowLeaderboard();
+        Assert.Equal(GameServiceScreen.None, services.ShownScreen);
+        services.Initialize();
+        services.ShowAchievements();
+        Assert.Equal(GameServiceScreen.Achievements, services.ShownScreen);
+        services.CloseScreen();
+        Assert.Equal(GameServiceScreen.None, services.ShownScreen);
+        Assert.Equal(new GameServiceEntry("leaderboard_levels", "board-1"), services.GetLeaderboard("leaderboard_levels"));
+        Assert.Null(services.GetAchievement("unknown"));
+    }
+
+    [Fact]
+    public void ARecordWhoseLatestWriteNeverLandedComesBackFromTheBackup()
     {
         var services = Open();
         services.ReportScore(4, "leaderboard_levels");
         services.ReportScore(5, "leaderboard_levels");
-        File.WriteAllText(Path.Combine(folder, LocalGameServices.FileName), "{ not json");
+        // A crash between moving the old record aside and putting the new one in place.
+        File.Delete(Path.Combine(folder, LocalGameServices.FileName));
 
         Assert.Equal(new[] { new GameServiceEvent("score", "leaderboard_levels", 4) }, Open().Events);
+    }
+
+    [Fact]
+    public void ADamagedRecordIsSetAsideWithOneLogLineAndTheBackupServes()
+    {
+        var services = Open();
+        services.ReportScore(4, "leaderboard_levels");
+        services.ReportScore(5, "leaderboard_levels");
+        var file = Path.Combine(folder, LocalGameServices.FileName);
+        File.WriteAllText(file, "{ not json");
+
+        var reopened = Open();
+        Assert.Equal(new[] { new GameServiceEvent("score", "leaderboard_levels", 4) }, reopened.Events);
+        Assert.Single(Directory.GetFiles(folder, LocalGameServices.FileName + ".corrupt-*"));
+        Assert.Single(Kaiten.Engine.Diagnostics.Log.Lines, l => l.Contains(file + " is damaged") && l.Contains("restored 1 records from the backup"));
+
+        // The next report writes a whole record again.
+        reopened.ReportScore(6, "leaderboard_levels");
+        Assert.Equal(new long[] { 4, 6 }, Open().Events.Select(e => e.Score));
     }
 }

@@ -1,0 +1,105 @@
+namespace Kaiten.Platform.Ads;
+
+/// <summary>
+/// The desktop's ads service. It serves the game's own house ads: loads come back from a worker
+/// thread after a short delay, as a real service's do, and fail while the network is away; what
+/// is shown is drawn by the game over everything, which tells the service when the player closes
+/// an ad or has watched a video to its end. Every notification reaches the game's thread.
+/// </summary>
+public sealed class AdsService
+{
+    readonly Action<Action> toGameThread;
+    readonly Func<bool> isReachable;
+    readonly TimeSpan loadDelay;
+    readonly List<BannerView> banners = new();
+    readonly List<Task> loads = new();
+
+    /// <param name="toGameThread">How notifications reach the game's thread (the runtime's main-thread queue).</param>
+    /// <param name="isReachable">Whether the network is there, asked on the game's thread when a load starts.</param>
+    /// <param name="loadDelay">How long a load takes.</param>
+    public AdsService(Action<Action> toGameThread, Func<bool> isReachable, TimeSpan loadDelay)
+    {
+        this.toGameThread = toGameThread;
+        this.isReachable = isReachable;
+        this.loadDelay = loadDelay;
+        RewardBasedVideo = new RewardBasedVideoAd(this);
+    }
+
+    /// <summary>The one rewarded video of the program.</summary>
+    public RewardBasedVideoAd RewardBasedVideo { get; }
+
+    /// <summary>The full-screen ad covering the game, or null.</summary>
+    public FullScreenAd? ShownAd { get; private set; }
+
+    public ShownAdKind Shown => ShownAd?.Kind ?? ShownAdKind.None;
+
+    /// <summary>The banner the player sees, or null.</summary>
+    public BannerView? BannerOnScreen => banners.FirstOrDefault(b => b.IsOnScreen);
+
+    public int InterstitialsShown { get; internal set; }
+
+    public int RewardsGiven { get; internal set; }
+
+    public BannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
+    {
+        banners.RemoveAll(b => b.IsDestroyed);
+        var banner = new BannerView(this, adUnitId, size, position);
+        banners.Add(banner);
+        return banner;
+    }
+
+    public InterstitialAd CreateInterstitial(string adUnitId) => new(this, adUnitId);
+
+    /// <summary>The shown video has run to its end: it rewards the player, once. False when no video is shown.</summary>
+    public bool FinishShownVideo()
+    {
+        if (ShownAd is not RewardBasedVideoAd video) return false;
+        video.Finish();
+        return true;
+    }
+
+    /// <summary>The player closes what is shown. False when nothing is.</summary>
+    public bool CloseShown()
+    {
+        if (ShownAd is not { } ad) return false;
+        ad.Close();
+        return true;
+    }
+
+    /// <summary>The player follows the shown ad out of the game (the ad stays shown).</summary>
+    public bool LeaveApplicationFromShown()
+    {
+        if (ShownAd is not { } ad) return false;
+        ad.LeaveApplication();
+        return true;
+    }
+
+    /// <summary>Blocks until every load under way has handed its answer to the game's thread; the sim and tests use it to stay in step.</summary>
+    public void WaitForLoads()
+    {
+        Task[] pending;
+        lock (loads) pending = loads.ToArray();
+        Task.WaitAll(pending);
+    }
+
+    internal bool IsReachable() => isReachable();
+
+    internal void Post(Action work) => toGameThread(work);
+
+    internal void Present(FullScreenAd? ad) => ShownAd = ad;
+
+    internal void Load(bool reachable, Action<bool> completed)
+    {
+        var delay = loadDelay;
+        var task = Task.Run(async () =>
+        {
+            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+            toGameThread(() => completed(reachable));
+        });
+        lock (loads)
+        {
+            loads.RemoveAll(t => t.IsCompleted);
+            loads.Add(task);
+        }
+    }
+}
