@@ -1,5 +1,6 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Game.Config;
 using Kaiten.Game.Screens;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
@@ -66,7 +67,7 @@ public sealed class AdmobController : Component
         Log.Info("Reward based video ad is not ready yet");
     }
 
-    public void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(CreateAdRequest(), ServiceConfiguration.RewardedVideoID);
+    public void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(CreateAdRequest(), GameConfig.Current.RewardedVideoAdUnit);
 
     public void RequestBanner()
     {

@@ -1,4 +1,5 @@
 using Kaiten.Engine.Core;
+using Kaiten.Game.Config;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
 
@@ -11,8 +12,8 @@ namespace Kaiten.Game.Services;
 /// </summary>
 public sealed class AdsCotroller : Component
 {
-    public string AndroidBannerID = ServiceConfiguration.AndroidBannerID;
-    public string AndroidInterstitialID = ServiceConfiguration.AndroidInterstitialID;
+    public string AndroidBannerID = GameConfig.Current.BannerAdUnit;
+    public string AndroidInterstitialID = GameConfig.Current.InterstitialAdUnit;
     public string IOSBannerID = "INSERT_IOS_BANNER_AD_UNIT_ID_HERE";
     public string IOSInterstitialID = "INSERT_IOS_INTERSTITIAL_AD_UNIT_ID_HERE";
     public int b4showFullAds = 3;

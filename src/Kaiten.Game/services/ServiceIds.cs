@@ -1,22 +1,27 @@
+using Kaiten.Game.Config;
+
 namespace Kaiten.Game.Services;
 
-/// <summary>The game services' identifier of the stage leaderboard and of each achievement, one constant per name the game uses.</summary>
+/// <summary>
+/// The game services' identifier of the stage leaderboard and of each achievement, one per name
+/// the game uses; the values come from the game's configuration.
+/// </summary>
 public static class ServiceIds
 {
-    public const string leaderboard_levels = "kaiten.leaderboard.levels";
-    public const string achievement_brilliant_sushi_chef = "kaiten.achievement.brilliant_sushi_chef";
-    public const string achievement_excellent__sushi_chef = "kaiten.achievement.excellent__sushi_chef";
-    public const string achievement_great__sushi_maker = "kaiten.achievement.great__sushi_maker";
-    public const string achievement_superb_sushi_maker = "kaiten.achievement.superb_sushi_maker";
-    public const string achievement_champion_sushi_cooker = "kaiten.achievement.champion_sushi_cooker";
-    public const string achievement_expert_in_sushi_making = "kaiten.achievement.expert_in_sushi_making";
-    public const string achievement_master_of_chef = "kaiten.achievement.master_of_chef";
-    public const string achievement_virtuoso_chef = "kaiten.achievement.virtuoso_chef";
-    public const string achievement_firstrated__sushi_chef = "kaiten.achievement.firstrated__sushi_chef";
-    public const string achievement_sushi_making_king = "kaiten.achievement.sushi_making_king";
+    public static string leaderboard_levels => Id(nameof(leaderboard_levels));
+    public static string achievement_brilliant_sushi_chef => Id(nameof(achievement_brilliant_sushi_chef));
+    public static string achievement_excellent__sushi_chef => Id(nameof(achievement_excellent__sushi_chef));
+    public static string achievement_great__sushi_maker => Id(nameof(achievement_great__sushi_maker));
+    public static string achievement_superb_sushi_maker => Id(nameof(achievement_superb_sushi_maker));
+    public static string achievement_champion_sushi_cooker => Id(nameof(achievement_champion_sushi_cooker));
+    public static string achievement_expert_in_sushi_making => Id(nameof(achievement_expert_in_sushi_making));
+    public static string achievement_master_of_chef => Id(nameof(achievement_master_of_chef));
+    public static string achievement_virtuoso_chef => Id(nameof(achievement_virtuoso_chef));
+    public static string achievement_firstrated__sushi_chef => Id(nameof(achievement_firstrated__sushi_chef));
+    public static string achievement_sushi_making_king => Id(nameof(achievement_sushi_making_king));
 
-    /// <summary>Name passed to the game services → the services' identifier.</summary>
-    public static IReadOnlyDictionary<string, string> ByName { get; } = new Dictionary<string, string>
+    /// <summary>Name passed to the game services → the services' identifier, for the running program's configuration.</summary>
+    public static IReadOnlyDictionary<string, string> ByName() => new Dictionary<string, string>
     {
         ["leaderboard_levels"] = leaderboard_levels,
         ["brilliant_sushi_chef"] = achievement_brilliant_sushi_chef,
@@ -30,4 +35,6 @@ public static class ServiceIds
         ["firstrated__sushi_chef"] = achievement_firstrated__sushi_chef,
         ["sushi_making_king"] = achievement_sushi_making_king,
     };
+
+    static string Id(string constantName) => GameConfig.Current.GameServiceId(constantName);
 }

@@ -1,4 +1,5 @@
 using Kaiten.Engine.Core;
+using Kaiten.Game.Config;
 using Kaiten.Platform;
 using Kaiten.Platform.Phone;
 
@@ -14,7 +15,7 @@ public static class ShareIntent
     public static void ShareScore(string score) => Share("I got score " + score + ". Beat me at " + StoreLink);
 
     /// <summary>The store's page of this game in English, for the installed app's own identifier.</summary>
-    public static string StoreLink => ServiceConfiguration.AppDetailsAddress + Application.Identifier + "&hl=en";
+    public static string StoreLink => GameConfig.Current.AppDetailsAddress + Application.Identifier + "&hl=en";
 
     static void Share(string text)
     {

@@ -88,16 +88,22 @@ public sealed class AdsService
 
     internal void Present(FullScreenAd? ad) => ShownAd = ad;
 
+    /// <summary>
+    /// Waits out the load on a worker thread, then hands the answer to the game's thread. Answers are
+    /// handed over in the order the loads were asked for, so a replayed run hears them in the same order.
+    /// </summary>
     internal void Load(bool reachable, Action<bool> completed)
     {
         var delay = loadDelay;
-        var task = Task.Run(async () =>
-        {
-            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
-            toGameThread(() => completed(reachable));
-        });
         lock (loads)
         {
+            var before = loads.Count > 0 ? loads[^1] : Task.CompletedTask;
+            var task = Task.Run(async () =>
+            {
+                if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+                await before.ConfigureAwait(false);
+                toGameThread(() => completed(reachable));
+            });
             loads.RemoveAll(t => t.IsCompleted);
             loads.Add(task);
         }

@@ -15,11 +15,13 @@ internal sealed class SceneFixture
     static readonly Vector2 OpenSpot = new(540, 960);
 
     /// <param name="stored">Settings the player already has when the program starts (a chosen skin, progress).</param>
-    public SceneFixture(ulong seed = 1, bool home = true, Action<SettingsStore>? stored = null)
+    /// <param name="beforeScene">Runs in the booted program before its first scene is built, as the host installs its services.</param>
+    public SceneFixture(ulong seed = 1, bool home = true, Action<SettingsStore>? stored = null, Action<Runtime>? beforeScene = null)
     {
         Settings = SettingsStore.InMemory();
         stored?.Invoke(Settings);
         Runtime = Runtime.Boot(new RuntimeOptions { Seed = seed, Settings = Settings, RethrowComponentExceptions = true });
+        beforeScene?.Invoke(Runtime);
         GameController.homeBool = home;
         KaitenGame.Install(Runtime);
         Runtime.LoadFirstScene(KaitenGame.FirstScene);

@@ -1,0 +1,62 @@
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Persistence;
+using Kaiten.Game.Level;
+using Kaiten.Game.Services;
+using Kaiten.Platform;
+using Kaiten.Platform.GameServices;
+
+namespace Kaiten.Game.Tests.Services;
+
+[Collection(GameCollection.Name)]
+public sealed class ScoreReporterTests
+{
+    /// <summary>Stored stage (null: as a first run seeds it), the player's best on the board (null: none), disable → stage afterwards, logged.</summary>
+    public static TheoryData<int?, long?, bool, int, bool> Cases => new()
+    {
+        { null, 12, false, 12, true },
+        { 0, 12, false, 12, true },
+        { 5, 12, false, 12, true },
+        { 12, 12, false, 12, false },
+        { 20, 12, false, 20, false },
+        { 5, null, false, 5, false },
+        { 5, 12, true, 5, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ASignInRaisesTheStoredStageToTheBoardsBestAndNeverLowersIt(int? stored, long? best, bool disable, int stageAfter, bool logged)
+    {
+        var scene = new ServicesScene(withGameServices: true);
+        var services = ServicesScene.GameServices;
+        if (best is { } score) services.ReportScore(score, Achievements.LeaderboardName);
+        // Without a stored stage the level's first set-up has seeded it.
+        if (stored is { } stage) GameSettings.SetInt(PrefsKeys.StageInt, stage);
+        ScoreReporter.Instance!.disable = disable;
+        var before = ServicesScene.LogLines.Count;
+
+        // The screens start the sign-in as the scene starts.
+        scene.Step(3);
+        Assert.True(services.IsInitialized);
+
+        Assert.Equal(stageAfter, GameSettings.GetInt(PrefsKeys.StageInt));
+        Assert.Equal(logged, ServicesScene.LogLines.Skip(before).Contains(stageAfter.ToString()));
+    }
+
+    [Fact]
+    public void OneReporterLivesThroughReloads_AndTheSignInIsReadOnce()
+    {
+        var scene = new ServicesScene(withGameServices: true);
+        var services = ServicesScene.GameServices;
+        services.ReportScore(40, Achievements.LeaderboardName);
+        scene.Step(3);
+        var first = ScoreReporter.Instance;
+        for (var i = 0; i < 3; i++) scene.Reload();
+        Assert.Same(first, ScoreReporter.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<ScoreReporter>());
+        Assert.Single(ServicesScene.LogLines, l => l == "40");
+        Assert.Equal(40, GameSettings.GetInt(PrefsKeys.StageInt));
+
+        first!.ReportScore(41, Achievements.LeaderboardName);
+        Assert.Equal(41, services.BestScore(Achievements.LeaderboardName));
+    }
+}

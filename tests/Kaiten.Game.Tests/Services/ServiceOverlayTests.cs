@@ -1,0 +1,108 @@
+using System.Numerics;
+using Kaiten.Engine.Core;
+using Kaiten.Game.Level;
+using Kaiten.Game.Services;
+using Kaiten.Platform;
+using Kaiten.Platform.Ads;
+using Kaiten.Platform.GameServices;
+
+namespace Kaiten.Game.Tests.Services;
+
+[Collection(GameCollection.Name)]
+public sealed class ServiceOverlayTests
+{
+    [Fact]
+    public void AnInterstitialStopsGameTime_KeepsTapsFromTheLevel_AndClosesOnlyAfterAMoment()
+    {
+        var scene = new ServicesScene(home: false);
+        scene.Step(2);
+        AdsCotroller.ShowAds();
+        scene.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        var close = GameObject.Find("interstitial")!.Transform.Find("close")!.GameObject;
+        Assert.False(close.ActiveSelf);
+
+        // A tap and a Space on the level under the ad: neither may start a cut.
+        scene.Click(new Vector2(540, 960));
+        scene.Release(Key.Space);
+        scene.Seconds(HouseAdView.CloseDelaySeconds);
+        Assert.True(close.ActiveSelf);
+        scene.Click("close");
+        Assert.Equal(ShownAdKind.None, ServicesScene.Ads.Shown);
+        Assert.Equal(1f, Time.TimeScale);
+        scene.Seconds(1);
+        Assert.False(GameController.hitFail, "a tap under the ad reached the level and cut nothing");
+    }
+
+    [Fact]
+    public void EscapeClosesAnAdOnTheHomeScreenWithoutQuittingTheGame()
+    {
+        var scene = new ServicesScene();
+        scene.Step(2);
+        AdsCotroller.ShowAds();
+        scene.Step();
+        scene.Release(Key.Back);
+        Assert.Equal(ShownAdKind.None, ServicesScene.Ads.Shown);
+        Assert.False(scene.App.QuitRequested);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheVideoCountsDownAndRewardsOnlyAtItsEnd_ClosingEarlierRewardsNothing()
+    {
+        var scene = new ServicesScene();
+        scene.Step(2);
+        ServicesScene.Admob.ShowRewardBasedVideo();
+        scene.Step();
+        Assert.Equal("5", ServiceOverlay.instance!.ads.videoCountdown!.Text);
+        scene.Seconds(HouseAdView.VideoSeconds - 0.5f);
+        Assert.Equal(0, ServicesScene.Ads.RewardsGiven);
+        Assert.Equal("1", ServiceOverlay.instance.ads.videoCountdown.Text);
+        scene.Seconds(0.6f);
+        Assert.Equal(1, ServicesScene.Ads.RewardsGiven);
+        Assert.Equal("+50", ServiceOverlay.instance.ads.videoCountdown.Text);
+        scene.Release(Key.Back);
+        Assert.Equal(ShownAdKind.None, ServicesScene.Ads.Shown);
+
+        scene.Step(2);
+        ServicesScene.Admob.ShowRewardBasedVideo();
+        scene.Seconds(2);
+        scene.Click("close");
+        scene.Seconds(HouseAdView.VideoSeconds);
+        Assert.Equal(1, ServicesScene.Ads.RewardsGiven);
+    }
+
+    [Fact]
+    public void TheServicesScreensShowTheBestStageAndEachAchievement_AndCloseWithEscape()
+    {
+        var scene = new ServicesScene(withGameServices: true);
+        var services = ServicesScene.GameServices;
+        services.ReportScore(27, Achievements.LeaderboardName);
+        services.UnlockAchievement("brilliant_sushi_chef");
+        services.Initialize();
+        scene.Step(2);
+
+        services.ShowLeaderboard();
+        scene.Step();
+        Assert.True(GameObject.Find("leaderboard")!.ActiveSelf);
+        Assert.Equal("27", ServiceOverlay.instance!.screens.bestStage!.Text);
+        Assert.Equal(0f, Time.TimeScale);
+        scene.Release(Key.Back);
+        Assert.Null(GameObject.Find("leaderboard"));
+        Assert.False(scene.App.QuitRequested);
+
+        services.ShowAchievements();
+        scene.Step();
+        var states = ServiceOverlay.instance.screens.achievementStates.Select(l => l.Text).ToArray();
+        Assert.Equal(new[] { "UNLOCKED" }.Concat(Enumerable.Repeat("LOCKED", 9)), states);
+        Assert.Equal("1 of 10 unlocked", ServiceOverlay.instance.screens.unlockedCount!.Text);
+        scene.Click("close");
+        Assert.Equal(GameServiceScreen.None, services.ShownScreen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("brilliant_sushi_chef", "Brilliant sushi chef")]
+    [InlineData("firstrated__sushi_chef", "Firstrated sushi chef")]
+    public void AchievementNamesReadAsWords(string name, string title) => Assert.Equal(title, GameServiceView.Title(name));
+}
