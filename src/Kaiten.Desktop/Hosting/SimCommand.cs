@@ -83,7 +83,8 @@ public static class SimCommand
         var collections = new int[GC.MaxGeneration + 1];
         for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g);
         var heapByHour = new List<long>();
-        int completed = 0, failed = 0, peak = runtime.Scene.Objects.Count;
+        int completed = 0, failed = 0, peak = runtime.Scene.Objects.Count, steadyFrames = 0;
+        long steadyBytes = 0;
 
         var allocatedBefore = GC.GetTotalAllocatedBytes();
         var clock = Stopwatch.StartNew();
@@ -94,7 +95,15 @@ public static class SimCommand
             var advancing = GameController.canNext;
             var failing = GameController.hitFail;
             PlatformStandIns.Settle();
+            var (objects, load, cuts) = (runtime.Scene.Objects.Count, SceneManager.Current.LoadCount, counters.Cuts);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             runtime.Frame(HostOptions.FixedFrameSeconds, input);
+            // A frame that made or removed nothing, cut nothing and loaded nothing is play going on as it is.
+            if (objects == runtime.Scene.Objects.Count && load == SceneManager.Current.LoadCount && cuts == counters.Cuts)
+            {
+                steadyFrames++;
+                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
             // The set-up after a completed level is the one that uses up its advance.
             if (advancing && !GameController.canNext) completed++;
             if (!failing && GameController.hitFail) failed++;
@@ -125,6 +134,7 @@ public static class SimCommand
             GcCollections = collections,
             AllocatedBytes = allocated,
             HeapBytesByHour = heapByHour,
+            SteadyFrames = (steadyFrames, steadyBytes),
             Wallet = new WalletChange
             {
                 Start = walletBefore,

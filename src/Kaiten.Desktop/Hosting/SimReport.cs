@@ -51,6 +51,9 @@ public sealed record SimReport
     /// <summary>The live managed heap after a full collection at the end of each hour of frames; empty in shorter runs.</summary>
     public IReadOnlyList<long> HeapBytesByHour { get; init; } = [];
 
+    /// <summary>Frames that made or removed no object, cut nothing and loaded nothing, and what they allocated together.</summary>
+    public (int Frames, long AllocatedBytes) SteadyFrames { get; init; }
+
     public WalletChange Wallet { get; init; } = new();
 
     /// <summary>The built-in player's chops and the targets it let pass on purpose; null when it did not play.</summary>
@@ -98,6 +101,10 @@ public sealed record SimReport
         writer.WriteStartArray("heapBytesByHour");
         foreach (var bytes in HeapBytesByHour) writer.WriteNumberValue(bytes);
         writer.WriteEndArray();
+        writer.WriteStartObject("steadyFrames");
+        writer.WriteNumber("frames", SteadyFrames.Frames);
+        writer.WriteNumber("allocatedBytes", SteadyFrames.AllocatedBytes);
+        writer.WriteEndObject();
         Wallet.Write(writer);
         if (Autoplay is var (chops, letPass))
         {
