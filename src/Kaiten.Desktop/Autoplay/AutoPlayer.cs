@@ -6,6 +6,7 @@ using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
+using Kaiten.Game.Services;
 
 namespace Kaiten.Desktop.Autoplay;
 
@@ -53,6 +54,7 @@ public sealed class AutoPlayer
         None,
         Home,
         Fail,
+        Ad,
     }
 
     /// <summary>False once a player has taken over.</summary>
@@ -120,6 +122,8 @@ public sealed class AutoPlayer
             judged.Clear();
             comboEndsAt = double.NaN;
         }
+        // An interstitial over the game is closed as a player closes it, once its close control shows.
+        if (ServiceOverlay.instance is { IsCovering: true } overlay) return After(Pause.Ad, 0.3f, 1.0f) ? ControlFinder.PressPoint(overlay.ads.interstitialClose) : null;
         var ui = GameObject.FindObjectOfType<UIManage>();
         var level = GameObject.FindObjectOfType<GameController>();
         if (ui == null || level == null || On(ui.fadeObj)) return null;

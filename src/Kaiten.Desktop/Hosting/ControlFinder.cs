@@ -16,15 +16,21 @@ public static class ControlFinder
     /// <summary>The centre of such a control in canvas pixels, or null when none is there to press.</summary>
     public static Vector2? Find(string operation)
     {
-        var events = EventSystem.Current;
         foreach (var button in GameObject.FindObjectsOfType<Button>())
         {
-            if (!button.IsActiveAndEnabled || !button.Interactable || !Calls(button, operation)) continue;
-            if (button.GetComponent<RectTransform>() is not { } rect) continue;
-            var centre = CanvasCentre(rect);
-            if (centre is { } at && events.ControlAt(at) == button) return at;
+            if (Calls(button, operation) && PressPoint(button) is { } at) return at;
         }
         return null;
+    }
+
+    /// <summary>The centre of the control on <paramref name="control"/> when it is active, shown and not covered; else null.</summary>
+    public static Vector2? PressPoint(GameObject? control) =>
+        control is { ActiveInHierarchy: true } && control.GetComponent<Button>() is { } button ? PressPoint(button) : null;
+
+    static Vector2? PressPoint(Button button)
+    {
+        if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is not { } rect) return null;
+        return CanvasCentre(rect) is { } at && EventSystem.Current.ControlAt(at) == button ? at : null;
     }
 
     static bool Calls(Button button, string operation)

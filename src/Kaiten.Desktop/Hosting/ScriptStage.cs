@@ -41,12 +41,11 @@ public sealed class ScriptStage(IApplicationServices app, Action<bool> setNetwor
                 Log.Info($"script: frame {command.Frame} quits");
                 app.Quit();
                 break;
-            case ScriptedCommandKind.Reward when PlatformServices.Ads.FinishShownVideo():
+            case ScriptedCommandKind.Reward:
+                if (!PlatformServices.Ads.FinishShownVideo()) Problem(command.Frame, "reward", "no rewarded video is shown");
                 break;
-            case ScriptedCommandKind.Close when ServiceOverlay.CloseShown():
-                break;
-            default:
-                Problem(command.Frame, command.Kind.ToString().ToLowerInvariant(), "the ads service shows nothing that could be finished or closed");
+            case ScriptedCommandKind.Close:
+                if (!ServiceOverlay.CloseShown()) Problem(command.Frame, "close", "no ad or services screen is shown");
                 break;
         }
     }

@@ -76,6 +76,8 @@ public static class SimCommand
         var app = runtime.App as HeadlessApplication;
         var services = PlatformServices.GameServices as LocalGameServices;
         var eventsBefore = services?.Events.Count ?? 0;
+        var ads = PlatformServices.Ads;
+        var (interstitialsBefore, rewardsBefore) = (ads.InterstitialsShown, ads.RewardsGiven);
         var walletBefore = GameSettings.GetInt(PrefsKeys.Coins);
         var fishBefore = GameSettings.GetInt(PrefsKeys.TotalFishes);
         var counters = PlayCounters.Current;
@@ -128,6 +130,8 @@ public static class SimCommand
             Cuts = counters.Cuts - cutsBefore,
             ReportedScores = events.Where(e => e.Kind == GameServiceEvent.ScoreKind).Select(e => (e.Name, e.Score)).ToArray(),
             UnlockedAchievements = events.Where(e => e.Kind == GameServiceEvent.AchievementKind).Select(e => e.Name).ToArray(),
+            InterstitialsShown = ads.InterstitialsShown - interstitialsBefore,
+            RewardsCredited = ads.RewardsGiven - rewardsBefore,
             Screens = ScreensOn(),
             LiveObjects = runtime.Scene.Objects.Count,
             PeakLiveObjects = peak,

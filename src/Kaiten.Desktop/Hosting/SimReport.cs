@@ -36,6 +36,11 @@ public sealed record SimReport
 
     public IReadOnlyList<string> UnlockedAchievements { get; init; } = [];
 
+    public int InterstitialsShown { get; init; }
+
+    /// <summary>Rewarded videos watched to their end, each one reward handed to the game.</summary>
+    public int RewardsCredited { get; init; }
+
     /// <summary>The screen panels on at the end, by their field name.</summary>
     public IReadOnlyList<string> Screens { get; init; } = [];
 
@@ -91,6 +96,8 @@ public sealed record SimReport
         }
         writer.WriteEndArray();
         Strings(writer, "unlockedAchievements", UnlockedAchievements);
+        writer.WriteNumber("interstitialsShown", InterstitialsShown);
+        writer.WriteNumber("rewardsCredited", RewardsCredited);
         Strings(writer, "screens", Screens);
         writer.WriteNumber("liveObjects", LiveObjects);
         writer.WriteNumber("peakLiveObjects", PeakLiveObjects);
