@@ -49,9 +49,9 @@ internal static class ServicesBuilder
     {
         var strip = UiKit.Element("bannerStrip", canvas, UiKit.Bottom, Vector2.Zero, new Vector2(960, 150));
         UiKit.Block(strip, Palette.Indigo, catchesPointer: false);
-        UiKit.Picture(UiKit.Element("fish", strip.Transform, UiKit.Left, new Vector2(20, 0), new Vector2(210, 110)), art.Get(ArtNames.FishSalmon));
-        UiKit.Label("line", strip.Transform, UiKit.Centre, new Vector2(90, 22), new Vector2(660, 60), "New tables in the store!", 44, Palette.Cream);
-        UiKit.Label("sub", strip.Transform, UiKit.Centre, new Vector2(90, -32), new Vector2(660, 44), "Bamboo, marble and dark wood", 30, Palette.Gold);
+        UiKit.Picture(UiKit.Element("fish", strip.Transform, UiKit.Left, new Vector2(100, -4), new Vector2(190, 100)), art.Get(ArtNames.FishSalmon));
+        UiKit.Label("line", strip.Transform, UiKit.Centre, new Vector2(130, 22), new Vector2(640, 60), "New tables in the store!", 44, Palette.Cream);
+        UiKit.Label("sub", strip.Transform, UiKit.Centre, new Vector2(130, -32), new Vector2(640, 44), "Bamboo, marble and dark wood", 30, Palette.Gold);
         AdBadge(strip.Transform);
         return UiKit.Hidden(strip);
     }
@@ -59,7 +59,7 @@ internal static class ServicesBuilder
     static void Interstitial(Transform canvas, ArtLibrary art, ServiceOverlay overlay)
     {
         var panel = Cover("interstitial", canvas);
-        var card = PanelKit.Card("card", panel.Transform, new Vector2(0, 0), new Vector2(940, 1300), art.Get(ArtNames.Panel), pops: false);
+        var card = PanelKit.Card("card", panel.Transform, new Vector2(0, 0), new Vector2(940, 1200), art.Get(ArtNames.Panel), pops: false);
         UiKit.Label("title", card.Transform, UiKit.Top, new Vector2(0, -90), new Vector2(860, 170), "KAITEN", 150, Palette.Vermilion, outline: 7);
         UiKit.Label("subtitle", card.Transform, UiKit.Top, new Vector2(0, -260), new Vector2(860, 70), "SUSHI CHEF", 56, Palette.Indigo);
         var fish = new[] { ArtNames.FishSalmon, ArtNames.FishTuna, ArtNames.FishMackerel, ArtNames.FishSeaBream };
@@ -68,11 +68,11 @@ internal static class ServicesBuilder
             var at = new Vector2(i % 2 == 0 ? -200 : 200, i < 2 ? 130 : -110);
             UiKit.Picture(UiKit.Element("fish" + i, card.Transform, UiKit.Centre, at, new Vector2(340, 180)), art.Get(fish[i]));
         }
-        UiKit.Label("pitch", card.Transform, UiKit.Centre, new Vector2(0, -330), new Vector2(860, 150), "Four fish, four tables.\nCollect every skin!", 54,
+        UiKit.Label("pitch", card.Transform, UiKit.Centre, new Vector2(0, -360), new Vector2(860, 150), "Four fish, four tables.\nCollect every skin!", 54,
             Palette.DarkWood);
         AdBadge(card.Transform);
         overlay.ads.interstitialPanel = panel;
-        overlay.ads.interstitialClose = CloseControl(panel.Transform, art, overlay);
+        overlay.ads.interstitialClose = CloseControl(panel.Transform, art);
         overlay.ads.interstitialWait = UiKit.Label("wait", panel.Transform, UiKit.TopRight, new Vector2(-40, -60), new Vector2(300, 70), "", 40,
             Palette.Cream, HorizontalTextAlignment.Right);
     }
@@ -95,7 +95,7 @@ internal static class ServicesBuilder
         overlay.ads.videoCaption = UiKit.Label("caption", card.Transform, UiKit.Centre, new Vector2(0, -300), new Vector2(820, 80), "", 50, Palette.DarkWood);
         AdBadge(card.Transform);
         overlay.ads.videoPanel = panel;
-        CloseControl(panel.Transform, art, overlay);
+        CloseControl(panel.Transform, art);
         overlay.ads.videoCloseHint = UiKit.Label("closeHint", panel.Transform, UiKit.TopRight, new Vector2(-40, -200), new Vector2(600, 60), "", 36,
             Palette.Cream, HorizontalTextAlignment.Right);
     }
@@ -111,7 +111,7 @@ internal static class ServicesBuilder
             outline: 6);
         overlay.screens.bestStageNote = UiKit.Label("note", card.Transform, UiKit.Centre, new Vector2(0, -300), new Vector2(800, 70), "", 44, Palette.DarkWood);
         overlay.screens.leaderboardPanel = panel;
-        CloseControl(card.Transform, art, overlay, new Vector2(30, 30));
+        CloseControl(card.Transform, art, new Vector2(30, 30));
     }
 
     static void AchievementList(Transform canvas, ArtLibrary art, ServiceOverlay overlay)
@@ -135,7 +135,7 @@ internal static class ServicesBuilder
         overlay.screens.unlockedColor = Palette.Vermilion;
         overlay.screens.lockedColor = Palette.DarkWood.WithAlpha(0.55f);
         overlay.screens.achievementsPanel = panel;
-        CloseControl(card.Transform, art, overlay, new Vector2(30, 30));
+        CloseControl(card.Transform, art, new Vector2(30, 30));
     }
 
     /// <summary>A full-screen cover that takes every press, hidden until its service shows it.</summary>
@@ -148,7 +148,7 @@ internal static class ServicesBuilder
         return UiKit.Hidden(cover);
     }
 
-    static GameObject CloseControl(Transform parent, ArtLibrary art, ServiceOverlay overlay, Vector2? offset = null) =>
+    static GameObject CloseControl(Transform parent, ArtLibrary art, Vector2? offset = null) =>
         UiKit.IconButton("close", parent, UiKit.TopRight, offset ?? new Vector2(-40, -70), 120, art.Get(ArtNames.IconClose), () => ServiceOverlay.CloseShown()).GameObject;
 
     static void AdBadge(Transform parent)

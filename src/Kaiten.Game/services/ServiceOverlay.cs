@@ -1,4 +1,5 @@
 using Kaiten.Engine.Core;
+using Kaiten.Game.Screens;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
 using Kaiten.Platform.GameServices;
@@ -83,7 +84,9 @@ public sealed class ServiceOverlay : Component
         }
         else if (!covering && wasCovering)
         {
-            Time.TimeScale = heldTimeScale;
+            // A pause that came meanwhile (the window lost focus) keeps the level stopped.
+            var paused = GameObject.FindObjectOfType<UIManage>()?.pauseCanvas is { ActiveSelf: true };
+            Time.TimeScale = paused ? 0 : heldTimeScale;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Kaiten.Platform.Phone;
 /// </summary>
 public sealed class Activity
 {
-    public const string CopiedToast = "Copied to the clipboard: paste it anywhere to share";
+    public const string CopiedToast = "Link copied: paste it anywhere to share";
     public const string NoClipboardToast = "Could not reach the clipboard";
 
     readonly Func<string, bool>? copyToClipboard;

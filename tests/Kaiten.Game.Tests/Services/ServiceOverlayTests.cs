@@ -48,6 +48,19 @@ public sealed class ServiceOverlayTests
     }
 
     [Fact]
+    public void APauseThatCameWhileAnAdWasShownKeepsTheLevelStoppedAfterIt()
+    {
+        var scene = new ServicesScene(home: false);
+        scene.Step(2);
+        AdsCotroller.ShowAds();
+        scene.Step();
+        GameObject.FindObjectOfType<Kaiten.Game.Screens.UIManage>()!.pause();
+        scene.Release(Key.Back);
+        Assert.Equal(ShownAdKind.None, ServicesScene.Ads.Shown);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void TheVideoCountsDownAndRewardsOnlyAtItsEnd_ClosingEarlierRewardsNothing()
     {
         var scene = new ServicesScene();
