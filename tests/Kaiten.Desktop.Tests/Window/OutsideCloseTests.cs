@@ -52,7 +52,7 @@ public sealed class OutsideCloseTests
             Assert.True(game.WaitForExit(60_000), "the game did not end when its display went away");
             Assert.Equal(1, game.ExitCode);
             Assert.DoesNotContain("XIO", stderr.Result);
-            Assert.Contains("connection to the display was lost", Lines(stderr.Result)[^1]);
+            Assert.Single(Lines(stderr.Result), line => line.Contains("connection to the display was lost", StringComparison.Ordinal));
         }
         finally
         {
