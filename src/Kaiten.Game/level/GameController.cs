@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
@@ -38,6 +39,10 @@ public sealed class GameController : Component
     public TextLabel? levelText;
     public GameObject? comboText;
     public GameObject? rainbowBlast;
+
+    /// <summary>Shown over the rainbow when a combo level, the last of its stage, is finished; its label names the stage to come.</summary>
+    public GameObject? stageClear;
+    public TextLabel? stageClearText;
     public int cutInt;
     public int coinInt;
 
@@ -108,7 +113,15 @@ public sealed class GameController : Component
         GameObject.FindObjectOfType<SoundManage>()?.onClear();
         yield return new WaitForSeconds(0.7f);
         rainbowBlast?.SetActive(true);
+        if (comboBool) ShowStageClear();
         StartCoroutine(nextLevel());
+    }
+
+    /// <summary>The stage is done: the next set-up raises the stage by one, and the moment says which it will be.</summary>
+    void ShowStageClear()
+    {
+        if (stageClearText != null) stageClearText.Text = "NEXT: LEVEL " + (GameSettings.GetInt(PrefsKeys.StageInt) + 1).ToString("00", CultureInfo.InvariantCulture);
+        stageClear?.SetActive(true);
     }
 
     protected override void Awake()

@@ -13,7 +13,7 @@ namespace Kaiten.Game.Scene;
 /// <summary>
 /// What play shows over the level: the top bar (the stage, the clock, the wallet, pause), the
 /// fish still to cut and the stage's five dots under the stage, the all-time fish count, the
-/// combo banner and the red flash of a failure.
+/// combo banner, the stage-clear moment and the red flash of a failure.
 /// </summary>
 internal static class HudBuilder
 {
@@ -53,6 +53,7 @@ internal static class HudBuilder
 
         level.currentLevelDisplayer = Dots(bar.Transform, art);
         level.comboText = ComboBanner(canvas, art);
+        StageClear(canvas, art, level);
         cutter.nova = FailFlash(canvas);
         screens.Bannerads = UiKit.Element("Bannerads", canvas, UiKit.Bottom, Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X, 169));
     }
@@ -107,7 +108,21 @@ internal static class HudBuilder
         var face = UiKit.Stretched("banner", banner.Transform);
         UiKit.Picture(face, art.Get(ArtNames.ComboBanner));
         face.AddComponent<Animator>().AddClip(SceneClips.StartFade, SceneClips.BannerFade);
+        UiKit.Label(SceneClips.BannerHint, face.Transform, UiKit.Bottom, new Vector2(0, -40), new Vector2(860, 90), "Cut them all!", 64, Palette.Cream,
+            outline: 6);
         return UiKit.Hidden(banner);
+    }
+
+    /// <summary>A card that pops up over the rainbow when the combo level ends a stage, naming the stage to come.</summary>
+    static void StageClear(Transform canvas, ArtLibrary art, GameController level)
+    {
+        var moment = UiKit.Element("stageClear", canvas, UiKit.Centre, SceneClips.StageClearAt, new Vector2(940, 280));
+        UiKit.Card(moment, art.Get(ArtNames.Panel), catchesPointer: false);
+        moment.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.StageClearPop);
+        moment.AddComponent<PlayOnEnable>().trigger = SceneClips.Show;
+        UiKit.Label("title", moment.Transform, UiKit.Centre, new Vector2(0, 40), new Vector2(780, 120), "STAGE CLEAR!", 96, Palette.Vermilion, outline: 5);
+        level.stageClearText = UiKit.Label("next", moment.Transform, UiKit.Centre, new Vector2(0, -70), new Vector2(780, 80), "", 56, Palette.Ink);
+        level.stageClear = UiKit.Hidden(moment);
     }
 
     static GameObject FailFlash(Transform canvas)
