@@ -117,6 +117,18 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void AtItsPlayingVolumeTheMusicSitsUnderTheCutButIsHeard()
+    {
+        // The music plays at 0.1 and the cut at 0.7; quiet, sparse plucks at 0.1 sink under the
+        // room's noise, and the cut must still stand out over the music.
+        static double Level(string name, double volume) =>
+            20 * Math.Log10(ClipMeasures.Rms(SharedSoundBank.Clip(name).Samples) / short.MaxValue * volume);
+        var under = Level("fishCut", 0.7) - Level("music", 0.1);
+
+        Assert.InRange(under, 6, 18);
+    }
+
+    [Fact]
     public void BuildingTheBankTwiceGivesTheSameSamples()
     {
         var first = SharedSoundBank.Instance.All;

@@ -4,8 +4,11 @@ namespace Kaiten.Game.Content.Audio;
 
 /// <summary>
 /// The background music: sixteen bars of a koto-like melody and bass in D major pentatonic at
-/// 96 beats a minute, over a soft drone on D and A. It plays looped for the whole run, so its
-/// end must flow into its start with nothing to hear at the seam.
+/// 96 beats a minute, over a soft drone on D and A and a breathing pad that holds each bar's
+/// root in two octaves. It plays looped for the whole run, so its end must flow into its start
+/// with nothing to hear at the seam. It plays quietly under the effects, so it is mastered
+/// dense: the sustained layers fill the gaps between plucks, and a limiter lifts the whole loop
+/// without letting the attacks clip.
 /// </summary>
 internal static class KotoLoop
 {
@@ -14,7 +17,13 @@ internal static class KotoLoop
     private const int StepsPerBar = 8;
     private const double StepSeconds = 60.0 / BeatsPerMinute / 2;
     private const double TailSeconds = 8;
-    private const float TargetPeak = 0.85f;
+    private const float TargetPeak = 0.89f;
+
+    /// <summary>How far the mix is driven into the limiter: the loop ends up this much louder than its peaks alone allow.</summary>
+    private const float Drive = 2.0f;
+
+    private const double PadAttackSeconds = 0.35;
+    private const double PadReleaseSeconds = 0.9;
 
     // D4 E4 F#4 A4 B4 D5 E5 F#5 A5 B5: two octaves of the scale, written below as the digits 0-9.
     private static readonly int[] Scale = [62, 64, 66, 69, 71, 74, 76, 78, 81, 83];
@@ -37,7 +46,14 @@ internal static class KotoLoop
         50, 47, 52, 50,
     ];
 
-    public static AudioClip Build(string name) => Mixer.Master(name, Render(), TargetPeak);
+    public static AudioClip Build(string name)
+    {
+        var loop = Render();
+        var drive = Drive / Mixer.Peak(loop);
+        for (var i = 0; i < loop.Length; i++) loop[i] *= drive;
+        LoopLimiter.ProcessInPlace(loop, TargetPeak);
+        return Mixer.Master(name, loop, TargetPeak);
+    }
 
     private static float[] Render()
     {
@@ -49,6 +65,7 @@ internal static class KotoLoop
         AddMelody(linear, noise);
         AddBass(linear, noise);
         new FeedbackEcho(3 * StepSeconds, feedback: 0.35f, mix: 0.3f, darkeningHz: 2500).ProcessInPlace(linear);
+        AddPad(linear, loopLength);
 
         var loop = Mixer.FoldIntoLoop(linear, loopLength);
         AddDrone(loop);
@@ -102,6 +119,48 @@ internal static class KotoLoop
     private static int Onset(int bar, int step, NoiseSource noise) =>
         Synthesis.Samples(((bar * StepsPerBar) + step) * StepSeconds + noise.NextRange(0f, 0.012f));
 
+    /// <summary>
+    /// Each bar's root held an octave and two octaves above the bass, soft and reed-like: a few harmonics, each
+    /// doubled a hair sharp and flat so it shimmers; it swells in and lets go over the next bar's start.
+    /// Every tone keeps to one phase track tuned to the loop, so a note held into the next bar, or
+    /// over the loop's seam, swells on where it is instead of beating against itself.
+    /// </summary>
+    private static void AddPad(float[] mix, int loopLength)
+    {
+        var barSamples = Synthesis.Samples(StepsPerBar * StepSeconds);
+        var attack = Synthesis.Samples(PadAttackSeconds);
+        var release = Synthesis.Samples(PadReleaseSeconds);
+        int[] octaves = [12, 24];
+        float[] harmonics = [1f, 0.35f, 0.12f];
+        for (var bar = 0; bar < Bars; bar++)
+        {
+            var start = bar * barSamples;
+            var length = barSamples + release;
+            foreach (var interval in octaves)
+            {
+                var frequency = Synthesis.NoteFrequency(BassRoots[bar] + interval);
+                for (var h = 0; h < harmonics.Length; h++)
+                {
+                    foreach (var detune in (ReadOnlySpan<double>)[0.9985, 1.0015])
+                    {
+                        var tuned = LoopFrequency(frequency * (h + 1) * detune, loopLength);
+                        var tone = new SineOscillator(tuned, phaseRadians: 2 * Math.PI * (tuned * start / Synthesis.SampleRate % 1));
+                        var gain = (interval == 12 ? 0.075f : 0.047f) * harmonics[h];
+                        for (var n = 0; n < length && start + n < mix.Length; n++)
+                        {
+                            var swell = n < attack ? Smooth((float)n / attack)
+                                : n < barSamples ? 1f
+                                : Smooth(1f - ((float)(n - barSamples) / release));
+                            mix[start + n] += tone.Next() * gain * swell;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private static float Smooth(float x) => x * x * (3 - (2 * x));
+
     private static void AddDrone(float[] loop)
     {
         // Every drone partial and every swell completes a whole number of cycles per loop, so
@@ -109,8 +168,8 @@ internal static class KotoLoop
         var loopLength = loop.Length;
         AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(38), loopLength), 0.10f, swellCycles: 2);
         AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(38), loopLength) + CyclesToHz(1, loopLength), 0.06f, swellCycles: 3);
-        AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(45), loopLength), 0.05f, swellCycles: 5);
-        AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(50), loopLength), 0.03f, swellCycles: 4);
+        AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(45), loopLength), 0.075f, swellCycles: 5);
+        AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(50), loopLength), 0.045f, swellCycles: 4);
     }
 
     private static void AddDronePartial(float[] loop, double frequency, float amplitude, int swellCycles)
