@@ -7,6 +7,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
+using Kaiten.Game.Slicing;
 
 namespace Kaiten.Desktop.Tests;
 
@@ -83,8 +84,11 @@ internal sealed class FishCutPlan
     /// <summary>The whole fish where it was in the frame before the cut.</summary>
     public IReadOnlyList<PixelSample> FishBeforeCut { get; private set; } = [];
 
-    /// <summary>Each piece in <see cref="AfterFrame"/>, with its centre's x in world units.</summary>
+    /// <summary>Each piece in <see cref="AfterFrame"/>, with its centre's x in world units; the band of flesh along its cut left out.</summary>
     public IReadOnlyList<(float WorldX, IReadOnlyList<PixelSample> Samples)> Pieces { get; private set; } = [];
+
+    /// <summary>The middle of every piece's band of flesh along its cut, in <see cref="AfterFrame"/>: the fish's inside colour.</summary>
+    public IReadOnlyList<PixelSample> Flesh { get; private set; } = [];
 
     /// <summary>The canvas rectangles of the stage label and of the clock, and their texts, in <see cref="ShownFrame"/>.</summary>
     public (RectF Rect, string Text) StageLabel { get; private set; }
@@ -141,11 +145,19 @@ internal sealed class FishCutPlan
             throw new InvalidOperationException($"the tap in frame {CutTapFrame} did not cut the fish cleanly (seed {Seed}, taps {Taps})");
 
         run.Step(FramesAfterCut);
-        Pieces = GameObject.FindGameObjectsWithTag("afterSlice")
-            .Select(p => p.GetComponent<MeshRenderer>()!)
-            .Select(r => (CentreX(r), (IReadOnlyList<PixelSample>)PictureSamples.OfMesh(r)))
+        var pieces = GameObject.FindGameObjectsWithTag("afterSlice").Select(p => p.GetComponent<MeshRenderer>()!).ToList();
+        Pieces = pieces
+            .Select(r => (CentreX(r), (IReadOnlyList<PixelSample>)PictureSamples.OfMesh(r, keep: local => FromCut(r, local) > Inside(r).depth + 0.02f)))
             .ToList();
+        // Clear of the dark line on the cut and of the band's soft inner edge.
+        Flesh = pieces.SelectMany(r => PictureSamples.OverMesh(r, local => FromCut(r, local) is > 0.07f and var d && d < Inside(r).depth - 0.03f ? Inside(r).color : null)).ToList();
     }
+
+    static SliceInside Inside(MeshRenderer piece) => piece.GetComponent<SliceInside>()!;
+
+    /// <summary>How far a local point of the piece lies from the nearest of its cuts.</summary>
+    static float FromCut(MeshRenderer piece, Vector2 local) =>
+        Inside(piece).cuts.Select(c => MathF.Abs((c.Z * (local.Y - c.Y)) - (c.W * (local.X - c.X)))).DefaultIfEmpty(float.PositiveInfinity).Min();
 
     /// <summary>The middle of the slats' row, in canvas pixels.</summary>
     static float BeltRowY => Camera.Main!.WorldToCanvas(new Vector2(0, SceneLayout.BeltTop - (SceneLayout.SlatHeight / 2)), new Vector2(1080, 1920)).Y;

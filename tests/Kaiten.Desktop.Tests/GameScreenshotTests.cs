@@ -84,6 +84,14 @@ public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shot
     }
 
     [Fact]
+    public void The_pieces_show_the_fish_s_flesh_along_the_cut()
+    {
+        Assert.True(Plan.Flesh.Count > 40, $"only {Plan.Flesh.Count} samples of the pieces' flesh");
+        var share = PictureSamples.MatchShare(shots.AfterCut, Plan.Flesh);
+        Assert.True(share > 0.9, $"only {share:P0} of the band along the cut shows the fish's flesh");
+    }
+
+    [Fact]
     public async Task The_same_seed_and_script_give_the_same_picture_even_on_a_busy_machine()
     {
         // Four at once keep the software renderer busy, as a test run does.

@@ -35,8 +35,11 @@ internal static class PictureSamples
         return samples;
     }
 
-    /// <summary>Points spread over every triangle of the mesh, each with the texel its texture coordinates pick.</summary>
-    public static List<PixelSample> OfMesh(MeshRenderer renderer, int perSide = 8)
+    /// <summary>
+    /// Points spread over every triangle of the mesh, each with the texel its texture coordinates pick;
+    /// only those at local positions <paramref name="keep"/> accepts, when it is given.
+    /// </summary>
+    public static List<PixelSample> OfMesh(MeshRenderer renderer, int perSide = 8, Func<Vector2, bool>? keep = null)
     {
         var mesh = renderer.Mesh ?? throw new ArgumentException("the renderer has no mesh", nameof(renderer));
         var texture = renderer.Material?.MainTexture ?? throw new ArgumentException("the mesh has no texture", nameof(renderer));
@@ -52,6 +55,7 @@ internal static class PictureSamples
                     var (wa, wb) = ((float)a / perSide, (float)b / perSide);
                     var wc = 1 - wa - wb;
                     var local = (mesh.Vertices[t[i]] * wa) + (mesh.Vertices[t[i + 1]] * wb) + (mesh.Vertices[t[i + 2]] * wc);
+                    if (keep != null && !keep(local)) continue;
                     var uv = (mesh.Uvs[t[i]] * wa) + (mesh.Uvs[t[i + 1]] * wb) + (mesh.Uvs[t[i + 2]] * wc);
                     var across = (int)(uv.X * texture.Width);
                     var row = (int)((1 - uv.Y) * texture.Height);
@@ -62,6 +66,31 @@ internal static class PictureSamples
         }
         return samples;
     }
+
+    /// <summary>Points spread over every triangle of the mesh where <paramref name="paint"/> names the colour drawn at that local position.</summary>
+    public static List<PixelSample> OverMesh(MeshRenderer renderer, Func<Vector2, Color?> paint, int perSide = 8)
+    {
+        var mesh = renderer.Mesh ?? throw new ArgumentException("the renderer has no mesh", nameof(renderer));
+        var toCanvas = ToCanvas(renderer);
+        var samples = new List<PixelSample>();
+        var t = mesh.Triangles;
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            for (var a = 1; a < perSide; a++)
+            {
+                for (var b = 1; a + b < perSide; b++)
+                {
+                    var (wa, wb) = ((float)a / perSide, (float)b / perSide);
+                    var local = (mesh.Vertices[t[i]] * wa) + (mesh.Vertices[t[i + 1]] * wb) + (mesh.Vertices[t[i + 2]] * (1 - wa - wb));
+                    if (paint(local) is not { } color) continue;
+                    samples.Add(new PixelSample(Vector2.Transform(local, toCanvas), Byte(color.R), Byte(color.G), Byte(color.B)));
+                }
+            }
+        }
+        return samples;
+    }
+
+    static byte Byte(float channel) => (byte)MathF.Round(channel * 255);
 
     /// <summary>The share of the samples inside the picture whose pixel is within <paramref name="tolerance"/> of the colour expected there.</summary>
     public static double MatchShare(PngPixels png, IReadOnlyCollection<PixelSample> samples, int tolerance = 12)

@@ -20,4 +20,13 @@ internal static class Palette
     public static readonly Color Fade = Color.FromHex("#1E140E").WithAlpha(0f);
 
     public static readonly Color FailFlash = Color.FromHex("#E94B3C").WithAlpha(0f);
+
+    /// <summary>What each table object shows inside where it is cut: flesh a shade off its skin, so the cut reads.</summary>
+    public static readonly Color SalmonFlesh = Color.FromHex("#FFB58F");
+    public static readonly Color TunaFlesh = Color.FromHex("#A8182C");
+    public static readonly Color MackerelFlesh = Color.FromHex("#F3C9B6");
+    public static readonly Color SeaBreamFlesh = Color.FromHex("#FFF1EC");
+    public static readonly Color ComboFlesh = Color.FromHex("#FFF0C2");
+    public static readonly Color CoinMetal = Color.FromHex("#B07A00");
+    public static readonly Color BombCore = Color.FromHex("#FF8A1E");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Physics;
+using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
@@ -61,8 +62,22 @@ internal static class TemplateBuilder
         var sliceable = o.AddComponent<Snivo2D>();
         sliceable.slicingLimit = true;
         sliceable.maxSlices = MaxSlices;
+        var inside = o.AddComponent<SliceInside>();
+        inside.color = InsideOf(picture);
+        inside.band = SliceInside.BandTexture(inside.color, inside.depth);
         return o;
     }
+
+    static Color InsideOf(string picture) => picture switch
+    {
+        ArtNames.FishSalmon => Palette.SalmonFlesh,
+        ArtNames.FishTuna => Palette.TunaFlesh,
+        ArtNames.FishMackerel => Palette.MackerelFlesh,
+        ArtNames.FishSeaBream => Palette.SeaBreamFlesh,
+        ArtNames.Coin => Palette.CoinMetal,
+        ArtNames.Bomb => Palette.BombCore,
+        _ => Palette.ComboFlesh,
+    };
 
     /// <summary>
     /// The picture's largest outline and the holes in it. A stray speck traced as an outline of

@@ -144,7 +144,9 @@ public sealed partial class Snivo2D : Component
         var sprite = textureType is TextureType.Sprite or TextureType.SpriteAnimation ? spriteRenderer ??= WrapSpriteRenderer() : null;
         var totalArea = 0.0;
         foreach (var shape in shapes) totalArea += shape.area;
-        for (var i = 0; i < shapes.Count; i++) pieces.Add(MakePiece(shapes[i], i + 1, body, collider, sprite, totalArea));
+        // The pieces share this object's local space, so the cut is one line in it for all of them.
+        var cut = result.slice.Count == 2 ? SliceInside.LocalLine(localToWorld.Inverse(), result.slice[0], result.slice[1]) : null;
+        for (var i = 0; i < shapes.Count; i++) pieces.Add(MakePiece(shapes[i], i + 1, body, collider, sprite, totalArea, cut));
 
         replacedByPieces = true;
         LeavePhysics(GameObject);
@@ -208,7 +210,8 @@ public sealed partial class Snivo2D : Component
         renderer.Material = material ?? spriteMaterial;
     }
 
-    GameObject MakePiece(PieceShape shape, int number, Rigidbody2D? body, Collider2D? collider, SpriteRendererWrapper? sprite, double totalArea)
+    GameObject MakePiece(PieceShape shape, int number, Rigidbody2D? body, Collider2D? collider, SpriteRendererWrapper? sprite, double totalArea,
+        System.Numerics.Vector4? cut)
     {
         var piece = new GameObject(GameObject.Name + " (" + number + ")");
         // Everything is copied and set while the piece sleeps, so its components wake fully made.
@@ -247,6 +250,8 @@ public sealed partial class Snivo2D : Component
         {
             snivo.spriteRenderer = sprite;
             SpriteToMesh.Apply(piece, sprite, shape.triangulation!);
+            if (piece.GetComponent<SliceInside>() is { } inside && piece.GetComponent<MeshRenderer>() is { } drawn)
+                inside.Open(shape.polygon, shape.triangulation!, cut, drawn);
         }
 
         piece.SetActive(true);
