@@ -10,9 +10,9 @@ namespace Kaiten.Desktop.Hosting;
 
 /// <summary>
 /// The desktop's stand-ins for the ads service, the game services and the phone's share sheet,
-/// installed into every program at boot. The window's take real time to answer, as real services
-/// do; the sim's answer at once and the sim waits for them before each frame, so a seed and a
-/// script still replay a run exactly.
+/// installed into every program at boot. The window's take real time to answer, from worker
+/// threads, as real services do; the sim's and a scripted run's answer in the next frame, so a seed
+/// and a script replay a run exactly.
 /// </summary>
 /// <param name="AdLoadDelay">How long an ad takes to load.</param>
 /// <param name="SignInDelay">How long the sign-in to the game services takes.</param>
@@ -21,7 +21,7 @@ public sealed record PlatformStandIns(TimeSpan AdLoadDelay, TimeSpan SignInDelay
 {
     public static PlatformStandIns Window { get; } = new(TimeSpan.FromSeconds(0.8), TimeSpan.FromSeconds(0.6), Kaiten.Desktop.Window.SdlClipboard.TrySet);
 
-    /// <summary>A screenshot or scripted run in the window: answers at once, settled after each frame, so the run replays exactly.</summary>
+    /// <summary>A screenshot or scripted run in the window: answers in the next frame, so the run replays exactly.</summary>
     public static PlatformStandIns ScriptedWindow { get; } = Window with { AdLoadDelay = TimeSpan.Zero, SignInDelay = TimeSpan.Zero };
 
     public static PlatformStandIns Sim { get; } = new(TimeSpan.Zero, TimeSpan.Zero, null);
@@ -31,12 +31,5 @@ public sealed record PlatformStandIns(TimeSpan AdLoadDelay, TimeSpan SignInDelay
         PlatformServices.Install(new LocalGameServices(paths.DataDirectory, runtime.MainThread.Post, SignInDelay, ServiceIds.ByName()));
         PlatformServices.Install(PlatformServices.AdsFor(runtime, AdLoadDelay));
         PlatformServices.Install(new Activity(Clipboard));
-    }
-
-    /// <summary>Waits until every answer under way has been handed to the game's thread.</summary>
-    public static void Settle()
-    {
-        PlatformServices.Ads.WaitForLoads();
-        (PlatformServices.GameServices as LocalGameServices)?.WaitForSignIn();
     }
 }

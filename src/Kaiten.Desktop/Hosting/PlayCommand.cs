@@ -52,11 +52,7 @@ public static class PlayCommand
                 app,
                 fonts)
             {
-                AfterFrame = () =>
-                {
-                    audio?.Mirror(runtime!);
-                    if (replayed) PlatformStandIns.Settle();
-                },
+                AfterFrame = () => audio?.Mirror(runtime!),
                 Placement = placement,
                 SavePlacement = remembered == null ? null : remembered.Save,
                 ScreenshotFile = options.ScreenshotFile,

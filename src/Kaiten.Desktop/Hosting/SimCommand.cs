@@ -96,7 +96,6 @@ public static class SimCommand
             if (autoplay != null) input = autoplay.Next(input);
             var advancing = GameController.canNext;
             var failing = GameController.hitFail;
-            PlatformStandIns.Settle();
             var (objects, load, cuts) = (runtime.Scene.Objects.Count, SceneManager.Current.LoadCount, counters.Cuts);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             runtime.Frame(HostOptions.FixedFrameSeconds, input);

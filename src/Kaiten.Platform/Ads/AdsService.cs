@@ -95,12 +95,19 @@ public sealed class AdsService
     internal void Load(bool reachable, Action<bool> completed)
     {
         var delay = loadDelay;
+        if (delay <= TimeSpan.Zero)
+        {
+            // No delay (the sim, scripted runs): the answer is heard in the next frame all the same,
+            // straight from the game's thread, so a replayed run hears and allocates the same every time.
+            toGameThread(() => completed(reachable));
+            return;
+        }
         lock (loads)
         {
             var before = loads.Count > 0 ? loads[^1] : Task.CompletedTask;
             var task = Task.Run(async () =>
             {
-                if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+                await Task.Delay(delay).ConfigureAwait(false);
                 await before.ConfigureAwait(false);
                 toGameThread(() => completed(reachable));
             });
