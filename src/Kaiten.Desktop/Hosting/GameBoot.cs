@@ -42,8 +42,7 @@ public static class GameBoot
         foreach (var notice in paths.Notices) Log.Warning(notice);
         Log.Info($"seed {seed} (replay with --seed {seed}); settings in {paths.DataDirectory}");
         var settings = new SettingsStore(paths.DataDirectory);
-        // A program ended by a signal (SIGTERM, or Ctrl+C in a terminal) still waits for its last save.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => settings.Close();
+        ClosedAtExit.Store = settings;
         var runtime = Runtime.Boot(new RuntimeOptions
         {
             Seed = seed,

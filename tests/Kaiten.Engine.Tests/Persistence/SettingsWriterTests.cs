@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 
 namespace Kaiten.Engine.Tests.Persistence;
@@ -30,6 +31,21 @@ public sealed class SettingsWriterTests : IDisposable
         Assert.Equal(2000, reopened.GetInt("coins"));
         Assert.Equal("isAvailable", reopened.GetString("fish2"));
         Assert.Empty(folder.LogLines());
+    }
+
+    [Fact]
+    public void The_engines_quit_returns_only_once_every_change_is_on_disk()
+    {
+        var store = new SettingsStore(folder.Path);
+        var app = new HeadlessApplication();
+        Runtime.Boot(new RuntimeOptions { Settings = store, App = app });
+        store.SetInt("coins", 7);
+
+        Application.Quit();
+
+        Assert.True(app.QuitRequested);
+        Assert.Equal(store.Changes, store.SavedChanges);
+        Assert.Equal(7, new SettingsStore(folder.Path).GetInt("coins"));
     }
 
     [Fact]
