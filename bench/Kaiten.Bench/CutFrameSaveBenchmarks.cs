@@ -42,5 +42,9 @@ public class CutFrameSaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void RemoveFolder() => Directory.Delete(folder, recursive: true);
+    public void RemoveFolder()
+    {
+        store.Close();
+        Directory.Delete(folder, recursive: true);
+    }
 }

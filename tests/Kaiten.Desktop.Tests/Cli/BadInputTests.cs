@@ -1,3 +1,5 @@
+using Kaiten.Desktop.Cli;
+
 namespace Kaiten.Desktop.Tests.Cli;
 
 /// <summary>What a hostile or careless command line hands the game: each is one line and a failure, never a stack trace or a hang.</summary>
@@ -25,6 +27,13 @@ public sealed class BadInputTests
         Assert.StartsWith("kaiten: --data-dir", result.StderrLines[0]);
         Assert.Contains(message, result.StderrLines[0]);
         Assert.DoesNotContain("   at ", result.Stderr);
+    }
+
+    [Fact]
+    public void A_data_folder_name_with_a_nul_in_it_is_refused_as_it_is_read()
+    {
+        var error = Assert.Throws<UsageException>(() => CommandLine.Parse(["sim", "--data-dir", "saves\0elsewhere"]));
+        Assert.Contains("NUL", error.Message);
     }
 
     public static TheoryData<string, string, string> SpecialInputs => new()
