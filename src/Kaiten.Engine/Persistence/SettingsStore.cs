@@ -22,6 +22,10 @@ public sealed class SettingsStore
     static readonly TimeSpan gatherTime = TimeSpan.FromMilliseconds(25);
 
     readonly object gate = new();
+
+    // Held by the writer for the whole of its run: a flush that wakes it just as it was starting
+    // must not start a second one beside it, or an older save could land after a newer one.
+    readonly object writing = new();
     readonly SettingsFile? file;
     readonly Dictionary<string, StoredValue> values;
 
@@ -274,6 +278,11 @@ public sealed class SettingsStore
 
     void WriteLoop()
     {
+        lock (writing) WriteUntilSaved();
+    }
+
+    void WriteUntilSaved()
+    {
         while (true)
         {
             Dictionary<string, StoredValue> snapshot;
@@ -287,6 +296,7 @@ public sealed class SettingsStore
                     Monitor.PulseAll(gate);
                     return;
                 }
+                writerBusy = true;
                 through = changes;
                 snapshot = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
             }
