@@ -22,9 +22,12 @@ internal readonly struct ChordRange
 
     public static ChordRange Between(in LineCrossing from, in LineCrossing to) => new(from.along, from.key, to.along, to.key);
 
-    /// <summary>The whole cut segment.</summary>
+    /// <summary>The whole cut segment, its ends taken within the line's band, as its sides are.</summary>
     public static ChordRange Segment(in CutLine line) =>
-        new(0, double.NegativeInfinity, line.lengthSquared, double.PositiveInfinity);
+        new(-line.endBand, double.NegativeInfinity, line.lengthSquared + line.endBand, double.PositiveInfinity);
+
+    /// <summary>Whether the crossing lies strictly between the stretch's ends, not at either.</summary>
+    public bool Between(in LineCrossing crossing) => crossing.along > fromAlong && crossing.along < toAlong;
 
     public bool Contains(in LineCrossing crossing) =>
         (crossing.along > fromAlong || (crossing.along == fromAlong && crossing.key >= fromKey)) &&

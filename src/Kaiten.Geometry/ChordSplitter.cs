@@ -45,7 +45,7 @@ internal static class ChordSplitter
             return SplitPinched(polygon, line, touches, outer, inner, into);
         }
 
-        var minimumArea = LinearSlicer.MinimumPieceArea;
+        var minimumArea = line.minimumArea;
         // A piece that is only a sliver means the chord ran along the outline: nothing was cut.
         if (!RingBuilder.IsSolid(outer, minimumArea) || !RingBuilder.IsSolid(inner, minimumArea)) return SplitOutcome.None;
 
@@ -66,7 +66,7 @@ internal static class ChordSplitter
     static SplitOutcome SplitPinched(Polygon2D polygon, in CutLine line, in PinchSplitter.Stretch touches,
         List<Vector2D> outer, List<Vector2D> inner, List<Polygon2D> into)
     {
-        var minimumArea = LinearSlicer.MinimumPieceArea;
+        var minimumArea = line.minimumArea;
         var rings = new List<List<Vector2D>>();
         PinchSplitter.Split(outer, line, touches, rings);
         rings.RemoveAll(ring => !RingBuilder.IsSolid(ring, minimumArea));
@@ -91,7 +91,7 @@ internal static class ChordSplitter
     {
         var holeIndex = census.first.ring - 1;
         RingBuilder.Halves(polygon.holesList[holeIndex].pointsList, census.first, census.second, out var outer, out var inner);
-        var minimumArea = LinearSlicer.MinimumPieceArea;
+        var minimumArea = line.minimumArea;
         if (!RingBuilder.IsSolid(outer, minimumArea) || !RingBuilder.IsSolid(inner, minimumArea)) return SplitOutcome.None;
 
         var outerArea = Math2D.SignedArea(outer);
@@ -173,6 +173,9 @@ internal static class ChordSplitter
         {
             foreach (var crossing in new RingCrossings(ring, ringIndex, line, range))
             {
+                // Where the ring only touches the chord on its way, the chord goes on through: the
+                // halves are parted there as lobes.
+                if (crossing.touch && range.Between(crossing)) continue;
                 if (total == 0) first = crossing;
                 else if (total == 1) second = crossing;
                 if (ringIndex == 0) outline++;

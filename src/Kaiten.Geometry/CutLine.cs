@@ -5,16 +5,25 @@ namespace Kaiten.Geometry;
 /// point lies on, and how far along the cut it is.
 /// </summary>
 /// <remarks>
-/// A point within rounding of the line counts as on it, and on the line counts as left. Because
-/// every vertex is judged by that one rule, a cut through a vertex yields one crossing (the vertex
-/// itself), a cut along an edge yields none on that edge, and the crossings a piece inherits are
-/// found again exactly where they were made. The margin is kept to rounding on purpose: a wider
-/// one would also pull real corners a hair off the line onto it, folding the outline there.
+/// <para>
+/// A point within rounding of the line counts as on it. Every measure is taken from the cut's
+/// start and every tolerance is a share of the reach of the work (how far the cut and the
+/// polygon stretch from that start), so the same cut of the same polygon gives the same pieces
+/// anywhere and at any size. The margin is kept to rounding on purpose: a wider one would also
+/// pull real corners a hair off the line onto it, folding the outline there.
+/// </para>
+/// <para>
+/// Which side a corner on the line counts as is up to the walk over a ring (see
+/// <see cref="RingCrossings"/>): it passes the side as a signed zero, −0 for right and +0 for left.
+/// </para>
 /// </remarks>
 internal readonly struct CutLine
 {
-    // Relative to the size of the numbers involved: a few thousand times the rounding of one product.
-    const double OnLineScale = 1e-12;
+    // The band of the line, as a share of the reach: a few thousand times the rounding of one product.
+    const double OnLineShare = 1e-12;
+
+    // A piece no larger than this share of the polygon's size squared is a sliver, not a piece.
+    const double SliverShare = 1e-8;
 
     readonly double baseX;
     readonly double baseY;
@@ -24,18 +33,31 @@ internal readonly struct CutLine
     public readonly double length;
     public readonly double lengthSquared;
 
+    /// <summary>The line's band in places along the cut: a crossing this close past an end still lies on the segment.</summary>
+    public readonly double endBand;
+
+    /// <summary>A ring of no more area than this is a sliver: a chord along an edge, or a rounding's worth of solid.</summary>
+    public readonly double minimumArea;
+
     /// <param name="cut">The cut; its start is where places along the line are measured from.</param>
-    /// <param name="offset">Moves the line sideways (to the left when positive) by this distance.</param>
-    public CutLine(Pair2D cut, double offset = 0)
+    /// <param name="bounds">The bounds of the polygon being cut, which set the scale of every tolerance.</param>
+    public CutLine(Pair2D cut, Rect2D bounds)
     {
         dirX = cut.B.x - cut.A.x;
         dirY = cut.B.y - cut.A.y;
         lengthSquared = dirX * dirX + dirY * dirY;
         length = Math.Sqrt(lengthSquared);
-        var shift = length > 0 ? offset / length : 0;
-        baseX = cut.A.x - dirY * shift;
-        baseY = cut.A.y + dirX * shift;
-        onLine = OnLineScale * (1 + Math.Abs(cut.A.x) + Math.Abs(cut.A.y) + length) * length;
+        baseX = cut.A.x;
+        baseY = cut.A.y;
+
+        // Coordinates far from the origin carry their own rounding, which the band must take in.
+        var reach = Math.Max(Math.Max(length, Reach(bounds, cut.A)), Magnitude(bounds, cut));
+        var band = OnLineShare * reach;
+        onLine = band * length;
+        endBand = onLine;
+        var size = Math.Max(bounds.xMax - bounds.xMin, bounds.yMax - bounds.yMin);
+        // However long the cut, a sliver as wide as the band along the whole polygon stays one.
+        minimumArea = Math.Max(SliverShare * size * size, 16 * band * size);
     }
 
     /// <summary>Positive left of the line, 0 on it, negative right (scaled by the cut's length).</summary>
@@ -45,20 +67,20 @@ internal readonly struct CutLine
         return Math.Abs(side) <= onLine ? 0 : side;
     }
 
-    /// <summary>Signed distance from the line, with no snapping.</summary>
-    public double Distance(Vector2D p) => length > 0 ? RawSide(p) / length : 0;
-
     public double Along(Vector2D p) => dirX * (p.x - baseX) + dirY * (p.y - baseY);
+
+    /// <summary>A side that counts as right: negative, or −0 for a point on the line taken as right.</summary>
+    public static bool IsRight(double side) => double.IsNegative(side);
 
     /// <summary>
     /// The crossing of the edge p→q, given the sides of its ends, or false when both ends lie on
     /// the same side. The point is computed from the right-hand end towards the other, so the same
-    /// edge gives the same bits whichever way it is walked.
+    /// edge gives the same bits whichever way it is walked; an end on the line is the point itself.
     /// </summary>
     public bool TryCross(Vector2D p, double sideP, Vector2D q, double sideQ, out LineCrossing crossing)
     {
-        var pRight = sideP < 0;
-        if (pRight == sideQ < 0)
+        var pRight = IsRight(sideP);
+        if (pRight == IsRight(sideQ))
         {
             crossing = default;
             return false;
@@ -82,10 +104,8 @@ internal readonly struct CutLine
         }
 
         Vector2D point;
-        if (leftSide == 0)
-        {
-            point = left;
-        }
+        if (leftSide == 0) point = left;
+        else if (rightSide == 0) point = right;
         else
         {
             var f = rightSide / (rightSide - leftSide);
@@ -97,11 +117,22 @@ internal readonly struct CutLine
         {
             point = point,
             along = along,
-            key = (Along(right) - along) / -rightSide,
+            // Where the crossing slides as the line moves a hair off the corner it treats as lying
+            // beside it: to the right, or for a corner on the line taken as right, to the left.
+            key = rightSide == 0 ? (Along(left) - along) / leftSide : (Along(right) - along) / -rightSide,
             entering = !pRight,
         };
         return true;
     }
 
     double RawSide(Vector2D p) => dirX * (p.y - baseY) - dirY * (p.x - baseX);
+
+    static double Magnitude(Rect2D bounds, Pair2D cut) =>
+        Math.Max(Math.Max(Math.Max(Math.Abs(bounds.xMin), Math.Abs(bounds.xMax)), Math.Max(Math.Abs(bounds.yMin), Math.Abs(bounds.yMax))),
+            Math.Max(Math.Max(Math.Abs(cut.A.x), Math.Abs(cut.A.y)), Math.Max(Math.Abs(cut.B.x), Math.Abs(cut.B.y))));
+
+    // The farthest the polygon's bounds reach from the cut's start, along either axis.
+    static double Reach(Rect2D bounds, Vector2D from) =>
+        Math.Max(Math.Max(Math.Abs(bounds.xMin - from.x), Math.Abs(bounds.xMax - from.x)),
+            Math.Max(Math.Abs(bounds.yMin - from.y), Math.Abs(bounds.yMax - from.y)));
 }

@@ -6,15 +6,8 @@ public static class LinearSlicer
     /// <summary>How far past the outline each chord is lengthened, in world units.</summary>
     public const double precision = 0.0001;
 
-    // A cut line that passes within this of a hole's corner is moved off it by a few times this,
-    // so no piece is left with a hole touching its outline.
-    const double HoleClearance = 1e-7;
-
     // Crossings of outlines up to this many points are gathered on the stack.
     const int StackCrossings = 128;
-
-    /// <summary>A piece smaller than a square of <see cref="precision"/> is a sliver, not a piece.</summary>
-    internal const double MinimumPieceArea = precision * precision;
 
     /// <summary>
     /// Splits <paramref name="polygon"/> along every stretch of <paramref name="cut"/> that runs
@@ -33,7 +26,7 @@ public static class LinearSlicer
         if (Vector2D.Distance(cut.A, cut.B) < precision) return result;
 
         polygon.Normalize();
-        var line = new CutLine(cut, HoleClearanceOffset(polygon, cut));
+        var line = new CutLine(cut, polygon.GetBounds());
         var points = polygon.pointsList.Count;
         foreach (var hole in polygon.holesList) points += hole.pointsList.Count;
         // Each edge crosses the line at most once.
@@ -81,7 +74,7 @@ public static class LinearSlicer
         if (polygon.PointInPoly(chord.A) || polygon.PointInPoly(chord.B)) result.errors.Add("Incorrect Split 1: When it Happens");
 
         polygon.Normalize();
-        var line = new CutLine(chord);
+        var line = new CutLine(chord, polygon.GetBounds());
         if (line.length == 0) return result;
         if (ChordSplitter.Split(polygon, line, ChordRange.Segment(line), WholeCut(line), false, result.polygons, result.errors) == SplitOutcome.Split)
         {
@@ -97,7 +90,7 @@ public static class LinearSlicer
         if (polygon.pointsList.Count < 3) return result;
 
         polygon.Normalize();
-        var line = new CutLine(chord);
+        var line = new CutLine(chord, polygon.GetBounds());
         if (line.length == 0) return result;
         if (ChordSplitter.SplitWithoutHoles(polygon, line, ChordRange.Segment(line), WholeCut(line), result.polygons, result.errors) == SplitOutcome.Split)
         {
@@ -260,33 +253,5 @@ public static class LinearSlicer
         a.Push(angle, precision);
         b.Push(angle, -precision);
         result.slices.Add(new List<Vector2D>(2) { a, b });
-    }
-
-    static double HoleClearanceOffset(Polygon2D polygon, Pair2D cut)
-    {
-        if (polygon.holesList.Count == 0) return 0;
-        var line = new CutLine(cut);
-        var tries = 1;
-        foreach (var hole in polygon.holesList) tries += hole.pointsList.Count;
-        for (var k = 0; k <= tries; k++)
-        {
-            // 0, +1, -1, +2, -2, …: each corner can rule out at most one of these offsets.
-            var step = (k + 1) / 2 * (k % 2 == 1 ? 1 : -1);
-            var offset = step * 3 * HoleClearance;
-            if (ClearsHoleCorners(polygon, line, offset)) return offset;
-        }
-        return 0;
-    }
-
-    static bool ClearsHoleCorners(Polygon2D polygon, in CutLine line, double offset)
-    {
-        foreach (var hole in polygon.holesList)
-        {
-            foreach (var p in hole.pointsList)
-            {
-                if (Math.Abs(line.Distance(p) - offset) < HoleClearance) return false;
-            }
-        }
-        return true;
     }
 }

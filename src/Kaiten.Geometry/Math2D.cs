@@ -66,18 +66,26 @@ public static class Math2D
         return Math.Abs(winding) == 4;
     }
 
-    /// <summary>The signed area of an outline, positive when it runs counter-clockwise.</summary>
+    /// <summary>
+    /// The signed area of an outline, positive when it runs counter-clockwise. It is summed
+    /// relative to the outline's first point, so a small outline far from the origin keeps the
+    /// digits of its own size.
+    /// </summary>
     public static double SignedArea(IReadOnlyList<Vector2D> points)
     {
         var count = points.Count;
         if (count < 3) return 0;
+        var origin = points[0];
         var sum = 0.0;
-        var a = points[count - 1];
-        for (var i = 0; i < count; i++)
+        var ax = points[1].x - origin.x;
+        var ay = points[1].y - origin.y;
+        for (var i = 2; i < count; i++)
         {
-            var b = points[i];
-            sum += a.x * b.y - b.x * a.y;
-            a = b;
+            var bx = points[i].x - origin.x;
+            var by = points[i].y - origin.y;
+            sum += ax * by - bx * ay;
+            ax = bx;
+            ay = by;
         }
         return sum * 0.5;
     }

@@ -71,7 +71,7 @@ internal static class MultiChordSplitter
             while (at != s);
             RingBuilder.Close(piece);
 
-            if (!RingBuilder.IsSolid(piece, LinearSlicer.MinimumPieceArea))
+            if (!RingBuilder.IsSolid(piece, line.minimumArea))
             {
                 into.RemoveRange(first, into.Count - first);
                 return false;

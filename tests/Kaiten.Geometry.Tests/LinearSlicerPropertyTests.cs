@@ -36,7 +36,7 @@ public class LinearSlicerPropertyTests
             {
                 Assert.True(input.PointInPoly(corner) || DistanceToOutline(corner, input) < 1e-6, $"a piece reaches outside the outline at {corner}");
             }
-            AssertEachPointInExactlyOnePiece(random, input, result.polygons);
+            AssertPiecesPartTheOutline(random, input, result.polygons);
         }
         if (!spans) return;
 
@@ -52,16 +52,22 @@ public class LinearSlicerPropertyTests
         Assert.True(Math.Abs(cutRight - right) <= Tolerance * area, $"right {cutRight}, expected {right}");
     }
 
-    // Points of the outline, away from every edge, lie in exactly one piece: the pieces neither
-    // overlap nor leave gaps.
-    static void AssertEachPointInExactlyOnePiece(Random random, Polygon2D input, List<Polygon2D> pieces)
+    /// <summary>
+    /// Points of the outline's solid, away from every edge, lie in exactly one piece, and points
+    /// of its holes in none: the pieces neither overlap nor leave gaps, and no hole turns solid.
+    /// </summary>
+    internal static void AssertPiecesPartTheOutline(Random random, Polygon2D input, List<Polygon2D> pieces)
     {
+        if (pieces.Count == 0) return;
         var bounds = input.GetBounds();
+        var margin = 1e-6 * Math.Max(bounds.xMax - bounds.xMin, bounds.yMax - bounds.yMin);
         for (var k = 0; k < 100; k++)
         {
             var p = new Vector2D(bounds.xMin + random.NextDouble() * (bounds.xMax - bounds.xMin), bounds.yMin + random.NextDouble() * (bounds.yMax - bounds.yMin));
-            if (!input.PointInPoly(p) || pieces.Any(piece => DistanceToOutline(p, piece) < 1e-6)) continue;
-            Assert.True(pieces.Count(piece => piece.PointInPoly(p)) == 1, $"{p} lies in {pieces.Count(piece => piece.PointInPoly(p))} pieces");
+            if (pieces.Any(piece => DistanceToOutline(p, piece) < margin) || DistanceToOutline(p, input) < margin) continue;
+            var inside = pieces.Count(piece => piece.PointInPoly(p));
+            var expected = input.PointInPoly(p) ? 1 : 0;
+            Assert.True(inside == expected, $"{p} lies in {inside} pieces, {(expected == 1 ? "inside the solid" : "outside it or in a hole")}");
         }
     }
 

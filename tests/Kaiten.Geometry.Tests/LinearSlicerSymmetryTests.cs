@@ -1,0 +1,113 @@
+using CsCheck;
+using static Kaiten.Geometry.Tests.Shapes;
+
+namespace Kaiten.Geometry.Tests;
+
+/// <summary>
+/// The split does not depend on where the work lies, how large it is or which way round it is
+/// seen: a mirrored, moved or scaled cut of the mirrored, moved or scaled outline gives the
+/// mirrored, moved or scaled pieces. The outlines lie on a grid, so cuts run exactly through
+/// corners and along edges, and they may end inside the solid.
+/// </summary>
+public class LinearSlicerSymmetryTests
+{
+    public static TheoryData<string, Polygon2D, Pair2D, double[]> TouchingCuts => new()
+    {
+        // The cut runs through the solid from the left side to a corner that only touches the line, and ends inside.
+        { "a corner touching the line", Polygon(-2, -1, 2, -1, 2, 1, 1, 1, 0, 0, -1, 1, -2, 1), Segment(-5, 0, 1, 0), [1.5, 5.5] },
+        // The solid between the corner at (15, −6) and the right side lies below the line; the edge from 13 to 15 lies on it.
+        { "an edge lying on the line", Polygon(-21, -8, 21, -8, 21, 4, 15, -6, 13, -6, 13, 7), Segment(12, -6, 197, -6), [30, 271] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TouchingCuts))]
+    public void A_cut_that_reaches_a_corner_or_edge_on_its_line_cuts_there_seen_either_way_round(string why, Polygon2D polygon, Pair2D cut, double[] areas)
+    {
+        foreach (var transform in new[] { Transform.Identity, Transform.Mirror, Transform.Turn })
+        {
+            var result = LinearSlicer.Slice(transform.Apply(polygon), transform.Apply(cut));
+
+            Assert.True(areas.SequenceEqual(result.polygons.Select(p => Math.Round(p.GetArea(), 9)).Order()), $"{why}, {transform.name}");
+        }
+    }
+
+    [Fact]
+    public void Cuts_of_grid_outlines_give_the_mirrored_moved_and_scaled_pieces()
+    {
+        var transforms = new[]
+        {
+            Transform.Mirror, Transform.Turn, Transform.Moved(1e5, -1e5), Transform.Mirror.Then(Transform.Moved(-7e4, 1e5)),
+            Transform.Scaled(1e-3), Transform.Scaled(0.1), Transform.Scaled(1e3), Transform.Scaled(1e5),
+        };
+        // Small and far from the origin, the corners are only as fine as the rounding there: a
+        // corner on the line may come off it, so the pieces may differ by what the line's band
+        // takes in, but they still part the outline exactly.
+        var smallAndFar = Transform.Scaled(1e-3).Then(Transform.Moved(1e5, 3e4));
+        Gen.Int.Sample(seed =>
+        {
+            var random = new Random(seed);
+            var polygon = GridShapes.Polygon(random);
+            var cut = GridShapes.Cut(random, polygon);
+            var whole = polygon.GetArea();
+            var expected = Pieces(LinearSlicer.Slice(polygon.Copy(), cut), whole);
+            foreach (var transform in transforms)
+            {
+                var moved = transform.Apply(polygon);
+                var result = LinearSlicer.Slice(moved.Copy(), transform.Apply(cut));
+                LinearSlicerPropertyTests.AssertPiecesPartTheOutline(random, moved, result.polygons);
+                var scale = transform.scale * transform.scale;
+                var pieces = Pieces(result, moved.GetArea()).Select(area => area / scale).ToList();
+                Assert.True(expected.Count == pieces.Count && expected.Zip(pieces).All(p => Math.Abs(p.First - p.Second) <= 1e-7 * whole),
+                    $"{transform.name}: pieces {string.Join(", ", pieces)}, expected {string.Join(", ", expected)}");
+            }
+
+            var far = smallAndFar.Apply(polygon);
+            var farResult = LinearSlicer.Slice(far.Copy(), smallAndFar.Apply(cut));
+            LinearSlicerPropertyTests.AssertPiecesPartTheOutline(random, far, farResult.polygons);
+            if (farResult.polygons.Count > 0) Assert.Equal(1, farResult.polygons.Sum(p => p.GetArea()) / far.GetArea(), 6);
+        }, iter: 4000, print: seed => $"seed {seed}");
+    }
+
+    // The areas of the pieces, smallest first, leaving out any a rounding of the moved corners
+    // could make or unmake: a thousandth of a millionth of the whole.
+    static List<double> Pieces(Slice2D result, double whole) =>
+        result.polygons.Select(p => p.GetArea()).Where(area => area > 1e-9 * whole).Order().ToList();
+
+    /// <summary>A similarity of the plane: x' = scale·(±x), y' = scale·y, then a move, or a quarter turn.</summary>
+    sealed class Transform
+    {
+        public readonly string name;
+        public readonly double scale;
+        readonly Func<Vector2D, Vector2D> map;
+        readonly bool reverses;
+
+        Transform(string name, double scale, bool reverses, Func<Vector2D, Vector2D> map)
+        {
+            this.name = name;
+            this.scale = scale;
+            this.reverses = reverses;
+            this.map = map;
+        }
+
+        public static Transform Identity => new("as it is", 1, false, p => p);
+
+        public static Transform Mirror => new("mirrored", 1, true, p => new Vector2D(-p.x, p.y));
+
+        public static Transform Turn => new("turned a quarter", 1, false, p => new Vector2D(-p.y, p.x));
+
+        public static Transform Moved(double dx, double dy) => new($"moved by ({dx}, {dy})", 1, false, p => new Vector2D(p.x + dx, p.y + dy));
+
+        public static Transform Scaled(double s) => new($"scaled by {s}", s, false, p => new Vector2D(p.x * s, p.y * s));
+
+        public Transform Then(Transform next) => new($"{name}, then {next.name}", scale * next.scale, reverses != next.reverses, p => next.map(map(p)));
+
+        public Pair2D Apply(Pair2D cut) => new(map(cut.A), map(cut.B));
+
+        public Polygon2D Apply(Polygon2D polygon)
+        {
+            var moved = new Polygon2D(polygon.pointsList.Select(map));
+            foreach (var hole in polygon.holesList) moved.AddHole(new Polygon2D(hole.pointsList.Select(map)));
+            return moved;
+        }
+    }
+}
