@@ -19,6 +19,8 @@ public sealed partial class Snivo2D : Component
 
     public TextureType textureType = TextureType.Sprite;
     public SlicingLayer slicingLayer = SlicingLayer.Layer1;
+
+    // Inert: both choices go through the one triangulation here that keeps holes open.
     public Triangulation triangulation = Triangulation.Advanced;
 
     /// <summary>What a <see cref="TextureType.Mesh2D"/> object draws its mesh with; null uses the shared sprite material.</summary>
@@ -27,6 +29,7 @@ public sealed partial class Snivo2D : Component
     /// <summary>The outline in local space, read from the collider at first use.</summary>
     public Polygon2D? polygon;
 
+    // Inert: the outline always comes from the collider, the one source there is.
     public SlicerType slicerType = SlicerType.Collider;
 
     /// <summary>With the limit set, an object made by <see cref="maxSlices"/> slices or more is sliced no more.</summary>
@@ -45,7 +48,7 @@ public sealed partial class Snivo2D : Component
     public SpriteRendererWrapper? spriteRenderer;
     public Rigidbody2D? body2D;
 
-    /// <summary>Joints attached to this object; the engine has no joints yet, so this stays empty.</summary>
+    // Inert: the engine has no joints, so nothing is ever attached here.
     public List<Component> joints = new();
 
     /// <summary>Asked before pieces are made, with the parts in the result's polygons; false keeps the object whole.</summary>
