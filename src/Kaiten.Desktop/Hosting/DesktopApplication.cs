@@ -29,4 +29,9 @@ public sealed class DesktopApplication(GameConfig config) : IApplicationServices
     }
 
     public void OpenUrl(string url) => UrlOpener.Open(url);
+
+    /// <summary>Set once the game has asked for the screen to stay awake; the window holds the screen saver off from then until it closes.</summary>
+    public bool ScreenKeptAwake { get; private set; }
+
+    public void KeepScreenAwake() => ScreenKeptAwake = true;
 }

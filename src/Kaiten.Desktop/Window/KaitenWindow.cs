@@ -30,6 +30,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     SpriteBatch? blit;
     WindowPlacement placement;
     bool resizePending;
+    bool screenSaverHeld;
     int framesRun;
 
     public KaitenWindow(WindowOptions options)
@@ -49,6 +50,8 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         // Applying changes from inside this event resizes the window again and recurses: only note it.
         Window.ClientSizeChanged += (_, _) => resizePending = true;
+        Activated += (_, _) => ForwardFocus(true);
+        Deactivated += (_, _) => ForwardFocus(false);
         placement = FitToDisplay(options.Placement ?? DefaultPlacement());
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         graphics.PreferredBackBufferWidth = placement.Fullscreen ? display.Width : placement.Width;
@@ -82,6 +85,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (screenSaverHeld) ScreenSaver.Release();
         blit?.Dispose();
         renderer?.Dispose();
     }
@@ -113,6 +117,11 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         if (input.FullscreenToggled) ToggleFullscreen();
         runtime.Frame(seconds, Played(snapshot));
         options.AfterFrame?.Invoke();
+        if (options.App.ScreenKeptAwake && !screenSaverHeld)
+        {
+            ScreenSaver.HoldOff();
+            screenSaverHeld = true;
+        }
         framesRun++;
         if (options.App.QuitRequested) Exit();
     }
@@ -134,6 +143,15 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         blit.Draw(renderer.Target, new Rectangle(x, y, width, height), Color.White);
         blit.End();
+    }
+
+    /// <summary>
+    /// The game hears when the player leaves the window. A scripted or screenshot run plays its
+    /// own input whatever has the desktop's focus, so it hears nothing.
+    /// </summary>
+    void ForwardFocus(bool hasFocus)
+    {
+        if (script == null && !options.TakesScreenshot) runtime?.NotifyFocus(hasFocus);
     }
 
     /// <summary>

@@ -11,6 +11,12 @@ public static class Application
 
     public static bool IsInternetReachable => Services.IsInternetReachable;
 
+    /// <summary>Whether the window has the player's focus (components hear of changes in <see cref="Component.OnApplicationFocus"/>).</summary>
+    public static bool IsFocused => Runtime.Current.HasFocus;
+
+    /// <summary>Keeps the screen from dimming or sleeping while the game runs; the host lets it go at exit.</summary>
+    public static void KeepScreenAwake() => Services.KeepScreenAwake();
+
     /// <summary>Ends the program after this frame, once every settings change is on disk.</summary>
     public static void Quit()
     {

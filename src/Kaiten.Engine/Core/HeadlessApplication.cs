@@ -13,9 +13,13 @@ public sealed class HeadlessApplication : IApplicationServices
 
     public bool QuitRequested { get; private set; }
 
+    public bool ScreenKeptAwake { get; private set; }
+
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
     public void Quit() => QuitRequested = true;
+
+    public void KeepScreenAwake() => ScreenKeptAwake = true;
 
     public void OpenUrl(string url) => openedUrls.Add(url);
 }

@@ -13,6 +13,9 @@ public interface IApplicationServices
 
     void Quit();
 
+    /// <summary>Holds off the screen saver and screen sleep for as long as the program runs.</summary>
+    void KeepScreenAwake();
+
     /// <summary>Opens a web address in the player's browser.</summary>
     void OpenUrl(string url);
 }

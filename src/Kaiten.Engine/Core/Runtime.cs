@@ -16,6 +16,7 @@ public sealed class Runtime
     static Runtime? current;
 
     readonly List<Component> phaseBuffer = new();
+    bool? focusChange;
 
     Runtime(RuntimeOptions options)
     {
@@ -64,6 +65,9 @@ public sealed class Runtime
     /// <summary>Where other threads hand work to the game's thread.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>Whether the program's window has the player's focus; a program without a window always has.</summary>
+    public bool HasFocus { get; private set; } = true;
+
     /// <summary>Exceptions thrown by components and logged instead of rethrown.</summary>
     public int ComponentErrors { get; private set; }
 
@@ -81,11 +85,14 @@ public sealed class Runtime
         return current;
     }
 
+    /// <summary>The host says the window gained or lost focus; components hear of it at the start of the next frame.</summary>
+    public void NotifyFocus(bool hasFocus) => focusChange = hasFocus;
+
     /// <summary>Builds the scene with that build index right now, as the program's first load does.</summary>
     public void LoadFirstScene(int buildIndex) => Scenes.LoadNow(buildIndex);
 
     /// <summary>
-    /// One frame: input snapshot, the UI's presses and clicks, work posted from other threads, fixed steps (FixedUpdate then physics), pending Starts, Update,
+    /// One frame: input snapshot, the UI's presses and clicks, work posted from other threads, a change of focus, fixed steps (FixedUpdate then physics), pending Starts, Update,
     /// timed sequences, LateUpdate, then the end of the frame: destroyed objects go and a pending
     /// scene load runs. The host draws after this returns.
     /// </summary>
@@ -95,6 +102,7 @@ public sealed class Runtime
         Clock.BeginFrame(seconds);
         EventSystem.Process(InputState);
         MainThread.Drain();
+        ApplyFocusChange();
         while (Clock.TryTakeFixedStep())
         {
             RunPhase(Phase.FixedUpdate);
@@ -108,6 +116,15 @@ public sealed class Runtime
     }
 
     internal void ConsumeInput() => InputState = new InputSnapshot { PointerPosition = InputState.PointerPosition };
+
+    void ApplyFocusChange()
+    {
+        if (focusChange is not { } hasFocus) return;
+        focusChange = null;
+        if (hasFocus == HasFocus) return;
+        HasFocus = hasFocus;
+        RunPhase(Phase.ApplicationFocus);
+    }
 
     void EndFrame()
     {
@@ -160,6 +177,9 @@ public sealed class Runtime
                 case Phase.LateUpdate:
                     c.LateUpdate();
                     break;
+                case Phase.ApplicationFocus:
+                    c.OnApplicationFocus(HasFocus);
+                    break;
             }
         }
         catch (Exception e) when (!Options.RethrowComponentExceptions)
@@ -199,5 +219,6 @@ public sealed class Runtime
         FixedUpdate,
         Update,
         LateUpdate,
+        ApplicationFocus,
     }
 }

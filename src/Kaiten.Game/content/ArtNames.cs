@@ -92,6 +92,18 @@ public static class ArtNames
     public const string IconRate = "icon_rate";
     public const string IconClose = "icon_close";
     public const string IconVideo = "icon_video";
+    public const string IconMoreGames = "icon_more_games";
+    /// <summary>The green "+" beside a wallet that opens the get-coins pop-up.</summary>
+    public const string IconAddCoins = "icon_add_coins";
+
+    /// <summary>Store item labels, 220 × 84 px: the price on its tag, and the "Use" and "Used" captions.</summary>
+    public const string PriceTag = "price_tag";
+    public const string TagUse = "tag_use";
+    public const string TagUsed = "tag_used";
+
+    /// <summary>The pictures of the no-connection (200 px square) and coins-added (240 × 200 px) pop-ups.</summary>
+    public const string NoConnection = "icon_no_connection";
+    public const string CoinHeap = "coin_heap";
 
     /// <summary>Fish skins in store order; the first is the free one.</summary>
     public static IReadOnlyList<string> FishSkins { get; } = [FishSalmon, FishTuna, FishMackerel, FishSeaBream];

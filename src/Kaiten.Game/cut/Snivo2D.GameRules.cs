@@ -5,6 +5,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
+using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Slicing;
 
@@ -29,7 +30,7 @@ public sealed partial class Snivo2D
         sound?.onFishCut();
         if (GameController.comboBool)
         {
-            AddOne(PrefsKeys.Coins);
+            Wallet.Credit(1);
             PlayCounters.Current.ComboCoins++;
         }
         else if (Snivo2DController.currntCtObj == GameObject) ApplyCutRule(sound);
@@ -70,7 +71,7 @@ public sealed partial class Snivo2D
         {
             case "fish":
                 AddOne(PrefsKeys.TotalFishes);
-                AddOne(PrefsKeys.Coins);
+                Wallet.Credit(1);
                 GameController.loopOnce = true;
                 var levelText = GameObject.FindObjectOfType<GameController>()?.levelText;
                 if (levelText != null) levelText.Text = GameSettings.GetInt(PrefsKeys.TotalFishes).ToString();

@@ -4,6 +4,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Physics;
 using Kaiten.Game.Level;
+using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Cut;
 
@@ -46,7 +47,7 @@ public sealed class coinManager : Component
     protected override void OnDestroy()
     {
         // Banked however the coin goes, also when the scene is left while it is still flying.
-        GameSettings.SetInt(PrefsKeys.Coins, GameSettings.GetInt(PrefsKeys.Coins) + 1);
+        Wallet.Credit(1);
         PlayCounters.Current.CoinsBanked++;
         var controller = GameObject.FindObjectOfType<GameController>();
         if (controller != null) controller.coinInt++;

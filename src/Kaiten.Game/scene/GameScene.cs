@@ -44,7 +44,7 @@ public static class GameScene
         var canvas = ui.Transform;
         HudBuilder.Build(canvas, art, level, cutter, screens);
         MenuPanelBuilder.BuildHome(canvas, art, screens);
-        MenuPanelBuilder.BuildStore(canvas, art, screens);
+        StorePanelBuilder.Build(canvas, art, screens);
         PlayPanelBuilder.BuildSettings(canvas, art, screens);
         PlayPanelBuilder.BuildPause(canvas, art, screens);
         PlayPanelBuilder.BuildFail(canvas, art, screens);

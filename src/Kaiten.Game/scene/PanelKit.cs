@@ -2,6 +2,7 @@ using System.Numerics;
 using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
 
 namespace Kaiten.Game.Scene;
 
@@ -36,10 +37,26 @@ internal static class PanelKit
             outline: color == Palette.Ink ? 0 : 5);
     }
 
-    /// <summary>The music and sound switches side by side; the screens code sets their pictures.</summary>
-    public static void Switches(Transform holder, Sprite music, Sprite sound, float y)
+    /// <summary>
+    /// The music and sound switches side by side, each a control showing its picture; they come
+    /// first in <paramref name="holder"/>, music then sound, where the screens code finds them.
+    /// </summary>
+    public static void Switches(Transform holder, Sprite music, Sprite sound, float y, Action onMusic, Action onSound)
     {
-        UiKit.Picture(UiKit.Element("musicSwitch", holder, UiKit.Centre, new Vector2(-100, y), new Vector2(150)), music);
-        UiKit.Picture(UiKit.Element("soundSwitch", holder, UiKit.Centre, new Vector2(100, y), new Vector2(150)), sound);
+        UiKit.IconButton("musicSwitch", holder, UiKit.Centre, new Vector2(-100, y), 150, music, onMusic);
+        UiKit.IconButton("soundSwitch", holder, UiKit.Centre, new Vector2(100, y), 150, sound, onSound);
     }
+
+    /// <summary>A round icon control with its name under it, for players who do not read icons.</summary>
+    public static Button LabelledIcon(string name, Transform parent, Vector2 offset, float size, Sprite icon, string caption, Color captionColor, Action onClick)
+    {
+        var button = UiKit.IconButton(name, parent, UiKit.Centre, offset, size, icon, onClick);
+        UiKit.Label("caption", button.Transform, UiKit.Bottom, new Vector2(0, -size * 0.36f), new Vector2(size * 1.6f, 44), caption, 34, captionColor,
+            outline: captionColor == Palette.Cream ? 5 : 0);
+        return button;
+    }
+
+    /// <summary>The close control of a card, over its top-right corner.</summary>
+    public static Button Close(Transform card, Sprite icon, Action onClick) =>
+        UiKit.IconButton("close", card, UiKit.TopRight, new Vector2(30, 30), 110, icon, onClick);
 }

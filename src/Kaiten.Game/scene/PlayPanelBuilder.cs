@@ -19,7 +19,7 @@ internal static class PlayPanelBuilder
         var pause = PanelKit.Overlay("pauseCanvas", canvas);
         // Shown with game time stopped, so this card does not pop.
         var card = PanelKit.Card("pauseCard", pause.Transform, new Vector2(0, 60), new Vector2(760, 960), art.Get(ArtNames.Panel), pops: false);
-        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 230);
+        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 230, screens.forMusic, screens.forSound);
         PanelKit.Title(card.Transform, "PAUSED", 84, Palette.Ink, 56);
         UiKit.WideButton("resume", card.Transform, new Vector2(0, 20), ButtonSize, art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconPlay), "RESUME", screens.resume);
         UiKit.WideButton("retry", card.Transform, new Vector2(0, -150), ButtonSize, art.Get(ArtNames.ButtonSecondary), art.Get(ArtNames.IconRetry), "RETRY", screens.retry);
@@ -31,12 +31,28 @@ internal static class PlayPanelBuilder
         screens.offSound = art.Get(ArtNames.IconSoundOff);
     }
 
+    /// <summary>The two switches, the game services and the outward links, and a close control that does what Back does here.</summary>
     public static void BuildSettings(Transform canvas, ArtLibrary art, UIManage screens)
     {
         var settings = PanelKit.Overlay("settingCanvas", canvas);
-        var card = PanelKit.Card("settingsCard", settings.Transform, new Vector2(0, 60), new Vector2(760, 520), art.Get(ArtNames.Panel), pops: true);
-        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), -40);
+        var card = PanelKit.Card("settingsCard", settings.Transform, new Vector2(0, 60), new Vector2(760, 1000), art.Get(ArtNames.Panel), pops: true);
+        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 250, screens.forMusic, screens.forSound);
         PanelKit.Title(card.Transform, "SETTINGS", 80, Palette.Ink, 56);
+        UiKit.Label("musicCaption", card.Transform, UiKit.Centre, new Vector2(-100, 140), new Vector2(200, 44), "MUSIC", 34, Palette.DarkWood);
+        UiKit.Label("soundCaption", card.Transform, UiKit.Centre, new Vector2(100, 140), new Vector2(200, 44), "SOUND", 34, Palette.DarkWood);
+        var rule = UiKit.Element("rule", card.Transform, UiKit.Centre, new Vector2(0, 80), new Vector2(600, 5));
+        UiKit.Block(rule, Palette.DarkWood.WithAlpha(0.2f), catchesPointer: false);
+
+        const float size = 130;
+        PanelKit.LabelledIcon("achievementsLink", card.Transform, new Vector2(-200, -40), size, art.Get(ArtNames.IconAchievements), "AWARDS", Palette.DarkWood,
+            screens.achievement);
+        PanelKit.LabelledIcon("leaderboardLink", card.Transform, new Vector2(0, -40), size, art.Get(ArtNames.IconLeaderboard), "RANKING", Palette.DarkWood,
+            screens.leaderboard);
+        PanelKit.LabelledIcon("rateLink", card.Transform, new Vector2(200, -40), size, art.Get(ArtNames.IconRate), "RATE", Palette.DarkWood, screens.rateUs);
+        PanelKit.LabelledIcon("shareLink", card.Transform, new Vector2(-100, -270), size, art.Get(ArtNames.IconShare), "SHARE", Palette.DarkWood, screens.share);
+        PanelKit.LabelledIcon("moreGamesLink", card.Transform, new Vector2(100, -270), size, art.Get(ArtNames.IconMoreGames), "MORE GAMES", Palette.DarkWood,
+            screens.moreGames);
+        PanelKit.Close(card.Transform, art.Get(ArtNames.IconClose), screens.closeSettings);
         screens.settingCanvas = settings;
     }
 

@@ -1,17 +1,22 @@
 using System.Collections;
+using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
+using Kaiten.Game.Config;
 using Kaiten.Game.Level;
+using Kaiten.Game.Services;
 using Kaiten.Platform;
 
 namespace Kaiten.Game.Screens;
 
 /// <summary>
 /// Owns the screen panels laid over the level and the operations their controls call: play,
-/// pause, resume, retry, home, and the Back key. Every transition is a reload of the one scene.
+/// pause, resume, retry and home, the store and its tabs, the coin pop-ups and the rewarded video,
+/// the settings with the two switches, and the outward links; and the Back key. Every move between
+/// home and play is a reload of the one scene.
 /// </summary>
 public sealed class UIManage : Component
 {
@@ -47,6 +52,14 @@ public sealed class UIManage : Component
     public GameObject? completeCoinCanvas;
     public GameObject? settingCanvas;
 
+    /// <summary>A payout of one rewarded video.</summary>
+    public const int VideoReward = 50;
+
+    /// <summary>The tabs put their list back to where the store has always shown it, below the list's frame's top edge.</summary>
+    public static readonly Vector2 FishStoreAt = new(0, -1610);
+
+    public static readonly Vector2 TableStoreAt = new(0, -617);
+
     // The wallet is read every frame; its text is made again only when the amount has changed.
     int? coinsShown;
 
@@ -76,7 +89,7 @@ public sealed class UIManage : Component
     {
         Time.TimeScale = 1;
         Tap();
-        CountPress(PrefsKeys.AdsRe);
+        ShowAds(PrefsKeys.AdsRe);
         Reload();
     }
 
@@ -91,19 +104,161 @@ public sealed class UIManage : Component
     public void atHomeBtn()
     {
         Tap();
-        CountPress(PrefsKeys.AdsMenu);
+        ShowAds(PrefsKeys.AdsMenu);
         GameController.homeBool = true;
         Reload();
     }
 
+    public void store()
+    {
+        Tap();
+        storeCanvas?.SetActive(true);
+    }
+
+    public void fishSelect()
+    {
+        Tap();
+        fishStore?.SetActive(true);
+        tableStore?.SetActive(false);
+        if (tableBtn?.TargetGraphic is { } table) table.Sprite = UnSelectedTableBtn;
+        if (fishBtn?.TargetGraphic is { } fish) fish.Sprite = selectedFishBtn;
+        if (fishStore?.GetComponent<RectTransform>() is { } list) list.AnchoredPosition = FishStoreAt;
+    }
+
+    public void tableSelect()
+    {
+        Tap();
+        fishStore?.SetActive(false);
+        tableStore?.SetActive(true);
+        if (tableBtn?.TargetGraphic is { } table) table.Sprite = selectedTableBtn;
+        if (fishBtn?.TargetGraphic is { } fish) fish.Sprite = UnSelectedFishBtn;
+        if (tableStore?.GetComponent<RectTransform>() is { } list) list.AnchoredPosition = TableStoreAt;
+    }
+
+    /// <summary>The store's close control: what Back does in the store.</summary>
+    public void closeStore()
+    {
+        Tap();
+        if (!IsOn(coinAddCanvas) && !IsOn(completeCoinCanvas)) storeCanvas?.SetActive(false);
+    }
+
+    public void addCoin()
+    {
+        Tap();
+        coinAddCanvas?.SetActive(true);
+    }
+
+    public void StartVideoAd()
+    {
+        if (Application.IsInternetReachable)
+        {
+            AdmobController.instance?.ShowRewardBasedVideo();
+            return;
+        }
+        Sound?.onNoIntrnt();
+        noNetworkCanvas?.SetActive(true);
+    }
+
+    /// <summary>A rewarded video paid out: 50 coins, shown in the wallet's labels and the coins-added pop-up.</summary>
+    public void coinAdded()
+    {
+        completeCoinCanvas?.SetActive(true);
+        coinAddCanvas?.SetActive(false);
+        Wallet.Credit(VideoReward);
+        var coins = GameSettings.GetInt(PrefsKeys.Coins).ToString();
+        if (HomeCoinText != null) HomeCoinText.Text = coins;
+        if (storeCoinText != null) storeCoinText.Text = coins;
+        Sound?.onCoinAdd();
+    }
+
+    /// <summary>Closes the pop-up whose close control was pressed: the control sits two levels below its pop-up.</summary>
+    public void closeCoinPopup()
+    {
+        Tap();
+        var popup = EventSystem.Current.CurrentSelectedGameObject?.Transform.Parent?.Parent;
+        popup?.GameObject.SetActive(false);
+    }
+
+    public void setting()
+    {
+        settingCanvas?.SetActive(true);
+        Tap();
+        ShowSwitches(settingCanvas);
+    }
+
+    /// <summary>The settings' close control: what Back does with the settings open.</summary>
+    public void closeSettings()
+    {
+        Tap();
+        settingCanvas?.SetActive(false);
+    }
+
+    public void forMusic()
+    {
+        SoundManage.isMusic = !SoundManage.isMusic;
+        Tap();
+        Sound?.manageMusic();
+        if (PressedImage() is { } image) image.Sprite = SoundManage.isMusic ? onMusic : offMusic;
+    }
+
+    /// <summary>The switch flips before the tap, so the tap is heard only when the sound comes on.</summary>
+    public void forSound()
+    {
+        SoundManage.isSound = !SoundManage.isSound;
+        Tap();
+        if (PressedImage() is { } image) image.Sprite = SoundManage.isSound ? onSound : offSound;
+    }
+
+    public void achievement()
+    {
+        Tap();
+        var services = PlatformServices.GameServices;
+        if (services.IsInitialized) services.ShowAchievements();
+        else services.Initialize();
+    }
+
+    public void leaderboard()
+    {
+        Tap();
+        var services = PlatformServices.GameServices;
+        if (services.IsInitialized) services.ShowLeaderboard();
+        else services.Initialize();
+    }
+
+    public void rateUs()
+    {
+        Tap();
+        Application.OpenUrl(RateAddress);
+    }
+
+    public void share()
+    {
+        Tap();
+        ShareIntent.shareApp();
+    }
+
+    public void moreGames()
+    {
+        Tap();
+        Application.OpenUrl(GameConfig.Current.DeveloperPageAddress);
+    }
+
+    /// <summary>This game's page in the store, in English: the configured address, the package identifier, "&amp;hl=en".</summary>
+    public static string RateAddress => GameConfig.Current.AppDetailsAddress + Application.Identifier + "&hl=en";
+
     protected override void Awake()
     {
+        StartCoroutine(iswaitads());
         var tableImage = GameObject.Find("TableBase")?.GetComponent<Image>();
         var n = GameSettings.GetInt(PrefsKeys.CurrentTable);
         if (tableImage != null && n >= 0 && n < tableBase.Count) tableImage.Sprite = tableBase[n];
     }
 
-    protected override void Start() => PlatformServices.GameServices.Initialize();
+    protected override void Start()
+    {
+        Application.KeepScreenAwake();
+        PlatformServices.GameServices.Initialize();
+    }
 
     protected override void Update()
     {
@@ -117,7 +272,25 @@ public sealed class UIManage : Component
         if (Input.KeyReleased(Key.Back)) OnBack();
     }
 
+    /// <summary>A player who leaves the window mid-level comes back to the pause screen, not to a lost level.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && IsPlaying) PauseQuietly();
+    }
+
+    /// <summary>The banner is asked for once, 2 s into each load; a reload before then drops the request.</summary>
+    IEnumerator iswaitads()
+    {
+        yield return new WaitForSeconds(2f);
+        AdsCotroller.ShowAdsBanner();
+    }
+
     static bool IsOn(GameObject? panel) => panel != null && panel.ActiveSelf;
+
+    /// <summary>In a level, with no panel over it, not failed and not complete: the only state pausing applies to.</summary>
+    bool IsPlaying =>
+        !IsOn(HomeCanvas) && !IsOn(pauseCanvas) && !IsOn(settingCanvas) && !IsOn(storeCanvas) && !IsOn(failCanvas) && !IsOn(fadeObj)
+        && !GameController.hitFail && GameObject.FindObjectOfType<GameController>() is not { levelComplete: true };
 
     void OnBack()
     {
@@ -135,10 +308,16 @@ public sealed class UIManage : Component
         }
         else
         {
-            Time.TimeScale = 0;
-            pauseCanvas?.SetActive(true);
-            ShowSwitches(pauseCanvas);
+            PauseQuietly();
         }
+    }
+
+    /// <summary>What <see cref="pause"/> does, without its tap: Back and a lost focus make no sound.</summary>
+    void PauseQuietly()
+    {
+        Time.TimeScale = 0;
+        pauseCanvas?.SetActive(true);
+        ShowSwitches(pauseCanvas);
     }
 
     void BackOnHome()
@@ -174,10 +353,23 @@ public sealed class UIManage : Component
             sound.Sprite = SoundManage.isSound ? onSound : offSound;
     }
 
-    /// <summary>Restarts and returns home are counted apart, for good; every third asks for an interstitial.</summary>
-    static void CountPress(string key) => GameSettings.SetInt(key, GameSettings.GetInt(key) + 1);
+    /// <summary>The image of the control just pressed: the switch that called.</summary>
+    static Image? PressedImage() => EventSystem.Current.CurrentSelectedGameObject?.GetComponent<Image>();
 
-    static void Tap() => GameObject.FindObjectOfType<SoundManage>()?.onButtonTap();
+    /// <summary>
+    /// Restarts and returns home are counted apart, for good: the count is written before it is
+    /// read back, so the third, sixth, ninth press of each kind asks for an interstitial.
+    /// </summary>
+    static void ShowAds(string counter)
+    {
+        GameSettings.SetInt(counter, GameSettings.GetInt(counter) + 1);
+        if (GameSettings.GetInt(counter) % 3 == 0) AdsCotroller.ShowAds();
+    }
+
+    /// <summary>The sound manager that lives across loads (a reload's copy may still be found for a frame).</summary>
+    internal static SoundManage? Sound => SoundManage.instance ?? GameObject.FindObjectOfType<SoundManage>();
+
+    static void Tap() => Sound?.onButtonTap();
 
     void Reload()
     {
