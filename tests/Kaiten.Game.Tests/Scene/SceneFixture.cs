@@ -16,11 +16,14 @@ internal sealed class SceneFixture
 
     /// <param name="stored">Settings the player already has when the program starts (a chosen skin, progress).</param>
     /// <param name="beforeScene">Runs in the booted program before its first scene is built, as the host installs its services.</param>
-    public SceneFixture(ulong seed = 1, bool home = true, Action<SettingsStore>? stored = null, Action<Runtime>? beforeScene = null)
+    /// <param name="settings">The saves to start from: pass the previous program's to relaunch.</param>
+    public SceneFixture(ulong seed = 1, bool home = true, Action<SettingsStore>? stored = null, Action<Runtime>? beforeScene = null,
+        SettingsStore? settings = null, HeadlessApplication? app = null)
     {
-        Settings = SettingsStore.InMemory();
+        Settings = settings ?? SettingsStore.InMemory();
         stored?.Invoke(Settings);
-        Runtime = Runtime.Boot(new RuntimeOptions { Seed = seed, Settings = Settings, RethrowComponentExceptions = true });
+        App = app ?? new HeadlessApplication();
+        Runtime = Runtime.Boot(new RuntimeOptions { Seed = seed, Settings = Settings, App = App, RethrowComponentExceptions = true });
         beforeScene?.Invoke(Runtime);
         GameController.homeBool = home;
         KaitenGame.Install(Runtime);
@@ -30,6 +33,8 @@ internal sealed class SceneFixture
     public Runtime Runtime { get; }
 
     public SettingsStore Settings { get; }
+
+    public HeadlessApplication App { get; }
 
     public GameController Level => GameObject.FindObjectOfType<GameController>()!;
 

@@ -1,0 +1,104 @@
+using Kaiten.Engine.Core;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Audio;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+using Kaiten.Game.Tests.Scene;
+
+namespace Kaiten.Game.Tests.Screens;
+
+[Collection(GameCollection.Name)]
+public sealed class BackKeyTests
+{
+    /// <summary>Panels open over home before Back, and what Back leaves: "S" settings, "T" store, "G" get coins, "A" coins added, "N" no connection.</summary>
+    [Theory]
+    [InlineData("S", "")]
+    [InlineData("SG", "G")]
+    [InlineData("T", "")]
+    [InlineData("TG", "T")]
+    [InlineData("TA", "TA")]
+    [InlineData("TGA", "TGA")]
+    [InlineData("G", "")]
+    [InlineData("A", "A")]
+    [InlineData("GA", "GA")]
+    [InlineData("ST", "ST")]
+    [InlineData("STG", "STG")]
+    [InlineData("TGN", "TN")]
+    [InlineData("GN", "N")]
+    public void BackOnHomeClosesOnePanelByTheRules(string open, string left)
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        var panels = Panels(screens);
+        foreach (var (letter, panel) in panels) panel.SetActive(open.Contains(letter));
+        screens.Back();
+        Assert.Equal(left, string.Concat(panels.Where(p => p.Value.ActiveSelf).Select(p => p.Key)));
+        Assert.True(screens.Ui.HomeCanvas!.ActiveSelf);
+        Assert.False(screens.Scene.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("N")]
+    public void BackOnHomeWithNothingOpenQuits_TheNoConnectionPopupPlaysNoPart(string open)
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        screens.Ui.noNetworkCanvas!.SetActive(open == "N");
+        screens.Back();
+        Assert.True(screens.Scene.App.QuitRequested);
+    }
+
+    [Fact]
+    public void BackInPlayPausesWithTheSwitchesAsTheyAre_AndBackAgainResumes_WithoutATap()
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        screens.Play();
+        SoundManage.isMusic = false;
+        var heard = screens.Heard(screens.Back);
+        var ui = screens.Ui;
+        Assert.True(ui.pauseCanvas!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        var switches = ui.pauseCanvas.Transform.GetChild(0);
+        Assert.Same(ui.offMusic, switches.GetChild(0).GameObject.GetComponent<Image>()!.Sprite);
+        Assert.Same(ui.onSound, switches.GetChild(1).GameObject.GetComponent<Image>()!.Sprite);
+
+        heard.AddRange(screens.Heard(screens.Back));
+        Assert.False(ui.pauseCanvas.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.DoesNotContain(screens.Sound.buttonClip, heard);
+    }
+
+    [Theory]
+    [InlineData("failed")]
+    [InlineData("complete")]
+    public void BackDoesNothingOnTheFailScreenOrAfterTheLevelIsComplete(string state)
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        screens.Play();
+        if (state == "failed")
+        {
+            GameObject.FindObjectOfType<Snivo2DController>()!.failMethod();
+            screens.Scene.StepUntil(() => screens.Ui.failCanvas!.ActiveSelf, 3f, "the fail screen opens");
+        }
+        else
+        {
+            screens.Scene.Level.levelComplete = true;
+        }
+        screens.Back();
+        Assert.False(screens.Ui.pauseCanvas!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(screens.Scene.App.QuitRequested);
+    }
+
+    static Dictionary<char, GameObject> Panels(ScreenDriver screens)
+    {
+        var ui = screens.Ui;
+        return new Dictionary<char, GameObject>
+        {
+            ['S'] = ui.settingCanvas!,
+            ['T'] = ui.storeCanvas!,
+            ['G'] = ui.coinAddCanvas!,
+            ['A'] = ui.completeCoinCanvas!,
+            ['N'] = ui.noNetworkCanvas!,
+        };
+    }
+}

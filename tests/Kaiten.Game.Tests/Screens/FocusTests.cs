@@ -1,0 +1,60 @@
+using Kaiten.Engine.Core;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Tests.Scene;
+
+namespace Kaiten.Game.Tests.Screens;
+
+[Collection(GameCollection.Name)]
+public sealed class FocusTests
+{
+    static void LoseFocus(ScreenDriver screens)
+    {
+        screens.Scene.Runtime.NotifyFocus(false);
+        screens.Scene.Step();
+    }
+
+    [Fact]
+    public void LeavingTheWindowMidLevelPausesIt_ComingBackLeavesThePauseScreenUp()
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        screens.Play();
+        var heard = screens.Heard(() => LoseFocus(screens));
+        Assert.True(screens.Ui.pauseCanvas!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.DoesNotContain(screens.Sound.buttonClip, heard);
+        Assert.False(Application.IsFocused);
+
+        screens.Scene.Runtime.NotifyFocus(true);
+        screens.Scene.Step(10);
+        Assert.True(screens.Ui.pauseCanvas.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("store")]
+    [InlineData("failed")]
+    [InlineData("complete")]
+    public void LeavingTheWindowUnderAPanelAfterAFailureOrAtTheLevelsEndChangesNothing(string state)
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        switch (state)
+        {
+            case "store":
+                screens.Click("storeButton");
+                break;
+            case "failed":
+                screens.Play();
+                GameObject.FindObjectOfType<Snivo2DController>()!.failMethod();
+                screens.Scene.Step();
+                break;
+            case "complete":
+                screens.Play();
+                screens.Scene.Level.levelComplete = true;
+                break;
+        }
+        LoseFocus(screens);
+        Assert.False(screens.Ui.pauseCanvas!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}

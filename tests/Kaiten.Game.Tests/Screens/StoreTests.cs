@@ -1,0 +1,131 @@
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Persistence;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Content;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+using Kaiten.Game.Scene;
+using Kaiten.Game.Screens;
+using Kaiten.Game.Tests.Scene;
+
+namespace Kaiten.Game.Tests.Screens;
+
+[Collection(GameCollection.Name)]
+public sealed class StoreTests
+{
+    static ScreenDriver OpenStore(int coins = 0, SettingsStore? settings = null)
+    {
+        var screens = new ScreenDriver(new SceneFixture(stored: s => s.SetInt(PrefsKeys.Coins, coins), settings: settings));
+        screens.Click("storeButton");
+        Assert.True(screens.Ui.storeCanvas!.ActiveSelf);
+        return screens;
+    }
+
+    static StoreManager Item(string name) =>
+        GameObject.FindObjectsOfType<StoreManager>().Single(item => item.thisName == name);
+
+    /// <summary>What a list shows, slot by slot: the price, or the caption.</summary>
+    static string Shown(GameObject list) => string.Join(" ", Enumerable.Range(0, list.Transform.ChildCount).Select(i =>
+    {
+        var item = list.Transform.GetChild(i).GetChild(0);
+        var price = item.GetChild(0).GameObject;
+        return price.ActiveSelf ? price.GetComponent<TextLabel>()!.Text : item.GetChild(1).GameObject.GetComponent<TextLabel>()!.Text;
+    }));
+
+    [Fact]
+    public void AFreshInstallOwnsTheFirstFishAndTableInUse_EveryOtherItemShowsAPriceThatRisesAlongTheList()
+    {
+        var screens = OpenStore();
+        Assert.Equal("Used 100 250 500", Shown(screens.Ui.fishStore!));
+        screens.Click("tableTab");
+        Assert.Equal("Used 150 300 600", Shown(screens.Ui.tableStore!));
+        Assert.Equal((PrefsKeys.IsAvailable, PrefsKeys.IsAvailable), (GameSettings.GetString("fish1"), GameSettings.GetString("table1")));
+        Assert.Equal(ArtNames.FishSkins.Count, screens.Ui.fishStore!.Transform.ChildCount);
+        Assert.Equal(ArtNames.CounterSkins.Count, screens.Ui.tableStore!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void BuyingWithExactlyThePriceLeavesNothing_PutsTheItemInUse_AndThePreviousBackToUse()
+    {
+        var screens = OpenStore(coins: 250);
+        var heard = screens.Heard(() => screens.Click(Item("fish3").GameObject));
+        Assert.Equal(0, GameSettings.GetInt(PrefsKeys.Coins));
+        Assert.Equal("0", screens.Ui.storeCoinText!.Text);
+        Assert.Equal("250", screens.Ui.HomeCoinText!.Text);
+        Assert.Equal((2, PrefsKeys.IsAvailable), (GameSettings.GetInt(PrefsKeys.CurrentFish), GameSettings.GetString("fish3")));
+        Assert.Equal("Use 100 Used 500", Shown(screens.Ui.fishStore!));
+        Assert.Contains(screens.Sound.purchaseClip, heard);
+        Assert.False(screens.Ui.coinAddCanvas!.ActiveSelf);
+    }
+
+    [Fact]
+    public void OneCoinShortChangesNothing_PlaysTheNotEnoughSound_AndOffersCoins()
+    {
+        var screens = OpenStore(coins: 99);
+        var heard = screens.Heard(() => screens.Click(Item("fish2").GameObject));
+        Assert.Equal(99, GameSettings.GetInt(PrefsKeys.Coins));
+        Assert.Equal("", GameSettings.GetString("fish2"));
+        Assert.Equal(0, GameSettings.GetInt(PrefsKeys.CurrentFish));
+        Assert.Equal("Used 100 250 500", Shown(screens.Ui.fishStore!));
+        Assert.Contains(screens.Sound.notCoinClip, heard);
+        Assert.DoesNotContain(screens.Sound.purchaseClip, heard);
+        Assert.True(screens.Ui.coinAddCanvas!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnOwnedItemIsChosenSilentlyForNothing_TheItemInUseChangesNothing()
+    {
+        var screens = OpenStore(coins: 1000);
+        screens.Click(Item("fish2").GameObject);
+        var heard = screens.Heard(() => screens.Click(Item("fish1").GameObject));
+        Assert.Equal(900, GameSettings.GetInt(PrefsKeys.Coins));
+        Assert.Equal(0, GameSettings.GetInt(PrefsKeys.CurrentFish));
+        Assert.Equal("Used Use 250 500", Shown(screens.Ui.fishStore!));
+        Assert.DoesNotContain(screens.Sound.purchaseClip, heard);
+        Assert.DoesNotContain(screens.Sound.notCoinClip, heard);
+
+        screens.Click(Item("fish1").GameObject);
+        Assert.Equal("Used Use 250 500", Shown(screens.Ui.fishStore!));
+        Assert.Equal(900, GameSettings.GetInt(PrefsKeys.Coins));
+    }
+
+    [Fact]
+    public void ARelaunchKeepsWhatWasBoughtAndWhatIsInUse()
+    {
+        var screens = OpenStore(coins: 1000);
+        screens.Click("tableTab");
+        screens.Click(Item("table4").GameObject);
+        screens.Click("fishTab");
+        screens.Click(Item("fish2").GameObject);
+        screens.Click(Item("fish1").GameObject);
+
+        var relaunched = OpenStore(coins: 250, settings: screens.Scene.Settings);
+        Assert.Equal("Used Use 250 500", Shown(relaunched.Ui.fishStore!));
+        relaunched.Click("tableTab");
+        Assert.Equal("Use 150 300 Used", Shown(relaunched.Ui.tableStore!));
+    }
+
+    [Fact]
+    public void ChosenSkinsShowOnlyAfterTheNextLoad_TheTableAndTheFishOnTheBelt()
+    {
+        var screens = OpenStore(coins: 1000);
+        var counter = GameObject.Find("TableBase")!.GetComponent<Image>()!;
+        var slats = GameObject.FindObjectsOfType<mover>().Select(m => m.GetComponent<SpriteRenderer>()!).ToList();
+        var counterBefore = counter.Sprite;
+        screens.Click("tableTab");
+        screens.Click(Item("table3").GameObject);
+        screens.Click("fishTab");
+        screens.Click(Item("fish4").GameObject);
+        Assert.Same(counterBefore, counter.Sprite);
+        Assert.All(slats, s => Assert.Equal(ArtNames.TableSkins[0], s.Sprite!.Texture.Name));
+
+        screens.Back();
+        screens.Play();
+        Assert.Equal(ArtNames.CounterSkins[2], GameObject.Find("TableBase")!.GetComponent<Image>()!.Sprite!.Texture.Name);
+        Assert.All(GameObject.FindObjectsOfType<mover>(), m => Assert.Equal(ArtNames.TableSkins[2], m.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Name));
+        screens.Scene.StepUntil(() => GameObject.FindGameObjectsWithTag("fish").Any(), 10f, "a fish is placed on the belt");
+        var fish = GameObject.FindGameObjectsWithTag("fish").First();
+        Assert.Equal(ArtNames.FishSkins[3], fish.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Name);
+    }
+}

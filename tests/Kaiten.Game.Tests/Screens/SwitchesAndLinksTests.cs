@@ -1,0 +1,143 @@
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Audio;
+using Kaiten.Game.Config;
+using Kaiten.Game.Screens;
+using Kaiten.Game.Tests.Scene;
+using Kaiten.Platform;
+using Kaiten.Platform.GameServices;
+
+namespace Kaiten.Game.Tests.Screens;
+
+[Collection(GameCollection.Name)]
+public sealed class SwitchesAndLinksTests
+{
+    static Sprite? Picture(GameObject panel, int index) => panel.Transform.GetChild(0).GetChild(index).GameObject.GetComponent<Image>()!.Sprite;
+
+    [Fact]
+    public void MusicSwitchedOffOnThePauseScreenIsSilentAtOnce_ShowsOffInTheSettings_AndComesBackWhereItWas()
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        screens.Play();
+        screens.Click("pauseButton");
+        var music = screens.Sound.musicASource!;
+        screens.Click("musicSwitch", screens.Ui.pauseCanvas);
+        Assert.False(SoundManage.isMusic);
+        Assert.Equal(0f, music.Volume);
+        Assert.True(music.IsPlaying);
+        Assert.Same(screens.Ui.offMusic, Picture(screens.Ui.pauseCanvas!, 0));
+
+        screens.Click("menu");
+        screens.Scene.Step(30);
+        screens.Click("settingsButton");
+        var settings = screens.Ui.settingCanvas!;
+        Assert.Same(screens.Ui.offMusic, Picture(settings, 0));
+        Assert.Same(screens.Ui.onSound, Picture(settings, 1));
+        var position = music.Time;
+        screens.Click("musicSwitch", settings);
+        Assert.True(SoundManage.isMusic);
+        Assert.Equal(0.1f, music.Volume);
+        Assert.True(music.Time >= position);
+        Assert.Same(screens.Ui.onMusic, Picture(settings, 0));
+    }
+
+    [Fact]
+    public void TheSoundSwitchTapsOnlyWhenItComesOn_AndARelaunchHasBothSwitchesOn()
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        screens.Click("settingsButton");
+        var settings = screens.Ui.settingCanvas!;
+        var off = screens.Heard(() => screens.Click("soundSwitch", settings));
+        Assert.False(SoundManage.isSound);
+        Assert.Empty(off);
+        Assert.Same(screens.Ui.offSound, Picture(settings, 1));
+        var on = screens.Heard(() => screens.Click("soundSwitch", settings));
+        Assert.True(SoundManage.isSound);
+        Assert.Equal([screens.Sound.buttonClip!], on);
+        Assert.Same(screens.Ui.onSound, Picture(settings, 1));
+
+        screens.Click("soundSwitch", settings);
+        screens.Click("musicSwitch", settings);
+        var relaunched = new ScreenDriver(new SceneFixture(settings: screens.Scene.Settings));
+        Assert.True(SoundManage.isSound && SoundManage.isMusic);
+        relaunched.Click("settingsButton");
+        Assert.Same(relaunched.Ui.onMusic, Picture(relaunched.Ui.settingCanvas!, 0));
+        Assert.Same(relaunched.Ui.onSound, Picture(relaunched.Ui.settingCanvas!, 1));
+    }
+
+    /// <summary>The store and the settings close from their own close control as Back closes them.</summary>
+    [Theory]
+    [InlineData("storeButton")]
+    [InlineData("settingsButton")]
+    public void ThePanelsCloseControlDoesWhatBackDoes(string opener)
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        screens.Click(opener);
+        var panel = opener == "storeButton" ? screens.Ui.storeCanvas! : screens.Ui.settingCanvas!;
+        Assert.True(panel.ActiveSelf);
+        screens.Click("close", panel);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(screens.Ui.HomeCanvas!.ActiveSelf);
+    }
+
+    [Fact]
+    public void RateOpensThisGamesStorePageInEnglish_MoreGamesTheMakersPage()
+    {
+        var screens = new ScreenDriver(new SceneFixture(app: new HeadlessApplication { Identifier = "org.example.chef" }));
+        screens.Click("rateButton");
+        screens.Click("moreGamesButton");
+        var config = GameConfig.Current;
+        Assert.Equal([config.AppDetailsAddress + "org.example.chef&hl=en", config.DeveloperPageAddress], screens.Scene.App.OpenedUrls);
+        Assert.EndsWith("/store/apps/details?id=org.example.chef&hl=en", UIManage.RateAddress);
+    }
+
+    [Fact]
+    public void AchievementsBeforeTheServicesAreReadyStartThemAndOpenNothing_AfterwardsTheyOpen()
+    {
+        var services = new RecordingGameServices();
+        var screens = new ScreenDriver(new SceneFixture());
+        PlatformServices.Install(services);
+        screens.Scene.Step();
+        Assert.Equal(["initialise"], services.Calls);
+        services.Calls.Clear();
+        screens.Click("achievementsButton");
+        screens.Click("leaderboardButton");
+        Assert.Equal(["initialise", "initialise"], services.Calls);
+        services.IsInitialized = true;
+        screens.Click("achievementsButton");
+        screens.Click("leaderboardButton");
+        Assert.Equal(["initialise", "initialise", "achievements", "leaderboard"], services.Calls);
+    }
+
+    sealed class RecordingGameServices : IGameServices
+    {
+        public event Action? SignedIn;
+
+        public List<string> Calls { get; } = [];
+
+        public bool IsInitialized { get; set; }
+
+        public void Initialize()
+        {
+            Calls.Add("initialise");
+            SignedIn?.Invoke();
+        }
+
+        public void ShowLeaderboard() => Calls.Add("leaderboard");
+
+        public void ShowAchievements() => Calls.Add("achievements");
+
+        public void ReportScore(long score, string leaderboardName)
+        {
+        }
+
+        public void UnlockAchievement(string achievementName)
+        {
+        }
+
+        public void LoadPlayerScore(string leaderboardName, Action<string, long?> callback)
+        {
+        }
+    }
+}
