@@ -4,13 +4,16 @@ using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Scene;
+using Kaiten.Game.Screens;
 
 namespace Kaiten.Desktop.Tests.Window;
 
 /// <summary>
-/// The real game in a real X window, played with the mouse through xdotool: PLAY on the home
-/// panel, a chop on the still empty belt, the fail panel's HOME, then Escape on the home panel to
-/// quit. Where to click and what each screen must show come from the game's own scene; each step
+/// The real game in a real X window, played with the mouse through xdotool: from a save with coins,
+/// the store, where a fish skin is bought and the store closed; PLAY on the home panel, the bought
+/// fish on the belt, a chop before it reaches the knife, the fail panel's HOME, then Escape on the
+/// home panel to quit. Where to click and what each screen must show come from the game's own scene; each step
 /// waits until the window's picture shows its outcome. The sound mix is written to a file by OpenAL
 /// Soft's wave driver, and what is heard is measured from its samples: the music on the home screen,
 /// the chop in the moment of the click.
@@ -22,11 +25,13 @@ public sealed class GameWindowTests
     const int WindowHeight = 960;
 
     [WindowFact]
-    public void Play_chop_and_home_are_clicked_in_the_window_and_each_is_seen_and_heard()
+    public void The_store_play_chop_and_home_are_clicked_in_the_window_and_each_is_seen_and_heard()
     {
         var layout = Layout.FromScene();
         using var folder = new TempFolder();
         var sound = WaveCapture.In(folder.Path);
+        // A player with coins to spend: the red tuna costs 100.
+        File.WriteAllText(Path.Combine(folder.Path, "settings.json"), """{ "ints": { "coins": 150 }, "strings": {} }""");
         using var screen = new XvfbScreen();
         using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"], sound.Environment);
         long homeFrom, homeTo, chopFrom, chopTo;
@@ -38,15 +43,25 @@ public sealed class GameWindowTests
             homeFrom = sound.Length;
             Thread.Sleep(1500);
             homeTo = sound.Length;
+            Assert.True(home.Red(layout.BeltRide) < 0.01, "a red fish on the idle belt before one is bought");
+
+            window.Click(layout.StoreButton.Center);
+            window.WaitFor(p => p.Red(layout.TunaPicture) > 0.2 && p.Gold(layout.TunaPrice) > 0.3, "the store: the red tuna on its item, its price on a gold tag");
+            window.Click(layout.TunaPicture.Center);
+            window.WaitFor(p => p.Green(layout.TunaPrice) > 0.3, "the tuna bought and in use: its green \"Used\" tag");
+            window.Click(layout.StoreClose.Center);
+            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel again, the store closed");
             window.Click(layout.PlayButton.Center);
 
             // Play, and no fade over it: the LEVEL label's dark letters on its light pill, where the home panel had its card.
             var playing = window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+            // The salmon that a new player gets is orange; the bought tuna rides the belt in its red.
+            playing = window.WaitFor(p => p.Red(layout.BeltRide) > 0.03, "the bought red tuna riding in from the left");
             chopFrom = sound.Length;
             window.Click(FishCutPlan.OpenSpot);
             chopTo = sound.Length;
 
-            // The knife strikes the empty belt: the arm comes down and the chef's face falls, while play goes on behind.
+            // The knife strikes nothing under it: the arm comes down and the chef's face falls, while play goes on behind.
             var chopped = window.WaitFor(p => p.Changed(playing, layout.ChefFace) > 0.1, "the chop: the arm down, the chef's face sad");
             // The miss flashes the screen red, so the home panel is told by its own picture, not by a colour.
             Assert.True(chopped.Like(home, layout.PlayButton) < 0.2, "the chop's picture shows the home panel's PLAY button");
@@ -161,7 +176,9 @@ public sealed class GameWindowTests
 
     /// <summary>Where the scene puts what the test clicks and looks at, in canvas pixels.</summary>
     /// <param name="StageText">The middle band of the LEVEL label, its letters without the pill's rim.</param>
-    sealed record Layout(RectF PlayButton, RectF LogoCard, RectF StageText, RectF FailHomeButton, RectF ChefFace)
+    /// <param name="BeltRide">Where a fish rides the belt's left half before it reaches the knife.</param>
+    sealed record Layout(RectF PlayButton, RectF LogoCard, RectF StageText, RectF FailHomeButton, RectF ChefFace, RectF StoreButton, RectF StoreClose,
+        RectF TunaPicture, RectF TunaPrice, RectF BeltRide)
     {
         public static Layout FromScene()
         {
@@ -172,7 +189,22 @@ public sealed class GameWindowTests
                 .Single(r => r.GameObject.Name == "homeButton" && Under(r.Transform, "failCanvas"));
             var stage = GameRehearsal.CanvasRect("stageText");
             var stageText = new RectF(stage.X + 16, stage.Y + (stage.Height * 0.3f), stage.Width - 32, stage.Height * 0.4f);
-            return new Layout(GameRehearsal.CanvasRect("playButton"), GameRehearsal.CanvasRect("logoCard"), stageText, failHome.GetCanvasRect(), SpriteRect("face"));
+            var tuna = GameObject.FindObjectsOfType<StoreManager>(includeInactive: true).Single(item => item.thisName == "fish2").Transform;
+            var storeClose = GameObject.FindObjectsOfType<RectTransform>(includeInactive: true)
+                .Single(r => r.GameObject.Name == "close" && Under(r.Transform, "storeCanvas"));
+            var beltTop = Camera.Main!.WorldToCanvas(new Vector2(0, SceneLayout.BeltTop), Canvas.DefaultReferenceResolution).Y;
+            return new Layout(GameRehearsal.CanvasRect("playButton"), GameRehearsal.CanvasRect("logoCard"), stageText, failHome.GetCanvasRect(), SpriteRect("face"),
+                GameRehearsal.CanvasRect("storeButton"), storeClose.GetCanvasRect(), Rect(tuna, "skin"), Rect(tuna, "price"),
+                new RectF(0, beltTop + 10, 480, 90));
+        }
+
+        static RectF Rect(Transform item, string child)
+        {
+            for (var i = 0; i < item.ChildCount; i++)
+            {
+                if (item.GetChild(i).GameObject.Name == child) return item.GetChild(i).GameObject.GetComponent<RectTransform>()!.GetCanvasRect();
+            }
+            throw new InvalidOperationException($"the store item has no {child}");
         }
 
         static RectF SpriteRect(string name)
@@ -252,6 +284,10 @@ public sealed class GameWindowTests
         public sealed class Picture(XwdImage image, WindowPicture window)
         {
             public double Red(RectF rect) => Share(rect, p => p.R > 180 && p.G < 120 && p.B < 110);
+
+            public double Green(RectF rect) => Share(rect, p => p.G > 130 && p.G > p.R + 40 && p.G > p.B + 40);
+
+            public double Gold(RectF rect) => Share(rect, p => p.R > 220 && p.G > 180 && p.B < 190);
 
             public double Indigo(RectF rect) => Share(rect, p => p.B > 70 && p.B > p.R + 30 && p.B > p.G + 15);
 
