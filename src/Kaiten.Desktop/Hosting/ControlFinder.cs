@@ -38,6 +38,7 @@ public static class ControlFinder
         foreach (var listener in button.OnClick.Listeners)
         {
             if (listener.Target is UIManage && listener.Method.Name == operation) return true;
+            if (listener.Target is StoreManager item && item.thisName == operation) return true;
         }
         return false;
     }

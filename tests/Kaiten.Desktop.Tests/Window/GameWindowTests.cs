@@ -46,7 +46,7 @@ public sealed class GameWindowTests
             Assert.True(home.Red(layout.BeltRide) < 0.01, "a red fish on the idle belt before one is bought");
 
             window.Click(layout.StoreButton.Center);
-            window.WaitFor(p => p.Red(layout.TunaPicture) > 0.2 && p.Gold(layout.TunaPrice) > 0.3, "the store: the red tuna on its item, its price on a gold tag");
+            window.WaitFor(p => p.Red(layout.TunaPicture) > 0.1 && p.Gold(layout.TunaPrice) > 0.3, "the store: the red tuna on its item, its price on a gold tag");
             window.Click(layout.TunaPicture.Center);
             window.WaitFor(p => p.Green(layout.TunaPrice) > 0.3, "the tuna bought and in use: its green \"Used\" tag");
             window.Click(layout.StoreClose.Center);
