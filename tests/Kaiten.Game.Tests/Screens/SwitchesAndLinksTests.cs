@@ -124,6 +124,10 @@ public sealed class SwitchesAndLinksTests
             SignedIn?.Invoke();
         }
 
+        public GameServiceEntry? GetLeaderboard(string name) => null;
+
+        public GameServiceEntry? GetAchievement(string name) => null;
+
         public void ShowLeaderboard() => Calls.Add("leaderboard");
 
         public void ShowAchievements() => Calls.Add("achievements");
