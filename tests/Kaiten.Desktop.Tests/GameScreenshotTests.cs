@@ -91,6 +91,25 @@ public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shot
         Assert.True(share > 0.9, $"only {share:P0} of the band along the cut shows the fish's flesh");
     }
 
+    /// <summary>The lower 40 % of the screen, above the banner area: the counter front shows a sushi bar, not bare wood.</summary>
+    [Fact]
+    public void The_counter_front_shows_its_lanterns_and_its_glass_case()
+    {
+        var lantern = Kaiten.Engine.Rendering.Color.FromHex("#E94B3C");
+        var glassRail = Kaiten.Engine.Rendering.Color.FromHex("#9AA0A6");
+        var (red, rail) = (0, 0);
+        for (var y = 170; y < 768; y += 2)
+        {
+            for (var x = 0; x < 1080; x += 2)
+            {
+                var p = shots.Playing.At(x, y);
+                if (PngPixels.Near(p, lantern, tolerance: 10)) red++;
+                if (PngPixels.Near(p, glassRail, tolerance: 10)) rail++;
+            }
+        }
+        Assert.True(red > 1500 && rail > 300, $"{red} points of lantern red and {rail} of the glass case's rail under the belt");
+    }
+
     [Fact]
     public async Task The_same_seed_and_script_give_the_same_picture_even_on_a_busy_machine()
     {

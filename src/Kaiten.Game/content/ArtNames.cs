@@ -32,6 +32,11 @@ public static class ArtNames
     public const string CounterDarkWood = "counter_dark_wood";
     public const string CounterBamboo = "counter_bamboo";
     public const string CounterMarble = "counter_marble";
+    /// <summary>
+    /// What stands on the counter front, 10.8 × 4.0 units on a clear ground, over every counter skin:
+    /// a glass case of sushi along its top, a short noren, stacks of belt plates and two lanterns.
+    /// </summary>
+    public const string CounterFront = "counter_front";
     /// <summary>The washi wall behind everything, 10.8 × 19.2 units: the whole screen.</summary>
     public const string Wall = "wall";
 
