@@ -62,6 +62,7 @@ internal static class TemplateBuilder
         var sliceable = o.AddComponent<Snivo2D>();
         sliceable.slicingLimit = true;
         sliceable.maxSlices = MaxSlices;
+        o.AddComponent<TableObjectContacts>();
         var inside = o.AddComponent<SliceInside>();
         inside.color = InsideOf(picture);
         inside.band = SliceInside.BandTexture(inside.color, inside.depth);

@@ -12,7 +12,7 @@ namespace Kaiten.Game.Slicing;
 /// collider cut to its part, a mesh cut from the sprite and the physics state of the object.
 /// Pieces carry this component too and can be sliced again, up to the slicing limit.
 /// </summary>
-public sealed partial class Snivo2D : Component
+public sealed class Snivo2D : Component
 {
     // Nothing in a piece refers back into the sliced object's hierarchy, so a copy redirects nothing.
     static readonly CloneMap noRedirects = new();

@@ -111,6 +111,7 @@ internal sealed class CutFixture
         item.AddComponent<SpriteRenderer>().Sprite = Sprite.Whole(Texture.Solid(tag, (int)(width * 100), (int)(height * 100), 200, 90, 60), 100f);
         if (tag is "coin" or "bomb") item.AddComponent<mainCoin>();
         item.AddComponent<Snivo2D>();
+        item.AddComponent<TableObjectContacts>();
         return item;
     }
 

@@ -1,29 +1,27 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
-using Kaiten.Engine.Physics;
-using Kaiten.Engine.Rendering;
 using Kaiten.Game.Audio;
-using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
+using Kaiten.Game.Slicing;
 
-namespace Kaiten.Game.Slicing;
+namespace Kaiten.Game.Cut;
 
 /// <summary>
-/// The game's rules on its sliceable table objects: which one lies over the cut line, what a cut
-/// does to it before everything is sliced, and what happens when table objects land on each other.
+/// What a cut does before everything on the line is sliced: run from the sliceable object the cut
+/// chose, it shows the hit, plays the cut and applies the game's rule for that object.
 /// </summary>
-public sealed partial class Snivo2D
+public static class CutRules
 {
     // How long the hit effect stays after a cut.
     const float HitEffectSeconds = 3f;
 
     /// <summary>
-    /// Cuts from this object: the hit effect and sound, the rule for this object when it is the
+    /// Cuts from <paramref name="from"/>: the hit effect and sound, the rule for it when it is the
     /// current cut object, then every sliceable object of <paramref name="layer"/>. Returns the
     /// results that made pieces, in register order.
     /// </summary>
-    public List<Slice2D<GameObject>> LinearSliceAll(Pair2D slice, Slice2DLayer layer)
+    public static List<Slice2D<GameObject>> LinearSliceAll(this Snivo2D from, Pair2D slice, Slice2DLayer layer)
     {
         ShowHitEffect();
         var sound = GameObject.FindObjectOfType<SoundManage>();
@@ -33,10 +31,10 @@ public sealed partial class Snivo2D
             Wallet.Credit(1);
             PlayCounters.Current.ComboCoins++;
         }
-        else if (Snivo2DController.currntCtObj == GameObject) ApplyCutRule(sound);
+        else if (Snivo2DController.currntCtObj == from.GameObject) ApplyCutRule(from, sound);
 
         var results = new List<Slice2D<GameObject>>();
-        foreach (var sliceable in GetListLayer(layer))
+        foreach (var sliceable in Snivo2D.GetListLayer(layer))
         {
             var result = sliceable.LinearSlice(slice);
             if (result.gameObjects.Count > 0) results.Add(result);
@@ -44,30 +42,9 @@ public sealed partial class Snivo2D
         return results;
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    static void ApplyCutRule(Snivo2D cut, SoundManage? sound)
     {
-        // Pieces are drawn as meshes; only a whole object can be what the cut is about.
-        if (other.CompareTag("resistance") && GetComponent<MeshRenderer>() == null) Snivo2DController.currntCtObj = GameObject;
-    }
-
-    protected override void OnTriggerExit2D(Collider2D other)
-    {
-        if (other.CompareTag("resistance") && GetComponent<MeshRenderer>() == null && Snivo2DController.currntCtObj == GameObject)
-            Snivo2DController.currntCtObj = null;
-    }
-
-    protected override void OnCollisionEnter2D(Collision2D collision)
-    {
-        var other = collision.GameObject;
-        if (other.CompareTag("remoteObj")) Transform.SetParent(other.Transform, worldPositionStays: true);
-        // Something dropped onto an object, rather than onto the table, has no place on the belt.
-        var isTableObject = other.CompareTag("fish") || other.CompareTag("coin") || other.CompareTag("bomb");
-        if (isTableObject && other.Transform.Parent == null) GameObject.Destroy(other);
-    }
-
-    void ApplyCutRule(SoundManage? sound)
-    {
-        switch (Tag)
+        switch (cut.Tag)
         {
             case "fish":
                 AddOne(PrefsKeys.TotalFishes);
@@ -77,11 +54,11 @@ public sealed partial class Snivo2D
                 if (levelText != null) levelText.Text = GameSettings.GetInt(PrefsKeys.TotalFishes).ToString();
                 break;
             case "coin":
-                GetComponent<mainCoin>()?.dstryThis();
+                cut.GetComponent<mainCoin>()?.dstryThis();
                 sound?.onCoinCollect();
                 break;
             case "bomb":
-                GetComponent<mainCoin>()?.ExplodeThis();
+                cut.GetComponent<mainCoin>()?.ExplodeThis();
                 sound?.onExplode();
                 break;
         }
