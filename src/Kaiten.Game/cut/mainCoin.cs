@@ -55,7 +55,7 @@ public sealed class mainCoin : Component
 
     protected override void Update()
     {
-        if (fuse == null || !CompareTag("bomb") || GameObject.Find("man") is not { } man) return;
+        if (fuse == null || !CompareTag("bomb") || FrameLookup.Named("man") is not { } man) return;
         if (System.Numerics.Vector2.Distance(Transform.Position, man.Transform.Position) >= FuseRange)
         {
             fuse.Volume = 0f;
@@ -68,6 +68,6 @@ public sealed class mainCoin : Component
 
     static bool IsLevelHalted() =>
         GameController.hitFail ||
-        GameObject.FindObjectOfType<GameController>() is { levelComplete: true } ||
-        GameObject.FindObjectOfType<UIManage>()?.pauseCanvas is { ActiveSelf: true };
+        FrameLookup.ObjectOfType<GameController>() is { levelComplete: true } ||
+        FrameLookup.ObjectOfType<UIManage>()?.pauseCanvas is { ActiveSelf: true };
 }

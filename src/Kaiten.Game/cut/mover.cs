@@ -54,7 +54,7 @@ public sealed class mover : Component
     {
         if (!movable) return;
         var dt = Time.DeltaTime;
-        var controller = GameObject.FindObjectOfType<GameController>();
+        var controller = FrameLookup.ObjectOfType<GameController>();
         if (!GameController.hitFail && controller is not { levelComplete: true }) Move(dt);
         RunSpeedSchedule(dt);
     }
@@ -70,7 +70,7 @@ public sealed class mover : Component
 
     void Move(float dt)
     {
-        if (IsUnderMenu(GameObject.FindObjectOfType<UIManage>()))
+        if (IsUnderMenu(FrameLookup.ObjectOfType<UIManage>()))
         {
             // Behind the home and store screens the table is scenery: nothing may shove it.
             if (GetComponent<Rigidbody2D>() is { } body) body.Constraints = RigidbodyConstraints2D.FreezeAll;

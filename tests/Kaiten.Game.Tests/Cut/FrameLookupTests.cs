@@ -1,0 +1,32 @@
+using Kaiten.Engine.Core;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+
+namespace Kaiten.Game.Tests.Cut;
+
+[Collection(GameCollection.Name)]
+public sealed class FrameLookupTests
+{
+    [Fact]
+    public void ASharedSearchNeverAnswersFromAnEarlierFrameOrScene()
+    {
+        var table = new CutFixture();
+        var before = FrameLookup.ObjectOfType<GameController>();
+        Assert.Same(table.Controller, before);
+
+        // A scene built again within the same frame has a controller of its own.
+        table.Runtime.LoadFirstScene(0);
+        var after = FrameLookup.ObjectOfType<GameController>();
+        Assert.NotSame(before, after);
+        Assert.Same(table.Controller, after);
+
+        Assert.Null(FrameLookup.Named("newcomer"));
+        _ = new GameObject("newcomer");
+        table.Step();
+        Assert.NotNull(FrameLookup.Named("newcomer"));
+
+        GameObject.Destroy(FrameLookup.Named("newcomer"));
+        table.Step();
+        Assert.Null(FrameLookup.Named("newcomer"));
+    }
+}
