@@ -65,6 +65,7 @@ internal static class HudBuilder
         UiKit.Picture(UiKit.Element("coinIcon", pill.Transform, UiKit.Left, new Vector2(CoinIconInset - (CoinIconSize / 2), 0), new Vector2(CoinIconSize)), art.Get(ArtNames.CoinIcon));
         screens.coinDisplayText = UiKit.Label("coinDisplayText", pill.Transform, UiKit.Right, new Vector2(-24, 0), new Vector2(140, 70), "0", 46,
             Palette.Ink, HorizontalTextAlignment.Right);
+        screens.coinDisplayText.GameObject.AddComponent<FitDigits>();
         var wallet = SceneLayout.Wallet;
         WorldKit.At("coinDestination", UiKit.CanvasToWorld(new Vector2(wallet.X + CoinIconInset, wallet.Center.Y)));
     }
