@@ -86,7 +86,7 @@ public static class SimCommand
         for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g);
         var heapByHour = new List<long>();
         int completed = 0, failed = 0, peak = runtime.Scene.Objects.Count, steadyFrames = 0;
-        long steadyBytes = 0;
+        long steadyBytes = 0, steadyAether = 0;
 
         var allocatedBefore = GC.GetTotalAllocatedBytes();
         var clock = Stopwatch.StartNew();
@@ -98,16 +98,19 @@ public static class SimCommand
             var failing = GameController.hitFail;
             var (objects, load, cuts) = (runtime.Scene.Objects.Count, SceneManager.Current.LoadCount, counters.Cuts);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var aether = runtime.Physics.StepAllocatedBytes;
             runtime.Frame(HostOptions.FixedFrameSeconds, input);
-            // A frame that made or removed nothing, cut nothing and loaded nothing is play going on as it is.
-            if (objects == runtime.Scene.Objects.Count && load == SceneManager.Current.LoadCount && cuts == counters.Cuts)
+            // A frame with no press or release that made or removed nothing, cut nothing and loaded nothing is play going on as it is.
+            if (input.PointerEdgeCount == 0 && objects == runtime.Scene.Objects.Count && load == SceneManager.Current.LoadCount && cuts == counters.Cuts)
             {
                 steadyFrames++;
                 steadyBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                steadyAether += runtime.Physics.StepAllocatedBytes - aether;
             }
             // The set-up after a completed level is the one that uses up its advance.
             if (advancing && !GameController.canNext) completed++;
-            if (!failing && GameController.hitFail) failed++;
+            // A fish that reaches the side while a won level is finishing fails nothing: the level goes on to the next.
+            if (!failing && GameController.hitFail && GameObject.FindObjectOfType<GameController>() is not { levelComplete: true }) failed++;
             peak = Math.Max(peak, runtime.Scene.Objects.Count);
             if ((i + 1) % FramesPerHour == 0) heapByHour.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
@@ -137,7 +140,7 @@ public static class SimCommand
             GcCollections = collections,
             AllocatedBytes = allocated,
             HeapBytesByHour = heapByHour,
-            SteadyFrames = (steadyFrames, steadyBytes),
+            SteadyFrames = (steadyFrames, steadyBytes, steadyAether),
             Wallet = new WalletChange
             {
                 Start = walletBefore,

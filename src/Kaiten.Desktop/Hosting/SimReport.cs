@@ -56,8 +56,8 @@ public sealed record SimReport
     /// <summary>The live managed heap after a full collection at the end of each hour of frames; empty in shorter runs.</summary>
     public IReadOnlyList<long> HeapBytesByHour { get; init; } = [];
 
-    /// <summary>Frames that made or removed no object, cut nothing and loaded nothing, and what they allocated together.</summary>
-    public (int Frames, long AllocatedBytes) SteadyFrames { get; init; }
+    /// <summary>Frames with no press or release that made or removed no object, cut nothing and loaded nothing, what they allocated together, and how much of it Aether's step did.</summary>
+    public (int Frames, long AllocatedBytes, long PhysicsStepBytes) SteadyFrames { get; init; }
 
     public WalletChange Wallet { get; init; } = new();
 
@@ -111,6 +111,7 @@ public sealed record SimReport
         writer.WriteStartObject("steadyFrames");
         writer.WriteNumber("frames", SteadyFrames.Frames);
         writer.WriteNumber("allocatedBytes", SteadyFrames.AllocatedBytes);
+        writer.WriteNumber("physicsStepBytes", SteadyFrames.PhysicsStepBytes);
         writer.WriteEndObject();
         Wallet.Write(writer);
         if (Autoplay is var (chops, letPass))

@@ -103,6 +103,9 @@ public sealed class PhysicsWorld
     internal void ShapeChanged() => structureDirty = true;
 
     /// <summary>One fixed step of <paramref name="seconds"/>.</summary>
+    /// <summary>Bytes Aether's own step has allocated so far, apart from ours around it, for reports on allocation.</summary>
+    public long StepAllocatedBytes { get; private set; }
+
     internal void Step(float seconds)
     {
         Flush();
@@ -111,7 +114,9 @@ public sealed class PhysicsWorld
         SortParentsFirst();
         var gravity = world.Gravity;
         foreach (var body in simulated) body.PushPose(seconds, gravity);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         world.Step(seconds, ref iterations);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         foreach (var body in simulated) body.FinishStep();
         foreach (var body in simulated) body.PullPose();
         foreach (var body in simulated) body.RememberTransform();
