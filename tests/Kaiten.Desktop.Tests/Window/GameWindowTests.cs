@@ -83,13 +83,16 @@ public sealed class GameWindowTests
         }
 
         var mix = sound.Read();
-        var music = mix.Rms(mix.SecondsAt(homeFrom), mix.SecondsAt(homeTo));
+        var (homeStart, homeEnd) = (mix.SecondsAt(homeFrom), mix.SecondsAt(homeTo));
+        var music = mix.Rms(homeStart, homeEnd);
+        var musicPeak = mix.LoudestRms(homeStart, homeEnd, 0.02);
         // The click's press and release, then the knife's fall and the miss a tenth of a second later: a few frames.
         var (pressed, released) = (mix.SecondsAt(chopFrom), mix.SecondsAt(chopTo));
         var chop = mix.LoudestRms(pressed, released + 0.25, 0.02);
-        var levels = $"music {music:0.0000}, chop {chop:0.0000} between {pressed:0.00} s and {released + 0.25:0.00} s of {mix.Seconds:0.00} s";
+        var levels = $"music {music:0.0000} (loudest {musicPeak:0.0000}), chop {chop:0.0000} between {pressed:0.00} s and {released + 0.25:0.00} s of {mix.Seconds:0.00} s";
         Assert.True(music > MusicFloor, $"no music on the home screen: {levels}");
-        Assert.True(chop > 3 * music, $"the chop is not heard over the music within a few frames of the click: {levels}");
+        // The music's loudest pluck, doubled, is still quieter than the knife and the miss.
+        Assert.True(chop > 2 * musicPeak, $"the chop is not heard over the music within a few frames of the click: {levels}");
     }
 
     [WindowFact]
