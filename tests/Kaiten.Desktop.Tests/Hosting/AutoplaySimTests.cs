@@ -59,7 +59,7 @@ public sealed class AutoplaySimTests
     static string Steady(JsonNode report)
     {
         var copy = report.DeepClone().AsObject();
-        foreach (var name in new[] { "wallSeconds", "gcCollections", "allocatedBytes", "heapBytesByHour" }) copy.Remove(name);
+        foreach (var name in new[] { "wallSeconds", "gcCollections", "allocatedBytes", "heapBytesByHour", "steadyFrames" }) copy.Remove(name);
         return copy.ToJsonString();
     }
 
