@@ -82,6 +82,7 @@ public static class SimCommand
         var fishBefore = GameSettings.GetInt(PrefsKeys.TotalFishes);
         var counters = PlayCounters.Current;
         var (cutsBefore, comboBefore, collectedBefore, bankedBefore) = (counters.Cuts, counters.ComboCoins, counters.CoinsCollected, counters.CoinsBanked);
+        var (paidBefore, spentBefore) = (counters.RewardCoins, counters.CoinsSpent);
         var collections = new int[GC.MaxGeneration + 1];
         for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g);
         var heapByHour = new List<long>();
@@ -149,6 +150,8 @@ public static class SimCommand
                 CoinsCollected = counters.CoinsCollected - collectedBefore,
                 CoinsBanked = counters.CoinsBanked - bankedBefore,
                 ComboCoins = counters.ComboCoins - comboBefore,
+                Payouts = counters.RewardCoins - paidBefore,
+                Purchases = counters.CoinsSpent - spentBefore,
             },
             Autoplay = autoplay == null ? null : (autoplay.Chops, autoplay.LetPass),
             Settings = runtime.Settings.ListEntries(),

@@ -4,7 +4,8 @@ namespace Kaiten.Desktop.Hosting;
 
 /// <summary>
 /// The wallet at the start and the end of a run and where its coins came from, so a report shows
-/// at a glance that none went missing: end − start = fish counted + coins banked + combo coins.
+/// at a glance that none went missing: end − start = fish counted + coins banked + combo coins +
+/// video payouts − purchases.
 /// </summary>
 public sealed record WalletChange
 {
@@ -24,8 +25,14 @@ public sealed record WalletChange
     /// <summary>Coins paid by cuts in combo levels.</summary>
     public int ComboCoins { get; init; }
 
+    /// <summary>Coins paid by rewarded videos.</summary>
+    public int Payouts { get; init; }
+
+    /// <summary>Coins spent in the store.</summary>
+    public int Purchases { get; init; }
+
     /// <summary>The coins the run's sources account for.</summary>
-    public int Accounted => FishCounted + CoinsBanked + ComboCoins;
+    public int Accounted => FishCounted + CoinsBanked + ComboCoins + Payouts - Purchases;
 
     internal void Write(Utf8JsonWriter writer)
     {
@@ -36,6 +43,8 @@ public sealed record WalletChange
         writer.WriteNumber("coinsCollected", CoinsCollected);
         writer.WriteNumber("coinsBanked", CoinsBanked);
         writer.WriteNumber("comboCoins", ComboCoins);
+        writer.WriteNumber("payouts", Payouts);
+        writer.WriteNumber("purchases", Purchases);
         writer.WriteBoolean("balanced", End - Start == Accounted);
         writer.WriteEndObject();
     }

@@ -23,4 +23,10 @@ public sealed class PlayCounters
 
     /// <summary>Flying coins banked into the wallet.</summary>
     public int CoinsBanked { get; internal set; }
+
+    /// <summary>Coins paid by rewarded videos.</summary>
+    public int RewardCoins { get; internal set; }
+
+    /// <summary>Coins spent in the store.</summary>
+    public int CoinsSpent { get; internal set; }
 }

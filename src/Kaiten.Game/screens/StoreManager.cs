@@ -85,6 +85,7 @@ public sealed class StoreManager : Component
             return;
         }
         GameSettings.SetInt(PrefsKeys.Coins, GameSettings.GetInt(PrefsKeys.Coins) - price);
+        Cut.PlayCounters.Current.CoinsSpent += price;
         if (screens?.storeCoinText != null) screens.storeCoinText.Text = GameSettings.GetInt(PrefsKeys.Coins).ToString();
         GameSettings.SetString(thisName, PrefsKeys.IsAvailable);
         setThis();

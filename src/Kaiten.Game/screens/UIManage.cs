@@ -165,6 +165,7 @@ public sealed class UIManage : Component
         completeCoinCanvas?.SetActive(true);
         coinAddCanvas?.SetActive(false);
         Wallet.Credit(VideoReward);
+        Cut.PlayCounters.Current.RewardCoins += VideoReward;
         var coins = GameSettings.GetInt(PrefsKeys.Coins).ToString();
         if (HomeCoinText != null) HomeCoinText.Text = coins;
         if (storeCoinText != null) storeCoinText.Text = coins;

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using Kaiten.Engine.Persistence;
+
 namespace Kaiten.Desktop.Tests.Hosting;
 
 /// <summary>Scripts that work the screens by the operations their controls call, through <c>kaiten sim</c>.</summary>
@@ -33,6 +36,35 @@ public sealed class ScriptedControlsSimTests
         Assert.Equal(["pauseCanvas"], report["screens"]!.AsArray().Select(s => s!.GetValue<string>()));
         Assert.StartsWith("frame 90 ui:pause:", Assert.Single(report["scriptProblems"]!.AsArray())!.GetValue<string>());
     }
+
+    [Fact]
+    public void The_store_sells_a_skin_through_its_item_and_the_wallet_accounts_for_it()
+    {
+        using var folder = new TempFolder();
+        new SettingsStore(folder.Path).SetInt("coins", 1000);
+        var report = AutoplaySimTests.Sim(folder.Path, "--seconds", AutoplaySimTests.Seconds(120), "--taps", "20@ui:store;50@ui:fish2");
+
+        Assert.Equal(["HomeCanvas", "storeCanvas"], Strings(report["screens"]));
+        var settings = report["settings"]!;
+        Assert.Equal("isAvailable", settings["fish2"]!.GetValue<string>());
+        Assert.Equal(1, settings["currentFish"]!.GetValue<int>());
+        var wallet = report["wallet"]!;
+        Assert.Equal(1000 - wallet["purchases"]!.GetValue<int>(), settings["coins"]!.GetValue<int>());
+        Assert.True(wallet["purchases"]!.GetValue<int>() > 0 && wallet["balanced"]!.GetValue<bool>(), wallet.ToJsonString());
+    }
+
+    [Fact]
+    public void With_no_network_the_video_offer_shows_the_no_connection_pop_up()
+    {
+        using var folder = new TempFolder();
+        var report = AutoplaySimTests.Sim(folder.Path, "--seconds", AutoplaySimTests.Seconds(120), "--taps", "5@network:off;30@ui:addCoin;60@ui:StartVideoAd");
+
+        Assert.Equal(["HomeCanvas", "coinAddCanvas", "noNetworkCanvas"], Strings(report["screens"]));
+        Assert.Equal(0, report["rewardsCredited"]!.GetValue<int>());
+        Assert.Empty(report["scriptProblems"]!.AsArray());
+    }
+
+    static string[] Strings(JsonNode? array) => array!.AsArray().Select(s => s!.GetValue<string>()).ToArray();
 
     [Fact]
     public void A_bad_line_in_an_input_file_stops_the_run_before_it_starts_and_names_the_line()
