@@ -51,7 +51,7 @@ public sealed class HouseAdView
         interstitialClose?.SetActive(canClose);
         if (interstitialWait == null) return;
         interstitialWait.GameObject.SetActive(!canClose);
-        interstitialWait.Text = $"Close in {MathF.Ceiling(CloseDelaySeconds - shownFor)}";
+        SetText(interstitialWait, "Close in " + MathF.Ceiling(CloseDelaySeconds - shownFor));
     }
 
     void ShowVideo(AdsService ads, RewardBasedVideoAd video)
@@ -59,9 +59,15 @@ public sealed class HouseAdView
         if (!video.HasRewarded && shownFor >= VideoSeconds) ads.FinishShownVideo();
         var done = video.HasRewarded;
         var left = MathF.Max(0, VideoSeconds - shownFor);
-        if (videoCountdown != null) videoCountdown.Text = done ? "+" + RewardBasedVideoAd.RewardAmount : MathF.Ceiling(left).ToString();
+        SetText(videoCountdown, done ? "+" + RewardBasedVideoAd.RewardAmount : MathF.Ceiling(left).ToString());
         if (videoProgress != null) videoProgress.FillAmount = done ? 1 : shownFor / VideoSeconds;
-        if (videoCaption != null) videoCaption.Text = done ? "Reward earned!" : "Watch to the end for free coins";
-        if (videoCloseHint != null) videoCloseHint.Text = done ? "Close to collect" : "Closing now gives no reward";
+        SetText(videoCaption, done ? "Reward earned!" : "Watch to the end for free coins");
+        SetText(videoCloseHint, done ? "Close to collect" : "Closing now gives no reward");
+    }
+
+    /// <summary>A label's text is replaced only when it changes, so the text is not laid out again every frame.</summary>
+    static void SetText(TextLabel? label, string text)
+    {
+        if (label != null && label.Text != text) label.Text = text;
     }
 }

@@ -34,7 +34,18 @@ public sealed class AdsService
     public ShownAdKind Shown => ShownAd?.Kind ?? ShownAdKind.None;
 
     /// <summary>The banner the player sees, or null.</summary>
-    public BannerView? BannerOnScreen => banners.FirstOrDefault(b => b.IsOnScreen);
+    public BannerView? BannerOnScreen
+    {
+        get
+        {
+            // Asked every frame: a plain walk, nothing made.
+            foreach (var banner in banners)
+            {
+                if (banner.IsOnScreen) return banner;
+            }
+            return null;
+        }
+    }
 
     public int InterstitialsShown { get; internal set; }
 
