@@ -1,6 +1,7 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Config;
+using Kaiten.Game.Screens;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
 
@@ -157,10 +158,8 @@ public sealed class AdmobController : Component
 
     public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) => Log.Info("HandleRewardBasedVideoStarted event received");
 
-    /// <summary>The reward's amount and type are the service's; the wallet pays its own fixed amount through the screens' coinAdded, which lands with the wallet.</summary>
-    public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
-    {
-    }
+    /// <summary>The reward's amount and type are the service's; the wallet pays its own fixed amount.</summary>
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward args) => GameObject.FindObjectOfType<UIManage>()?.coinAdded();
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
