@@ -36,6 +36,7 @@ public static class CommandLine
         "--screenshot" => options with { ScreenshotFile = Value(name, args, ref i) },
         "--frames" => options with { Frames = Frames(Value(name, args, ref i)) },
         "--windowed" => options with { Windowed = Size(Value(name, args, ref i)) },
+        "--frame-log" => options with { FrameLogFile = Value(name, args, ref i) },
         _ => ReadSharedOption(options, name, args, ref i) ?? throw Unknown(name, "sim"),
     };
 

@@ -27,6 +27,9 @@ public sealed record HostOptions
 
     public WindowSize? Windowed { get; init; }
 
+    /// <summary>Where the window writes each frame's time (<c>--frame-log</c>), or null.</summary>
+    public string? FrameLogFile { get; init; }
+
     public double SimSeconds { get; init; } = DefaultSimSeconds;
 
     public bool Json { get; init; }

@@ -8,11 +8,12 @@ public static class Usage
 
     public const string Text = """
         usage:
-          kaiten [--font FILE] [--data-dir DIR] [--seed N] [--windowed WxH]
+          kaiten [--font FILE] [--data-dir DIR] [--seed N] [--windowed WxH] [--frame-log FILE]
                  [--screenshot FILE.png --frames N] [--taps SCRIPT | --input FILE] [--demo [slice]]
                  [--autoplay [--miss-rate PERCENT]]
               play in a window. F11 or Alt+Enter toggles fullscreen, Escape is Back.
               --screenshot writes the picture after N frames as PNG and exits.
+              --frame-log writes each frame's time to FILE (frame,work_ms,interval_ms).
           kaiten sim [--seed N] [--seconds S] [--levels N] [--data-dir DIR] [--json]
                      [--taps SCRIPT | --input FILE] [--demo [slice]] [--autoplay [--miss-rate PERCENT]]
               run the game with no window and no sound, in fixed 1/60 s frames, as fast as

@@ -5,6 +5,7 @@ using Kaiten.Desktop.Text;
 using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Game.Scene;
 
 namespace Kaiten.Desktop.Hosting;
 
@@ -30,9 +31,25 @@ public static class PlayCommand
             // A file the player named is a bad argument; no font on the machine is the machine's fault.
             return options.FontFile != null ? CommandLine.UsageExitCode : 1;
         }
+        FrameLog? frameLog = null;
+        if (options.FrameLogFile is { } frameLogFile)
+        {
+            try
+            {
+                frameLog = FrameLog.Create(frameLogFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                fonts.Dispose();
+                Console.Error.WriteLine($"kaiten: cannot write the frame log {frameLogFile}: {e.Message}");
+                return 1;
+            }
+        }
         using (fonts)
+        using (frameLog)
         {
             var paths = GameBoot.OpenLog(options.DataDir);
+            GameContent.Prefetch();
             var config = GameBoot.LoadConfig(paths);
             var app = new DesktopApplication(config);
             DesktopAudioOutput? audio = null;
@@ -60,6 +77,7 @@ public static class PlayCommand
                 Script = options.Script,
                 ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
                 Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) : null,
+                FrameLog = frameLog,
             };
             try
             {
@@ -68,6 +86,7 @@ public static class PlayCommand
                     using var window = new KaitenWindow(windowOptions);
                     window.Run();
                     remembered?.Save(window.Placement);
+                    if (frameLog?.Summary() is { } summary) Log.Info($"frame times: {summary}; every frame in {frameLog.Path}");
                     return window.ExitCode;
                 });
             }

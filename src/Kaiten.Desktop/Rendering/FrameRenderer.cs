@@ -7,9 +7,11 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Kaiten.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the running program into a render target of the reference resolution:
-/// the camera's background, the world, world-space canvases, then screen-space canvases on top.
-/// The window shows the target scaled; screenshots read it as it is.
+/// Draws one frame of the running program into a render target: the camera's background, the
+/// world, world-space canvases, then screen-space canvases on top. Everything is laid out on the
+/// 1080 × 1920 canvas; the target is that size for screenshots, which read it as it is, and the
+/// size of the picture in the window otherwise (never larger than the canvas), so a software
+/// renderer fills no more pixels than the player sees.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -22,13 +24,13 @@ public sealed class FrameRenderer : IDisposable
     readonly WorldRenderer world;
     readonly UiRenderer ui;
 
-    // SetRenderTarget(target) makes a new binding array on every call; one made once costs nothing per frame.
-    readonly RenderTargetBinding[] targetBinding;
+    // SetRenderTarget(target) makes a new binding array on every call; one made per target costs nothing per frame.
+    RenderTargetBinding[] targetBinding;
 
     public FrameRenderer(GraphicsDevice device, GameFonts fonts)
     {
         this.device = device;
-        Target = new RenderTarget2D(device, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        Target = MakeTarget(CanvasWidth, CanvasHeight);
         targetBinding = [new RenderTargetBinding(Target)];
         batch = new TriangleBatch(device);
         textures = new GpuTextures(device);
@@ -36,7 +38,21 @@ public sealed class FrameRenderer : IDisposable
         ui = new UiRenderer(batch, new ImageDrawer(batch, textures), new LabelDrawer(fonts, new TextQuads(batch, device)));
     }
 
-    public RenderTarget2D Target { get; }
+    public RenderTarget2D Target { get; private set; }
+
+    /// <summary>
+    /// Draws at <paramref name="width"/> × <paramref name="height"/> from now on, clamped to the
+    /// canvas's size; the target is only made again when the size changes.
+    /// </summary>
+    public void SetTargetSize(int width, int height)
+    {
+        width = Math.Clamp(width, 1, CanvasWidth);
+        height = Math.Clamp(height, 1, CanvasHeight);
+        if (width == Target.Width && height == Target.Height) return;
+        Target.Dispose();
+        Target = MakeTarget(width, height);
+        targetBinding = [new RenderTargetBinding(Target)];
+    }
 
     public TriangleBatch Batch => batch;
 
@@ -56,6 +72,9 @@ public sealed class FrameRenderer : IDisposable
         ui.DrawScreenCanvases(UiRenderer.ScreenProjection(CanvasWidth, CanvasHeight));
         device.SetRenderTarget(null);
     }
+
+    RenderTarget2D MakeTarget(int width, int height) =>
+        new(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
     public void Dispose()
     {

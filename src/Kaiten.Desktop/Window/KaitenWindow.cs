@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Rendering;
@@ -31,6 +32,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     WindowPlacement placement;
     bool resizePending;
     bool screenSaverHeld;
+    bool firstFrameShown;
     int framesRun;
 
     public KaitenWindow(WindowOptions options)
@@ -108,6 +110,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         ApplyPendingResize();
         placementWriter?.Update();
         var seconds = FrameSeconds();
+        options.FrameLog?.FrameStarted();
         // The mouse speaks in window pixels, which are not always back-buffer pixels (high-density screens).
         var client = Window.ClientBounds;
         var pointerBox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, client.Width, client.Height);
@@ -129,20 +132,40 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (runtime == null || renderer == null || blit == null || XDisplayGuard.WindowLost) return;
-        renderer.Render(runtime);
-        if (options.TakesScreenshot && framesRun >= options.ScreenshotFrames)
-        {
-            SaveScreenshot(renderer.Target, options.ScreenshotFile!);
-            Exit();
-        }
         var pp = GraphicsDevice.PresentationParameters;
         var letterbox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (options.TakesScreenshot)
+        {
+            // Screenshots are the whole canvas, whatever the window.
+            renderer.Render(runtime);
+            if (framesRun >= options.ScreenshotFrames)
+            {
+                SaveScreenshot(renderer.Target, options.ScreenshotFile!);
+                Exit();
+            }
+        }
+        else if (letterbox.IsVisible)
+        {
+            var (drawWidth, drawHeight) = letterbox.DrawingSize;
+            renderer.SetTargetSize(drawWidth, drawHeight);
+            renderer.Render(runtime);
+        }
         GraphicsDevice.Clear(Color.Black);
         if (!letterbox.IsVisible) return;
         var (x, y, width, height) = letterbox.Destination;
         blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         blit.Draw(renderer.Target, new Rectangle(x, y, width, height), Color.White);
         blit.End();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        options.FrameLog?.FrameEnded();
+        if (firstFrameShown) return;
+        firstFrameShown = true;
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"first frame shown {sinceStart.TotalMilliseconds:F0} ms after the process started");
     }
 
     /// <summary>

@@ -24,6 +24,13 @@ public readonly record struct Letterbox(int CanvasWidth, int CanvasHeight, int W
 
     public bool IsVisible => Destination.Width > 0 && Destination.Height > 0;
 
+    /// <summary>
+    /// The size to draw the picture at: its size in the window, so it is shown pixel for pixel,
+    /// but never above the canvas's own size (a larger window scales the full picture up).
+    /// </summary>
+    public (int Width, int Height) DrawingSize =>
+        Scale >= 1f ? (CanvasWidth, CanvasHeight) : (Destination.Width, Destination.Height);
+
     public Vector2 WindowToCanvas(Vector2 window)
     {
         var (x, y, width, height) = Destination;

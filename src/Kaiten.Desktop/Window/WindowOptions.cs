@@ -38,5 +38,8 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
     /// <summary>Called once a frame after the engine's frame, to mirror the game's sounds.</summary>
     public Action? AfterFrame { get; init; }
 
+    /// <summary>Where each frame's time goes (<c>--frame-log</c>), or null.</summary>
+    public FrameLog? FrameLog { get; init; }
+
     public static float FixedFrameSeconds => HostOptions.FixedFrameSeconds;
 }

@@ -53,12 +53,28 @@ public static class SvgRasterizer
         return new Texture(name, width, height, CopyPixels(bitmap, width, height));
     }
 
+    /// <summary>
+    /// What draws the pictures: the libraries' versions and this build of the game (a deterministic
+    /// build changes its module id only when its code changes). A cached picture drawn by another
+    /// is drawn again, since a new rasterizer may draw the same file a little differently.
+    /// </summary>
+    public static string Version { get; } =
+        $"svg {typeof(SKSvg).Assembly.GetName().Version}, skia {typeof(SKCanvas).Assembly.GetName().Version}, game {GameAssembly.ManifestModule.ModuleVersionId}";
+
     /// <summary>Rasterizes one of the art files embedded in the game, by its resource name.</summary>
     public static Texture RasterizeResource(string resourceName, float scale = 1f)
     {
-        using var stream = GameAssembly.GetManifestResourceStream(resourceName)
-            ?? throw new FileNotFoundException($"No art resource named {resourceName} in the game.", resourceName);
+        using var stream = OpenResource(resourceName);
         return Rasterize(stream, PieceName(resourceName), scale);
+    }
+
+    /// <summary>The bytes of one of the embedded art files.</summary>
+    public static byte[] ReadResource(string resourceName)
+    {
+        using var stream = OpenResource(resourceName);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>The resource names of every embedded art file, sorted.</summary>
@@ -81,6 +97,10 @@ public static class SvgRasterizer
         length.Type is SvgUnitType.Pixel or SvgUnitType.User && length.Value > 0f && float.IsFinite(length.Value);
 
     private static Assembly GameAssembly => typeof(SvgRasterizer).Assembly;
+
+    private static Stream OpenResource(string resourceName) =>
+        GameAssembly.GetManifestResourceStream(resourceName)
+            ?? throw new FileNotFoundException($"No art resource named {resourceName} in the game.", resourceName);
 
     private static byte[] CopyPixels(SKBitmap bitmap, int width, int height)
     {

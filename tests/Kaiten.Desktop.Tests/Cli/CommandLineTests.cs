@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Play_options_are_read()
     {
-        var options = CommandLine.Parse(["--font", "a.ttf", "--data-dir", "d", "--seed", "18446744073709551615", "--screenshot", "s.png", "--frames", "12", "--windowed", "600x1000"]);
+        var options = CommandLine.Parse(["--font", "a.ttf", "--data-dir", "d", "--seed", "18446744073709551615", "--screenshot", "s.png", "--frames", "12", "--windowed", "600x1000", "--frame-log", "f.csv"]);
         Assert.Equal(HostMode.Play, options.Mode);
         Assert.Equal("a.ttf", options.FontFile);
         Assert.Equal("d", options.DataDir);
@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         Assert.Equal("s.png", options.ScreenshotFile);
         Assert.Equal(12, options.Frames);
         Assert.Equal(new WindowSize(600, 1000), options.Windowed);
+        Assert.Equal("f.csv", options.FrameLogFile);
     }
 
     [Fact]

@@ -17,6 +17,15 @@ public sealed class LetterboxTests
         Assert.Equal(1080f / 1920f, (float)width / height, 2);
     }
 
+    [Theory]
+    [InlineData(540, 960, 540, 960)]     // drawn at the size it is shown, pixel for pixel
+    [InlineData(1280, 1024, 576, 1024)]  // the bars take no drawing
+    [InlineData(1080, 1920, 1080, 1920)]
+    [InlineData(2160, 3840, 1080, 1920)] // never above the canvas: a larger window scales it up
+    [InlineData(4000, 2000, 1080, 1920)]
+    public void The_picture_is_drawn_at_its_size_in_the_window_and_never_above_the_canvas(int windowWidth, int windowHeight, int width, int height) =>
+        Assert.Equal((width, height), new Letterbox(1080, 1920, windowWidth, windowHeight).DrawingSize);
+
     [Fact]
     public void Window_pixels_map_to_canvas_pixels_with_y_up_and_back()
     {

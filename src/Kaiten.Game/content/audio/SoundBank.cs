@@ -18,26 +18,44 @@ public sealed class SoundBank
 
     public SoundBank()
     {
-        MusicClip = KotoLoop.Build("music");
-        ButtonClip = Mixer.Master("button", InterfaceSounds.Button(), EffectPeak);
-        FishCutClip = Mixer.Master("fishCut", TableSounds.FishCut(), EffectPeak);
-        ShootClip = Mixer.Master("shoot", TableSounds.Shoot(), EffectPeak);
-        ComboClip = Mixer.Master("combo", JingleSounds.ComboStart(), EffectPeak);
-        FailClip = Mixer.Master("fail", JingleSounds.Fail(), EffectPeak);
-        ClearClip = Mixer.Master("clear", JingleSounds.Clear(), EffectPeak);
-        NotCoinClip = Mixer.Master("notCoin", InterfaceSounds.NotEnoughCoins(), SteadyTonePeak);
-        CoinAddedClip = Mixer.Master("coinAdded", InterfaceSounds.CoinsAdded(), EffectPeak);
-        NoIntrntClip = Mixer.Master("noIntrnt", InterfaceSounds.NoConnection(), SteadyTonePeak);
-        PurchaseClip = Mixer.Master("purchase", InterfaceSounds.Purchase(), EffectPeak);
-        ExplodeClip = Mixer.Master("explode", TableSounds.Explode(), EffectPeak);
-        CoinClip = Mixer.Master("coin", TableSounds.CoinCollect(), EffectPeak);
-        BombFuseClip = Mixer.Master("bombFuse", TableSounds.BombFuse(), EffectPeak);
+        // The clips do not depend on one another and the music alone takes most of the time, so
+        // each is made on the thread pool; the same samples come out whatever the order.
+        var music = Make(() => KotoLoop.Build("music"));
+        var button = Make(() => Mixer.Master("button", InterfaceSounds.Button(), EffectPeak));
+        var fishCut = Make(() => Mixer.Master("fishCut", TableSounds.FishCut(), EffectPeak));
+        var shoot = Make(() => Mixer.Master("shoot", TableSounds.Shoot(), EffectPeak));
+        var combo = Make(() => Mixer.Master("combo", JingleSounds.ComboStart(), EffectPeak));
+        var fail = Make(() => Mixer.Master("fail", JingleSounds.Fail(), EffectPeak));
+        var clear = Make(() => Mixer.Master("clear", JingleSounds.Clear(), EffectPeak));
+        var notCoin = Make(() => Mixer.Master("notCoin", InterfaceSounds.NotEnoughCoins(), SteadyTonePeak));
+        var coinAdded = Make(() => Mixer.Master("coinAdded", InterfaceSounds.CoinsAdded(), EffectPeak));
+        var noIntrnt = Make(() => Mixer.Master("noIntrnt", InterfaceSounds.NoConnection(), SteadyTonePeak));
+        var purchase = Make(() => Mixer.Master("purchase", InterfaceSounds.Purchase(), EffectPeak));
+        var explode = Make(() => Mixer.Master("explode", TableSounds.Explode(), EffectPeak));
+        var coin = Make(() => Mixer.Master("coin", TableSounds.CoinCollect(), EffectPeak));
+        var bombFuse = Make(() => Mixer.Master("bombFuse", TableSounds.BombFuse(), EffectPeak));
+        MusicClip = music.GetAwaiter().GetResult();
+        ButtonClip = button.GetAwaiter().GetResult();
+        FishCutClip = fishCut.GetAwaiter().GetResult();
+        ShootClip = shoot.GetAwaiter().GetResult();
+        ComboClip = combo.GetAwaiter().GetResult();
+        FailClip = fail.GetAwaiter().GetResult();
+        ClearClip = clear.GetAwaiter().GetResult();
+        NotCoinClip = notCoin.GetAwaiter().GetResult();
+        CoinAddedClip = coinAdded.GetAwaiter().GetResult();
+        NoIntrntClip = noIntrnt.GetAwaiter().GetResult();
+        PurchaseClip = purchase.GetAwaiter().GetResult();
+        ExplodeClip = explode.GetAwaiter().GetResult();
+        CoinClip = coin.GetAwaiter().GetResult();
+        BombFuseClip = bombFuse.GetAwaiter().GetResult();
         All =
         [
             MusicClip, ButtonClip, FishCutClip, ShootClip, ComboClip, FailClip, ClearClip,
             NotCoinClip, CoinAddedClip, NoIntrntClip, PurchaseClip, ExplodeClip, CoinClip, BombFuseClip,
         ];
     }
+
+    private static Task<AudioClip> Make(Func<AudioClip> synthesize) => Task.Run(synthesize);
 
     /// <summary>Background music, made to be played looped.</summary>
     public AudioClip MusicClip { get; }

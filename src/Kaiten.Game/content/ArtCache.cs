@@ -1,0 +1,157 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using Kaiten.Engine.Rendering;
+
+namespace Kaiten.Game.Content;
+
+/// <summary>
+/// Rasterized art kept between runs, one file per picture and scale. A file carries the key of
+/// what it was drawn from (the SVG's bytes, the scale and the rasterizer) and a hash of its
+/// pixels; a file whose key differs is stale, one that is short, long or damaged is corrupt, and
+/// either is simply drawn again. The files hold nothing of the player's, so losing them costs
+/// only the time to draw them again; writes are atomic (a temporary file renamed over the old one)
+/// but not synced.
+/// </summary>
+public sealed class ArtCache
+{
+    const string FolderName = "art";
+    const string Extension = ".px";
+    const int FormatVersion = 1;
+    const int HashLength = 32;
+    static ReadOnlySpan<byte> Magic => "KAITENPX"u8;
+
+    // magic, format version, key, width, height, hash of the pixels
+    const int HeaderLength = 8 + 4 + HashLength + 4 + 4 + HashLength;
+
+    /// <summary>Pictures larger than this are not the game's art, whatever a damaged header says.</summary>
+    const int MaxSide = 16384;
+
+    public ArtCache(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Folder = Path.Combine(folder, FolderName);
+    }
+
+    /// <summary>Where the files are.</summary>
+    public string Folder { get; }
+
+    /// <summary>
+    /// The user's cache folder: <c>$XDG_CACHE_HOME/kaiten</c>, else <c>~/.cache/kaiten</c>
+    /// (<c>%LOCALAPPDATA%\Kaiten\cache</c> on Windows, <c>~/Library/Caches/Kaiten</c> on macOS);
+    /// null when the environment names none, and the art is then drawn on every start.
+    /// </summary>
+    public static ArtCache? ForThisUser(Func<string, string?> environment)
+    {
+        string? Absolute(string variable) =>
+            environment(variable) is { Length: > 0 } value && Path.IsPathFullyQualified(value) ? value : null;
+
+        if (OperatingSystem.IsWindows())
+            return Absolute("LOCALAPPDATA") is { } local ? new ArtCache(Path.Combine(local, "Kaiten", "cache")) : null;
+        if (OperatingSystem.IsMacOS())
+            return Absolute("HOME") is { } macHome ? new ArtCache(Path.Combine(macHome, "Library", "Caches", "Kaiten")) : null;
+        if (Absolute("XDG_CACHE_HOME") is { } cache) return new ArtCache(Path.Combine(cache, "kaiten"));
+        return Absolute("HOME") is { } home ? new ArtCache(Path.Combine(home, ".cache", "kaiten")) : null;
+    }
+
+    /// <summary>What a picture at a scale is drawn from: its SVG, the scale and the rasterizer's version.</summary>
+    public static byte[] KeyOf(ReadOnlySpan<byte> svg, float scale)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"{SvgRasterizer.Version}\n{scale:R}\n"));
+        hash.AppendData(svg);
+        return hash.GetHashAndReset();
+    }
+
+    public string FileOf(string name, float scale) =>
+        Path.Combine(Folder, $"{name}@{scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}{Extension}");
+
+    /// <summary>The picture as it was cached under <paramref name="key"/>, or null (with the reason) when it must be drawn again.</summary>
+    public Texture? TryRead(string name, float scale, ReadOnlySpan<byte> key, out string? whyNot)
+    {
+        var path = FileOf(name, scale);
+        try
+        {
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read);
+            var length = RandomAccess.GetLength(file);
+            Span<byte> header = stackalloc byte[HeaderLength];
+            if (length < HeaderLength || RandomAccess.Read(file, header, 0) != HeaderLength || !header[..8].SequenceEqual(Magic))
+                return Refuse("corrupt (no header)", out whyNot);
+            if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion || !header.Slice(12, HashLength).SequenceEqual(key))
+                return Refuse("stale", out whyNot);
+            var width = BinaryPrimitives.ReadInt32LittleEndian(header[(12 + HashLength)..]);
+            var height = BinaryPrimitives.ReadInt32LittleEndian(header[(16 + HashLength)..]);
+            if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || length != HeaderLength + (4L * width * height))
+                return Refuse("corrupt (wrong size)", out whyNot);
+            var pixels = new byte[4 * width * height];
+            if (RandomAccess.Read(file, pixels, HeaderLength) != pixels.Length) return Refuse("corrupt (short)", out whyNot);
+            if (!SHA256.HashData(pixels).AsSpan().SequenceEqual(header[(20 + HashLength)..])) return Refuse("corrupt (damaged pixels)", out whyNot);
+            whyNot = null;
+            return new Texture(name, width, height, pixels);
+        }
+        catch (FileNotFoundException)
+        {
+            return Refuse(null, out whyNot);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return Refuse(null, out whyNot);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"unreadable ({e.Message})", out whyNot);
+        }
+    }
+
+    /// <summary>Keeps the picture for the next run: written whole beside the old file, then renamed over it.</summary>
+    /// <exception cref="IOException">The folder cannot be made or written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder is not ours to write.</exception>
+    public void Write(Texture texture, float scale, ReadOnlySpan<byte> key)
+    {
+        CreateFolder();
+        var path = FileOf(texture.Name, scale);
+        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+        Span<byte> header = stackalloc byte[HeaderLength];
+        Magic.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], FormatVersion);
+        key.CopyTo(header[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[(12 + HashLength)..], texture.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[(16 + HashLength)..], texture.Height);
+        SHA256.HashData(texture.Pixels, header[(20 + HashLength)..]);
+        try
+        {
+            // CreateNew refuses anything already there, a planted link included.
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                file.Write(header);
+                file.Write(texture.Pixels);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Makes the folder and whichever of its parents are missing, each readable by this user only.</summary>
+    void CreateFolder()
+    {
+        if (Directory.Exists(Folder)) return;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(Folder);
+            return;
+        }
+        var missing = new Stack<string>();
+        for (var folder = Folder; folder != null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder)) missing.Push(folder);
+        // Two games starting at once may both make a folder; the second simply finds it there.
+        foreach (var folder in missing) Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    static Texture? Refuse(string? reason, out string? whyNot)
+    {
+        whyNot = reason;
+        return null;
+    }
+}
