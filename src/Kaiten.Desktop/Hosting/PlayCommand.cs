@@ -64,7 +64,9 @@ public static class PlayCommand
                 {
                     Log.Info($"font: {fonts.Path}");
                     audio = DesktopAudioOutput.Open();
-                    return runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
+                    runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
+                    Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
+                    return runtime;
                 },
                 app,
                 fonts)

@@ -41,10 +41,14 @@ public sealed class ArtLibrary
         Parallel.For(0, resources.Count, i => loads[i] = Load(resources[i], scale, cache));
         // Added in name order, whatever order the threads finished in.
         foreach (var load in loads) sprites.Add(load.Texture.Name, MakeSprite(load.Texture));
-        Report(loads, cache, Stopwatch.GetElapsedTime(started));
+        Report(loads);
+        LoadSummary = Summarize(loads, cache, Stopwatch.GetElapsedTime(started));
     }
 
     public float Scale { get; }
+
+    /// <summary>How many pictures came from the cache, how many were drawn, and how long it took.</summary>
+    public string LoadSummary { get; }
 
     public float PixelsPerUnit => ReferencePixelsPerUnit * Scale;
 
@@ -107,16 +111,24 @@ public sealed class ArtLibrary
         return new PictureLoad(texture, false, whyNot == null ? null : $"{name} was {whyNot}", writeError);
     }
 
-    private static void Report(PictureLoad[] loads, ArtCache? cache, TimeSpan took)
+    /// <summary>
+    /// Logs only what needs a look (a damaged cache, a cache that cannot be written): every run of
+    /// the same seed logs the same lines, so how the art came goes to <see cref="LoadSummary"/>.
+    /// </summary>
+    private static void Report(PictureLoad[] loads)
     {
-        var fromCache = loads.Count(l => l.FromCache);
-        var where = cache == null ? "no cache" : $"{fromCache} from the cache in {cache.Folder}, {loads.Length - fromCache} drawn";
-        Log.Info($"art: {loads.Length} pictures in {took.TotalMilliseconds:F0} ms ({where})");
         var redrawn = loads.Where(l => l.Redrawn != null).Select(l => l.Redrawn).ToList();
-        if (redrawn.Count > 0) Log.Info($"art cache: drawn again: {string.Join("; ", redrawn)}");
+        if (redrawn.Count > 0) Log.Warning($"art cache: drawn again: {string.Join("; ", redrawn)}");
         // One line is enough: the folder that refused one picture refused them all.
         if (loads.FirstOrDefault(l => l.WriteError != null) is { } failed)
             Log.Warning($"art cache: cannot keep the pictures ({failed.WriteError}); they are drawn again on every start");
+    }
+
+    private static string Summarize(PictureLoad[] loads, ArtCache? cache, TimeSpan took)
+    {
+        var fromCache = loads.Count(l => l.FromCache);
+        var where = cache == null ? "no cache" : $"{fromCache} from the cache in {cache.Folder}, {loads.Length - fromCache} drawn";
+        return $"{loads.Length} pictures in {took.TotalMilliseconds:F0} ms ({where})";
     }
 
     private Sprite MakeSprite(Texture texture)
