@@ -18,17 +18,21 @@ public sealed class GameContent
         Sounds = sounds;
     }
 
-    /// <summary>
-    /// The sounds are made on one thread while the pictures come on the others; the outlines of
-    /// everything the knife cuts are traced in the background, well before the first one spawns.
-    /// </summary>
+    /// <summary>The sounds are made on one thread while the pictures come on the others.</summary>
     static GameContent Load()
     {
         var sounds = Task.Run(() => new SoundBank());
         var art = new ArtLibrary(1f, ArtCache.ForThisUser(Environment.GetEnvironmentVariable));
-        art.TraceInBackground([.. ArtNames.FishSkins, .. ArtNames.ComboFishes, ArtNames.Coin, ArtNames.Bomb]);
         return new GameContent(art, sounds.GetAwaiter().GetResult());
     }
+
+    /// <summary>
+    /// Traces the outlines of everything the knife cuts on the thread pool, so the first fish,
+    /// coin or bomb to spawn finds its collider ready instead of tracing it mid-frame. For the
+    /// window; a run that measures itself (the sim) traces each on first use, on its own thread.
+    /// </summary>
+    public void TraceCutOutlinesInBackground() =>
+        Art.TraceInBackground([.. ArtNames.FishSkins, .. ArtNames.ComboFishes, ArtNames.Coin, ArtNames.Bomb]);
 
     /// <summary>
     /// Starts making the set on the thread pool, so it is made while the window and its graphics
