@@ -9,10 +9,11 @@ using Kaiten.Geometry;
 namespace Kaiten.Bench;
 
 /// <summary>
-/// One whole cut through ten sliceable fish of about 40 outline points each, lying side by side
+/// One whole cut through ten sliceable fish of 40 or 160 outline points each, lying side by side
 /// across the cut line: every outline split, every piece object made with its copied components,
 /// textured mesh and polygon collider, and the physics given the pieces' bodies and fixtures, as
-/// the push that follows a cut needs them. The goal is at most 0.6 ms and 200 KB for the cut.
+/// the push that follows a cut needs them. The goal is at most 0.6 ms and 200 KB for the cut of
+/// the game's own 40-point fish, and 0.5 ms for 160 points.
 /// </summary>
 /// <remarks>
 /// A cut needs whole fish, so every cut gets a fresh program from the iteration set-up: one cut per
@@ -28,14 +29,16 @@ namespace Kaiten.Bench;
 public class WholeCutBenchmarks
 {
     const int FishCount = 10;
-    const int OutlinePoints = 40;
+
+    [Params(40, 160)]
+    public int OutlinePoints;
 
     static readonly Texture atlas = Texture.Solid("atlas", 256, 128, 220, 120, 60);
     static readonly Sprite fishSprite = new("fish", atlas, new RectF(0, 0, 256, 128), new Vector2(128, 64), 256);
-    static readonly Vector2[] fishOutline = FishOutline();
     static readonly Pair2D cut = new(new Vector2D(-10, 0.05), new Vector2D(10, -0.05));
 
     readonly List<Snivo2D> fishes = new();
+    Vector2[]? fishOutline;
     Runtime runtime = null!;
 
     [IterationSetup]
@@ -73,7 +76,7 @@ public class WholeCutBenchmarks
             renderer.Sprite = fishSprite;
             renderer.SortingLayerName = "Objects";
             fish.AddComponent<Rigidbody2D>();
-            fish.AddComponent<PolygonCollider2D>().Points = fishOutline;
+            fish.AddComponent<PolygonCollider2D>().Points = fishOutline ??= FishOutline(OutlinePoints);
             var sliceable = fish.AddComponent<Snivo2D>();
             sliceable.recalculateMass = true;
             fishes.Add(sliceable);
@@ -81,12 +84,12 @@ public class WholeCutBenchmarks
     }
 
     // A plump body with a wavy back, as an outline traced from a fish picture comes.
-    static Vector2[] FishOutline()
+    static Vector2[] FishOutline(int count)
     {
-        var points = new Vector2[OutlinePoints];
-        for (var k = 0; k < OutlinePoints; k++)
+        var points = new Vector2[count];
+        for (var k = 0; k < count; k++)
         {
-            var angle = 2 * Math.PI * k / OutlinePoints;
+            var angle = 2 * Math.PI * k / count;
             var radius = 0.5 + 0.06 * Math.Sin(3 * angle) + 0.03 * Math.Cos(7 * angle);
             points[k] = new Vector2((float)(0.9 * radius * Math.Cos(angle)), (float)(0.45 * radius * Math.Sin(angle)));
         }

@@ -33,13 +33,7 @@ public static class LinearSlicer
         Span<LineCrossing> buffer = points <= StackCrossings ? stackalloc LineCrossing[points] : new LineCrossing[points];
         ReadOnlySpan<LineCrossing> crossings = SortedCrossings(polygon, line, buffer);
 
-        result.polygons.Add(polygon);
-        if (polygon.holesList.Count == 0 && TrySplitAtOnce(result, polygon, line, crossings))
-        {
-            result.polygons.Remove(polygon);
-            return result;
-        }
-
+        var chords = new List<int>();
         var i = 0;
         while (i + 1 < crossings.Length)
         {
@@ -49,16 +43,19 @@ public static class LinearSlicer
                 continue;
             }
             var first = i;
-            var chords = 1;
+            var count = 1;
             while (LinksThroughHole(polygon, crossings, i))
             {
                 i += 2;
-                chords++;
+                count++;
             }
-            ApplyRun(result, line, crossings, first, chords);
+            TakeRun(result, crossings, first, count, chords);
             i += 2;
         }
-        result.polygons.Remove(polygon);
+        if (ChordWalk.TrySplit(polygon, line, crossings, chords, result.polygons))
+        {
+            foreach (var start in chords) AddSlice(result, crossings, start);
+        }
         return result;
     }
 
@@ -114,31 +111,6 @@ public static class LinearSlicer
         return crossings;
     }
 
-    // Without holes every chord runs from outline to outline, and all of them can be applied in
-    // one walk round the outline.
-    static bool TrySplitAtOnce(Slice2D result, Polygon2D polygon, in CutLine line, ReadOnlySpan<LineCrossing> crossings)
-    {
-        Span<int> starts = crossings.Length <= 256 ? stackalloc int[crossings.Length / 2] : new int[crossings.Length / 2];
-        var chords = 0;
-        for (var i = 0; i + 1 < crossings.Length; i++)
-        {
-            if (!IsChord(polygon, crossings, i)) continue;
-            starts[chords++] = i;
-            i++;
-        }
-        if (chords == 0) return false;
-        starts = starts[..chords];
-        if (!MultiChordSplitter.TrySplit(polygon.pointsList, line, crossings, starts, result.polygons)) return false;
-
-        foreach (var start in starts)
-        {
-            result.collisions.Add(crossings[start].point);
-            result.collisions.Add(crossings[start + 1].point);
-            AddSlice(result, crossings, start);
-        }
-        return true;
-    }
-
     // A chord runs through the solid, over more than a point: in at one crossing, out at the next.
     // Two entries (or two exits) in a row only come from an outline that brushes against itself
     // within rounding; there the chord's midpoint decides.
@@ -158,89 +130,22 @@ public static class LinearSlicer
         IsChord(polygon, crossings, i + 2);
 
     // Chords joined through holes are one cut: from the outline, through the holes, to the outline
-    // again. Opening a hole cuts nothing free, so such a run is applied only when it reaches the
-    // outline at both ends; otherwise only its chords that free a tongue inside one hole apply.
-    static void ApplyRun(Slice2D result, in CutLine line, ReadOnlySpan<LineCrossing> crossings, int first, int chords)
+    // again. Opening a hole cuts nothing free, so such a run is taken whole only when it reaches
+    // the outline at both ends; otherwise only its chords that free a tongue inside one hole count.
+    static void TakeRun(Slice2D result, ReadOnlySpan<LineCrossing> crossings, int first, int count, List<int> chords)
     {
-        var end = first + 2 * chords;
+        var end = first + 2 * count;
         for (var s = first; s < end; s += 2)
         {
             result.collisions.Add(crossings[s].point);
             result.collisions.Add(crossings[s + 1].point);
         }
-
         var throughSolid = crossings[first].ring == 0 && crossings[end - 1].ring == 0;
-        if (throughSolid)
-        {
-            if (chords == 1) ApplyChord(result, line, crossings, first);
-            else ApplyChain(result, line, crossings, first, chords);
-            return;
-        }
         for (var s = first; s < end; s += 2)
         {
-            if (crossings[s].ring == crossings[s + 1].ring) ApplyChord(result, line, crossings, s);
+            if (throughSolid || crossings[s].ring == crossings[s + 1].ring) chords.Add(s);
         }
     }
-
-    static void ApplyChord(Slice2D result, in CutLine line, ReadOnlySpan<LineCrossing> crossings, int start)
-    {
-        var range = ChordRange.Between(crossings[start], crossings[start + 1]);
-        var touches = Stretch(crossings, start, start);
-        var polygons = result.polygons;
-        for (int p = 0, existing = polygons.Count; p < existing; p++)
-        {
-            if (ChordSplitter.Split(polygons[p], line, range, touches, false, polygons, result.errors) != SplitOutcome.Split) continue;
-            polygons.RemoveAt(p);
-            AddSlice(result, crossings, start);
-            return;
-        }
-    }
-
-    // The last chord must split: only then is every hole that the chain opened cut through, and
-    // no piece keeps a slit. Otherwise the chain leaves the polygon as it was. A chord in between
-    // that would only shave off a sliver is skipped, the sliver staying with its neighbour.
-    static void ApplyChain(Slice2D result, in CutLine line, ReadOnlySpan<LineCrossing> crossings, int first, int chords)
-    {
-        var polygons = result.polygons;
-        var work = new List<Polygon2D>();
-        var target = -1;
-        var firstRange = ChordRange.Between(crossings[first], crossings[first + 1]);
-        for (var p = 0; p < polygons.Count && target < 0; p++)
-        {
-            if (ChordSplitter.Split(polygons[p], line, firstRange, Stretch(crossings, first, first), true, work, result.errors) != SplitOutcome.None) target = p;
-        }
-        if (target < 0) return;
-
-        var used = new List<int>(chords) { first };
-        var pieces = new List<Polygon2D>(2);
-        var last = SplitOutcome.None;
-        for (var c = 1; c < chords; c++)
-        {
-            var start = first + 2 * c;
-            var range = ChordRange.Between(crossings[start], crossings[start + 1]);
-            // The last split parts the pieces along the whole chain, slits of opened holes included.
-            var touches = c == chords - 1 ? Stretch(crossings, first, start) : Stretch(crossings, start, start);
-            last = SplitOutcome.None;
-            for (var w = 0; w < work.Count && last == SplitOutcome.None; w++)
-            {
-                pieces.Clear();
-                last = ChordSplitter.Split(work[w], line, range, touches, true, pieces, result.errors);
-                if (last == SplitOutcome.None) continue;
-                work.RemoveAt(w);
-                work.AddRange(pieces);
-                used.Add(start);
-            }
-        }
-        if (last != SplitOutcome.Split) return;
-
-        polygons.RemoveAt(target);
-        polygons.AddRange(work);
-        foreach (var start in used) AddSlice(result, crossings, start);
-    }
-
-    // From the start of the chord at firstStart to the end of the chord at lastStart.
-    static PinchSplitter.Stretch Stretch(ReadOnlySpan<LineCrossing> crossings, int firstStart, int lastStart) =>
-        new(crossings[firstStart].along, crossings[lastStart + 1].along);
 
     static PinchSplitter.Stretch WholeCut(in CutLine line) => new(0, line.lengthSquared);
 

@@ -1,0 +1,82 @@
+using BenchmarkDotNet.Attributes;
+using Clipper2Lib;
+using Kaiten.Geometry;
+
+namespace Kaiten.Bench;
+
+/// <summary>
+/// How the linear split grows with the outline: a star of 16 to 4096 corners whose arms the cut
+/// crosses many times, bare or with two holes on the cut's line, each hole an eighth as many
+/// corners. Beside it, in the same run, a general clipping library intersecting the outline with
+/// the half-planes on either side of the cut (at 6 decimals: its default of 2 returns wrong
+/// pieces from a few hundred corners up). The goal is a tenth of the library's time at every
+/// size, with time and bytes growing no faster than about n log n.
+/// </summary>
+[MemoryDiagnoser]
+public class LinearSlicerScalingBenchmarks
+{
+    const int ClipperDecimals = 6;
+
+    [Params(16, 64, 256, 1024, 4096)]
+    public int Points;
+
+    [Params(false, true)]
+    public bool Holes;
+
+    Polygon2D outline = null!;
+    Pair2D cut;
+    PathsD subject = null!;
+    PathsD leftOfCut = null!;
+    PathsD rightOfCut = null!;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        // Arms alternate long and short; the cut runs low across the star, through both holes.
+        outline = new Polygon2D(Points);
+        for (var i = 0; i < Points; i++)
+        {
+            var angle = 2 * Math.PI * i / Points + 0.05;
+            var radius = i % 2 == 0 ? 1.0 : 0.55;
+            outline.AddPoint(radius * Math.Cos(angle), radius * Math.Sin(angle));
+        }
+        cut = new Pair2D(new Vector2D(-2, 0.08), new Vector2D(2, 0.12));
+        if (Holes)
+        {
+            var corners = Math.Max(4, Points / 8);
+            outline.AddHole(Disc(-0.25, 0.095, 0.1, corners));
+            outline.AddHole(Disc(0.25, 0.105, 0.1, corners));
+        }
+
+        subject = new PathsD { Path(outline.pointsList) };
+        foreach (var hole in outline.holesList) subject.Add(Path(hole.pointsList));
+        leftOfCut = new PathsD { Path(new[] { cut.A, cut.B, new Vector2D(2, 3), new Vector2D(-2, 3) }) };
+        rightOfCut = new PathsD { Path(new[] { cut.A, new Vector2D(-2, -3), new Vector2D(2, -3), cut.B }) };
+    }
+
+    [Benchmark]
+    public int LinearSlicerSlice() => LinearSlicer.Slice(outline, cut).polygons.Count;
+
+    [Benchmark(Baseline = true)]
+    public int ClipperHalfPlanes() =>
+        Clipper.Intersect(subject, leftOfCut, FillRule.EvenOdd, ClipperDecimals).Count +
+        Clipper.Intersect(subject, rightOfCut, FillRule.EvenOdd, ClipperDecimals).Count;
+
+    static Polygon2D Disc(double cx, double cy, double radius, int corners)
+    {
+        var disc = new Polygon2D(corners);
+        for (var i = 0; i < corners; i++)
+        {
+            var angle = 2 * Math.PI * i / corners + 0.3;
+            disc.AddPoint(cx + radius * Math.Cos(angle), cy + radius * Math.Sin(angle));
+        }
+        return disc;
+    }
+
+    static PathD Path(IEnumerable<Vector2D> points)
+    {
+        var path = new PathD();
+        foreach (var p in points) path.Add(new PointD(p.x, p.y));
+        return path;
+    }
+}

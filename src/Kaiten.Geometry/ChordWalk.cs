@@ -1,0 +1,211 @@
+namespace Kaiten.Geometry;
+
+/// <summary>
+/// Splits a polygon along all its chords at once, holes included: round a ring to the next chord
+/// end on it, across that chord, on round the ring it lands on, until the loop closes. Every loop
+/// is built once at its final size; splitting chord by chord would copy the rest of the polygon
+/// again for every chord. Loops that keep the solid on their left are the pieces, loops the other
+/// way round are holes, and each hole goes to the smallest piece around it.
+/// </summary>
+/// <remarks>
+/// A chord that would leave only a sliver on one side, or the same loop on both sides (a slit
+/// into a hole opened on the way), cuts nothing: it is dropped and the loops are walked again
+/// without it, so the sliver stays with its neighbour. That is rare, and each walk is linear.
+/// </remarks>
+internal static class ChordWalk
+{
+    /// <summary>
+    /// False (and nothing added) when no chord is left that parts the polygon. Otherwise the pieces
+    /// are added to <paramref name="into"/> and <paramref name="chords"/> keeps the chords applied.
+    /// </summary>
+    /// <param name="chords">Index in <paramref name="crossings"/> of each chord's first end; its other end follows it.</param>
+    public static bool TrySplit(Polygon2D polygon, in CutLine line, ReadOnlySpan<LineCrossing> crossings, List<int> chords,
+        List<Polygon2D> into)
+    {
+        var rings = polygon.holesList.Count + 1;
+        while (chords.Count > 0)
+        {
+            var walk = new Walk(polygon, crossings, chords, rings);
+            var loops = walk.Loops();
+            var dropped = false;
+            for (var c = chords.Count - 1; c >= 0; c--)
+            {
+                if (walk.LoopOf(2 * c) != walk.LoopOf(2 * c + 1)) continue;
+                chords.RemoveAt(c);
+                dropped = true;
+            }
+            if (!dropped)
+            {
+                // One chord of each sliver, the last first, so the indices of the others stand.
+                var slivers = new SortedSet<int>();
+                for (var l = 0; l < loops.Count; l++)
+                {
+                    if (Math.Abs(Math2D.SignedArea(loops[l])) <= line.minimumArea) slivers.Add(walk.FirstChordOf(l));
+                }
+                foreach (var c in slivers.Reverse()) chords.RemoveAt(c);
+                dropped = slivers.Count > 0;
+            }
+            if (dropped) continue;
+            return Assemble(polygon, line, loops, walk, into);
+        }
+        return false;
+    }
+
+    static bool Assemble(Polygon2D polygon, in CutLine line, List<List<Vector2D>> loops, in Walk walk, List<Polygon2D> into)
+    {
+        var pieces = new List<Polygon2D>();
+        var areas = new List<double>();
+        var holes = new List<List<Vector2D>>();
+        // An outline no chord reaches is the body the others were cut from, and comes first.
+        if (!walk.HasSlots(0)) Sort(new List<Vector2D>(polygon.pointsList), pieces, areas, holes);
+        foreach (var loop in loops) Sort(loop, pieces, areas, holes);
+        for (var h = 0; h < polygon.holesList.Count; h++)
+        {
+            if (!walk.HasSlots(h + 1)) holes.Add(new List<Vector2D>(polygon.holesList[h].pointsList));
+        }
+        if (pieces.Count < 2) return false;
+
+        foreach (var hole in holes)
+        {
+            if (!TryProbe(hole, line, out var probe)) continue;
+            var home = -1;
+            for (var p = 0; p < pieces.Count; p++)
+            {
+                if ((home < 0 || areas[p] < areas[home]) && Math2D.PointInPoly(probe, pieces[p].pointsList)) home = p;
+            }
+            if (home >= 0) pieces[home].holesList.Add(Polygon2D.Adopting(hole));
+        }
+        into.AddRange(pieces);
+        return true;
+    }
+
+    static void Sort(List<Vector2D> loop, List<Polygon2D> pieces, List<double> areas, List<List<Vector2D>> holes)
+    {
+        var area = Math2D.SignedArea(loop);
+        if (area > 0)
+        {
+            pieces.Add(Polygon2D.Adopting(loop));
+            areas.Add(area);
+        }
+        else if (area < 0)
+        {
+            holes.Add(loop);
+        }
+    }
+
+    // A hole lies wholly in one piece; its point farthest from the line is off every piece's
+    // boundary, so testing that one point tells which. A hole lying on the line has no area.
+    static bool TryProbe(List<Vector2D> hole, in CutLine line, out Vector2D probe)
+    {
+        probe = default;
+        var farthest = 0.0;
+        foreach (var p in hole)
+        {
+            var distance = Math.Abs(line.Side(p));
+            if (distance <= farthest) continue;
+            farthest = distance;
+            probe = p;
+        }
+        return farthest > 0;
+    }
+
+    /// <summary>The chord ends in the order the rings meet them, and the loops they make.</summary>
+    readonly struct Walk
+    {
+        readonly Polygon2D polygon;
+        readonly LineCrossing[] ends;
+        // Slots in ring order; a slot's partner across its chord is slot ^ 1.
+        readonly int[] order;
+        readonly int[] positionOf;
+        readonly int[] firstOfRing;
+        readonly int[] loopOf;
+
+        public Walk(Polygon2D polygon, ReadOnlySpan<LineCrossing> crossings, List<int> chords, int rings)
+        {
+            this.polygon = polygon;
+            var count = chords.Count * 2;
+            ends = new LineCrossing[count];
+            var keys = new long[count];
+            order = new int[count];
+            for (var c = 0; c < chords.Count; c++)
+            {
+                ends[2 * c] = crossings[chords[c]];
+                ends[2 * c + 1] = crossings[chords[c] + 1];
+            }
+            for (var s = 0; s < count; s++)
+            {
+                keys[s] = ((long)ends[s].ring << 32) | (uint)ends[s].edge;
+                order[s] = s;
+            }
+            Array.Sort(keys, order);
+            positionOf = new int[count];
+            for (var k = 0; k < count; k++) positionOf[order[k]] = k;
+            firstOfRing = new int[rings + 1];
+            Array.Fill(firstOfRing, count);
+            for (var k = count - 1; k >= 0; k--) firstOfRing[ends[order[k]].ring] = k;
+            for (var r = rings - 1; r >= 0; r--) firstOfRing[r] = Math.Min(firstOfRing[r], firstOfRing[r + 1]);
+            loopOf = new int[count];
+            Array.Fill(loopOf, -1);
+        }
+
+        public int LoopOf(int slot) => loopOf[slot];
+
+        public bool HasSlots(int ring) => firstOfRing[ring] < firstOfRing[ring + 1];
+
+        public int FirstChordOf(int loop)
+        {
+            for (var s = 0; s < loopOf.Length; s++)
+            {
+                if (loopOf[s] == loop) return s / 2;
+            }
+            return -1;
+        }
+
+        public List<List<Vector2D>> Loops()
+        {
+            var loops = new List<List<Vector2D>>();
+            for (var start = 0; start < order.Length; start++)
+            {
+                if (loopOf[start] >= 0) continue;
+                var loop = new List<Vector2D>();
+                var at = start;
+                do
+                {
+                    loopOf[at] = loops.Count;
+                    var next = NextOnRing(at);
+                    AppendArc(loop, ends[at], ends[next], next == at);
+                    at = next ^ 1;
+                }
+                while (at != start);
+                RingBuilder.Close(loop);
+                loops.Add(loop);
+            }
+            return loops;
+        }
+
+        // The slot after this one round its ring.
+        int NextOnRing(int slot)
+        {
+            var ring = ends[slot].ring;
+            var k = positionOf[slot] + 1;
+            if (k == firstOfRing[ring + 1]) k = firstOfRing[ring];
+            return order[k];
+        }
+
+        // From one chord end round the ring to the next: the whole ring when it is the only end on it.
+        void AppendArc(List<Vector2D> loop, in LineCrossing from, in LineCrossing to, bool wholeRing)
+        {
+            var ring = from.ring == 0 ? polygon.pointsList : polygon.holesList[from.ring - 1].pointsList;
+            var count = ring.Count;
+            RingBuilder.Append(loop, from.point);
+            var e = from.edge;
+            var steps = wholeRing ? count : (to.edge - from.edge + count) % count;
+            for (var k = 0; k < steps; k++)
+            {
+                e = e + 1 == count ? 0 : e + 1;
+                RingBuilder.Append(loop, ring[e]);
+            }
+            RingBuilder.Append(loop, to.point);
+        }
+    }
+}
