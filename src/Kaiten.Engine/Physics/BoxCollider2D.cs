@@ -12,12 +12,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            if (size == value) return;
-            size = Vector2.Abs(value);
-            ShapeChanged();
-        }
+        set => Reshape(ref size, Vector2.Abs(value));
     }
 
     internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)

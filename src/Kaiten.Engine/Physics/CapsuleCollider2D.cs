@@ -17,23 +17,13 @@ public sealed class CapsuleCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            if (size == value) return;
-            size = Vector2.Abs(value);
-            ShapeChanged();
-        }
+        set => Reshape(ref size, Vector2.Abs(value));
     }
 
     public CapsuleDirection2D Direction
     {
         get => direction;
-        set
-        {
-            if (direction == value) return;
-            direction = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref direction, value);
     }
 
     internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)

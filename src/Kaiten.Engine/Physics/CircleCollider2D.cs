@@ -11,12 +11,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius == value) return;
-            radius = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => Reshape(ref radius, MathF.Abs(value));
     }
 
     internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes) =>

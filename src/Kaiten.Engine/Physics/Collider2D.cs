@@ -29,36 +29,21 @@ public abstract class Collider2D : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref isTrigger, value);
     }
 
     /// <summary>Where the shape sits relative to the object's pivot, in local units.</summary>
     public Vector2 Offset
     {
         get => offset;
-        set
-        {
-            if (offset == value) return;
-            offset = value;
-            ShapeChanged();
-        }
+        set => Reshape(ref offset, value);
     }
 
     /// <summary>Mass per unit of area, for bodies whose mass follows their colliders.</summary>
     public float Density
     {
         get => density;
-        set
-        {
-            if (density == value) return;
-            density = MathF.Max(0f, value);
-            ShapeChanged();
-        }
+        set => Reshape(ref density, MathF.Max(0f, value));
     }
 
     /// <summary>Friction and bounciness; null uses friction 0.4 and no bounce.</summary>
@@ -171,6 +156,14 @@ public abstract class Collider2D : Component
         Offset = original.Offset;
         Density = original.Density;
         SharedMaterial = original.SharedMaterial;
+    }
+
+    /// <summary>Sets a value the fixtures are built from; a change asks for the rebuild.</summary>
+    protected void Reshape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShapeChanged();
     }
 
     /// <summary>Asks the physics to rebuild the fixtures at its next update.</summary>
