@@ -11,7 +11,7 @@ public static class Application
 
     public static bool IsInternetReachable => Services.IsInternetReachable;
 
-    /// <summary>Whether the window has the player's focus (components hear of changes in <see cref="Component.OnApplicationFocus"/>).</summary>
+    /// <summary>Whether the window has the player's focus; a program without a window always has.</summary>
     public static bool IsFocused => Runtime.Current.HasFocus;
 
     /// <summary>Keeps the screen from dimming or sleeping while the game runs; the host lets it go at exit.</summary>

@@ -89,11 +89,6 @@ public abstract class Component
     {
     }
 
-    /// <summary>The program's window gained (true) or lost (false) the player's focus; called at the start of the next frame.</summary>
-    protected internal virtual void OnApplicationFocus(bool hasFocus)
-    {
-    }
-
     protected internal virtual void OnTriggerEnter2D(Collider2D other)
     {
     }

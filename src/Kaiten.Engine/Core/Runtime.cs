@@ -85,7 +85,7 @@ public sealed class Runtime
         return current;
     }
 
-    /// <summary>The host says the window gained or lost focus; components hear of it at the start of the next frame.</summary>
+    /// <summary>The host says the window gained or lost focus; <see cref="HasFocus"/> follows at the start of the next frame.</summary>
     public void NotifyFocus(bool hasFocus) => focusChange = hasFocus;
 
     /// <summary>Builds the scene with that build index right now, as the program's first load does.</summary>
@@ -121,9 +121,7 @@ public sealed class Runtime
     {
         if (focusChange is not { } hasFocus) return;
         focusChange = null;
-        if (hasFocus == HasFocus) return;
         HasFocus = hasFocus;
-        RunPhase(Phase.ApplicationFocus);
     }
 
     void EndFrame()
@@ -177,9 +175,6 @@ public sealed class Runtime
                 case Phase.LateUpdate:
                     c.LateUpdate();
                     break;
-                case Phase.ApplicationFocus:
-                    c.OnApplicationFocus(HasFocus);
-                    break;
             }
         }
         catch (Exception e) when (!Options.RethrowComponentExceptions)
@@ -219,6 +214,5 @@ public sealed class Runtime
         FixedUpdate,
         Update,
         LateUpdate,
-        ApplicationFocus,
     }
 }

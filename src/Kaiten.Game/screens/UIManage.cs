@@ -271,12 +271,9 @@ public sealed class UIManage : Component
             coinsShown = coins;
         }
         if (Input.KeyReleased(Key.Back)) OnBack();
-    }
-
-    /// <summary>A player who leaves the window mid-level comes back to the pause screen, not to a lost level.</summary>
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (!hasFocus && IsPlaying) PauseQuietly();
+        // A player who leaves the window mid-level comes back to the pause screen, not to a lost
+        // level; also when they left while the level was still loading.
+        if (!Application.IsFocused && IsPlaying) PauseQuietly();
     }
 
     /// <summary>The banner is asked for once, 2 s into each load; a reload before then drops the request.</summary>

@@ -140,6 +140,32 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void Leaving_the_window_mid_level_opens_the_pause_screen()
+    {
+        var layout = Layout.FromScene();
+        using var folder = new TempFolder();
+        using var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"]);
+        try
+        {
+            var window = WindowPicture.Focus(screen);
+            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel with its red PLAY button");
+            window.Click(layout.PlayButton.Center);
+            window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+            Assert.True(window.Capture().Red(layout.PauseResume) < 0.05, "the pause screen is up before the window lost its focus");
+
+            // The player clicks away to another window: bare Xvfb has none, so the focus goes to the root.
+            var root = screen.Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
+            screen.Xdotool("windowfocus", "--sync", root);
+            window.WaitFor(p => p.Red(layout.PauseResume) > 0.5, "the pause screen with its red RESUME button");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    [WindowFact]
     public void A_script_plays_in_a_window_at_the_pace_of_play()
     {
         using var folder = new TempFolder();
@@ -181,7 +207,7 @@ public sealed class GameWindowTests
     /// <param name="StageText">The middle band of the LEVEL label, its letters without the pill's rim.</param>
     /// <param name="BeltRide">Where a fish rides the belt's left half before it reaches the knife.</param>
     sealed record Layout(RectF PlayButton, RectF LogoCard, RectF StageText, RectF FailHomeButton, RectF ChefFace, RectF StoreButton, RectF StoreClose,
-        RectF TunaPicture, RectF TunaPrice, RectF BeltRide)
+        RectF TunaPicture, RectF TunaPrice, RectF BeltRide, RectF PauseResume)
     {
         public static Layout FromScene()
         {
@@ -198,8 +224,12 @@ public sealed class GameWindowTests
             var beltTop = Camera.Main!.WorldToCanvas(new Vector2(0, SceneLayout.BeltTop), Canvas.DefaultReferenceResolution).Y;
             return new Layout(GameRehearsal.CanvasRect("playButton"), GameRehearsal.CanvasRect("logoCard"), stageText, failHome.GetCanvasRect(), SpriteRect("face"),
                 GameRehearsal.CanvasRect("storeButton"), storeClose.GetCanvasRect(), Rect(tuna, "skin"), Rect(tuna, "price"),
-                new RectF(0, beltTop + 10, 480, 90));
+                new RectF(0, beltTop + 10, 480, 90), Hidden("resume", "pauseCanvas"));
         }
+
+        /// <summary>A control of a panel that is hidden until it opens; it is laid out all the same.</summary>
+        static RectF Hidden(string control, string panel) => GameObject.FindObjectsOfType<RectTransform>(includeInactive: true)
+            .Single(r => r.GameObject.Name == control && Under(r.Transform, panel)).GetCanvasRect();
 
         static RectF Rect(Transform item, string child)
         {
@@ -271,6 +301,8 @@ public sealed class GameWindowTests
             var at = letterbox.CanvasToWindow(canvas);
             screen.Xdotool("mousemove", "--window", win, Whole(at.X), Whole(at.Y), "click", "1");
         }
+
+        public Picture Capture() => new(screen.Capture(), this);
 
         public Picture WaitFor(Func<Picture, bool> shows, string what) =>
             new(screen.WaitFor(image => shows(new Picture(image, this)), what), this);

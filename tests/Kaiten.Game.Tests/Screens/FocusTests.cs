@@ -30,6 +30,19 @@ public sealed class FocusTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Fact]
+    public void LeavingTheWindowWhileTheLevelLoadsPausesItOnceItIsThere()
+    {
+        var screens = new ScreenDriver(new SceneFixture());
+        screens.Ui.playGame();
+        LoseFocus(screens);
+        Assert.True(screens.Ui.fadeObj!.ActiveSelf);
+        screens.Scene.Step(40);
+        Assert.False(screens.Ui.HomeCanvas!.ActiveSelf);
+        Assert.True(screens.Ui.pauseCanvas!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData("home")]
     [InlineData("store")]
