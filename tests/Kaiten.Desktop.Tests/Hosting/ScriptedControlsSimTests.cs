@@ -41,7 +41,9 @@ public sealed class ScriptedControlsSimTests
     public void The_store_sells_a_skin_through_its_item_and_the_wallet_accounts_for_it()
     {
         using var folder = new TempFolder();
-        new SettingsStore(folder.Path).SetInt("coins", 1000);
+        var saves = new SettingsStore(folder.Path);
+        saves.SetInt("coins", 1000);
+        Assert.True(saves.Flush());
         var report = AutoplaySimTests.Sim(folder.Path, "--seconds", AutoplaySimTests.Seconds(120), "--taps", "20@ui:store;50@ui:fish2");
 
         Assert.Equal(["HomeCanvas", "storeCanvas"], Strings(report["screens"]));

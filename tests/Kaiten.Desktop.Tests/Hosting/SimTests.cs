@@ -14,6 +14,8 @@ public sealed class SimTests
         store.SetInt("coins", 12);
         store.SetString("fish1", "isAvailable");
         store.SetString("quote \"and\" ünïcode", "line\nbreak");
+        // Saves are written a moment after the change; the sim must find them on disk.
+        Assert.True(store.Flush());
 
         var result = KaitenProcess.Run(["sim", "--seed", "42", "--seconds", "1.5", "--data-dir", folder.Path, "--json"]);
 
