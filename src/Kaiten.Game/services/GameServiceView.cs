@@ -37,7 +37,7 @@ public sealed class GameServiceView
     void FillLeaderboard(LocalGameServices services)
     {
         var best = services.BestScore(Achievements.LeaderboardName);
-        if (bestStage != null) bestStage.Text = best?.ToString() ?? "-";
+        if (bestStage != null) bestStage.Text = best?.ToString() ?? "";
         if (bestStageNote != null) bestStageNote.Text = best == null ? "Clear a stage to get on the board" : "Your best stage";
     }
 
