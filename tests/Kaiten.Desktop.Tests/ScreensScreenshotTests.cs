@@ -10,7 +10,7 @@ namespace Kaiten.Desktop.Tests;
 /// Every screen of the game, shot offscreen after a script worked its controls the way a player
 /// would (by what they do, not where they are), and checked where the scene lays out what that
 /// screen must show: home; the store on each tab with an item bought and in use; the settings;
-/// pause; the fail panel; the get-coins and no-connection pop-ups.
+/// pause; the fail panel; the get-coins, no-connection and coins-added pop-ups.
 /// </summary>
 [Collection(ProgramCollection.Name)]
 public sealed class ScreensScreenshotTests : IClassFixture<ScreensScreenshotTests.Shots>
@@ -56,6 +56,10 @@ public sealed class ScreensScreenshotTests : IClassFixture<ScreensScreenshotTest
         ["no-connection"] = ("20@ui:addCoin;40@network:off;50@ui:StartVideoAd", 0, 90,
         [
             new("noNetworkCanvas", "okButton", "indigo", 0.4), new("noNetworkCanvas", "icon", "red", 0.03), new("coinAddCanvas", "watchButton", "red", 0),
+        ]),
+        ["coins-added"] = ("20@ui:addCoin;50@ui:StartVideoAd;80@reward;100@close", 120, 150,
+        [
+            new("completeCoinCanvas", "okButton", "indigo", 0.4), new("completeCoinCanvas", "icon", "gold", 0.1), new("coinAddCanvas", "watchButton", "red", 0),
         ]),
     };
 
