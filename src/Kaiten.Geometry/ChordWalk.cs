@@ -37,13 +37,16 @@ internal static class ChordWalk
             if (!dropped)
             {
                 // One chord of each sliver, the last first, so the indices of the others stand.
-                var slivers = new SortedSet<int>();
+                SortedSet<int>? slivers = null;
                 for (var l = 0; l < loops.Count; l++)
                 {
-                    if (Math.Abs(Math2D.SignedArea(loops[l])) <= line.minimumArea) slivers.Add(walk.FirstChordOf(l));
+                    if (Math.Abs(Math2D.SignedArea(loops[l])) <= line.minimumArea) (slivers ??= new()).Add(walk.FirstChordOf(l));
                 }
-                foreach (var c in slivers.Reverse()) chords.RemoveAt(c);
-                dropped = slivers.Count > 0;
+                if (slivers != null)
+                {
+                    foreach (var c in slivers.Reverse()) chords.RemoveAt(c);
+                    dropped = true;
+                }
             }
             if (dropped) continue;
             return Assemble(polygon, line, loops, walk, into);
@@ -53,44 +56,46 @@ internal static class ChordWalk
 
     static bool Assemble(Polygon2D polygon, in CutLine line, List<List<Vector2D>> loops, in Walk walk, List<Polygon2D> into)
     {
-        var pieces = new List<Polygon2D>();
-        var areas = new List<double>();
-        var holes = new List<List<Vector2D>>();
+        var first = into.Count;
+        List<List<Vector2D>>? holes = null;
         // An outline no chord reaches is the body the others were cut from, and comes first.
-        if (!walk.HasSlots(0)) Sort(new List<Vector2D>(polygon.pointsList), pieces, areas, holes);
-        foreach (var loop in loops) Sort(loop, pieces, areas, holes);
+        if (!walk.HasSlots(0)) Sort(new List<Vector2D>(polygon.pointsList), into, ref holes);
+        foreach (var loop in loops) Sort(loop, into, ref holes);
         for (var h = 0; h < polygon.holesList.Count; h++)
         {
-            if (!walk.HasSlots(h + 1)) holes.Add(new List<Vector2D>(polygon.holesList[h].pointsList));
+            if (!walk.HasSlots(h + 1)) (holes ??= new()).Add(new List<Vector2D>(polygon.holesList[h].pointsList));
         }
-        if (pieces.Count < 2) return false;
+        if (into.Count - first < 2)
+        {
+            into.RemoveRange(first, into.Count - first);
+            return false;
+        }
+        if (holes == null) return true;
 
         foreach (var hole in holes)
         {
             if (!TryProbe(hole, line, out var probe)) continue;
-            var home = -1;
-            for (var p = 0; p < pieces.Count; p++)
+            Polygon2D? home = null;
+            var homeArea = 0.0;
+            for (var p = first; p < into.Count; p++)
             {
-                if ((home < 0 || areas[p] < areas[home]) && Math2D.PointInPoly(probe, pieces[p].pointsList)) home = p;
+                var piece = into[p];
+                if (!Math2D.PointInPoly(probe, piece.pointsList)) continue;
+                var area = Math2D.SignedArea(piece.pointsList);
+                if (home != null && area >= homeArea) continue;
+                home = piece;
+                homeArea = area;
             }
-            if (home >= 0) pieces[home].holesList.Add(Polygon2D.Adopting(hole));
+            home?.holesList.Add(Polygon2D.Adopting(hole));
         }
-        into.AddRange(pieces);
         return true;
     }
 
-    static void Sort(List<Vector2D> loop, List<Polygon2D> pieces, List<double> areas, List<List<Vector2D>> holes)
+    static void Sort(List<Vector2D> loop, List<Polygon2D> pieces, ref List<List<Vector2D>>? holes)
     {
         var area = Math2D.SignedArea(loop);
-        if (area > 0)
-        {
-            pieces.Add(Polygon2D.Adopting(loop));
-            areas.Add(area);
-        }
-        else if (area < 0)
-        {
-            holes.Add(loop);
-        }
+        if (area > 0) pieces.Add(Polygon2D.Adopting(loop));
+        else if (area < 0) (holes ??= new()).Add(loop);
     }
 
     // A hole lies wholly in one piece; its point farthest from the line is off every piece's
@@ -109,10 +114,38 @@ internal static class ChordWalk
         return farthest > 0;
     }
 
+    // Scratch arrays per thread, grown to the most chords yet; they carry nothing from one call to the next.
+    static readonly ThreadLocal<Workspace> workspaces = new(() => new Workspace());
+
+    sealed class Workspace
+    {
+        public LineCrossing[] Ends = [];
+        public long[] Keys = [];
+        public int[] Order = [];
+        public int[] PositionOf = [];
+        public int[] LoopOf = [];
+        public int[] FirstOfRing = [];
+
+        public void Reserve(int slots, int rings)
+        {
+            if (Ends.Length < slots)
+            {
+                var size = Math.Max(slots, 2 * Ends.Length);
+                Ends = new LineCrossing[size];
+                Keys = new long[size];
+                Order = new int[size];
+                PositionOf = new int[size];
+                LoopOf = new int[size];
+            }
+            if (FirstOfRing.Length < rings + 1) FirstOfRing = new int[Math.Max(rings + 1, 2 * FirstOfRing.Length)];
+        }
+    }
+
     /// <summary>The chord ends in the order the rings meet them, and the loops they make.</summary>
     readonly struct Walk
     {
         readonly Polygon2D polygon;
+        readonly int count;
         readonly LineCrossing[] ends;
         // Slots in ring order; a slot's partner across its chord is slot ^ 1.
         readonly int[] order;
@@ -123,10 +156,15 @@ internal static class ChordWalk
         public Walk(Polygon2D polygon, ReadOnlySpan<LineCrossing> crossings, List<int> chords, int rings)
         {
             this.polygon = polygon;
-            var count = chords.Count * 2;
-            ends = new LineCrossing[count];
-            var keys = new long[count];
-            order = new int[count];
+            count = chords.Count * 2;
+            var buffers = workspaces.Value!;
+            buffers.Reserve(count, rings);
+            ends = buffers.Ends;
+            order = buffers.Order;
+            positionOf = buffers.PositionOf;
+            firstOfRing = buffers.FirstOfRing;
+            loopOf = buffers.LoopOf;
+            var keys = buffers.Keys;
             for (var c = 0; c < chords.Count; c++)
             {
                 ends[2 * c] = crossings[chords[c]];
@@ -136,16 +174,13 @@ internal static class ChordWalk
             {
                 keys[s] = ((long)ends[s].ring << 32) | (uint)ends[s].edge;
                 order[s] = s;
+                loopOf[s] = -1;
             }
-            Array.Sort(keys, order);
-            positionOf = new int[count];
+            Array.Sort(keys, order, 0, count);
             for (var k = 0; k < count; k++) positionOf[order[k]] = k;
-            firstOfRing = new int[rings + 1];
-            Array.Fill(firstOfRing, count);
+            Array.Fill(firstOfRing, count, 0, rings + 1);
             for (var k = count - 1; k >= 0; k--) firstOfRing[ends[order[k]].ring] = k;
             for (var r = rings - 1; r >= 0; r--) firstOfRing[r] = Math.Min(firstOfRing[r], firstOfRing[r + 1]);
-            loopOf = new int[count];
-            Array.Fill(loopOf, -1);
         }
 
         public int LoopOf(int slot) => loopOf[slot];
@@ -154,7 +189,7 @@ internal static class ChordWalk
 
         public int FirstChordOf(int loop)
         {
-            for (var s = 0; s < loopOf.Length; s++)
+            for (var s = 0; s < count; s++)
             {
                 if (loopOf[s] == loop) return s / 2;
             }
@@ -164,11 +199,21 @@ internal static class ChordWalk
         public List<List<Vector2D>> Loops()
         {
             var loops = new List<List<Vector2D>>();
-            for (var start = 0; start < order.Length; start++)
+            for (var start = 0; start < count; start++)
             {
                 if (loopOf[start] >= 0) continue;
-                var loop = new List<Vector2D>();
+                // Sized first, so each loop is allocated once at its final size.
+                var size = 0;
                 var at = start;
+                do
+                {
+                    var next = NextOnRing(at);
+                    size += 2 + Steps(ends[at], ends[next], next == at);
+                    at = next ^ 1;
+                }
+                while (at != start);
+
+                var loop = new List<Vector2D>(size);
                 do
                 {
                     loopOf[at] = loops.Count;
@@ -192,17 +237,25 @@ internal static class ChordWalk
             return order[k];
         }
 
-        // From one chord end round the ring to the next: the whole ring when it is the only end on it.
+        List<Vector2D> Ring(int ring) => ring == 0 ? polygon.pointsList : polygon.holesList[ring - 1].pointsList;
+
+        // The ring's corners from one chord end to the next: all of them when it is the only end on the ring.
+        int Steps(in LineCrossing from, in LineCrossing to, bool wholeRing)
+        {
+            var corners = Ring(from.ring).Count;
+            return wholeRing ? corners : (to.edge - from.edge + corners) % corners;
+        }
+
         void AppendArc(List<Vector2D> loop, in LineCrossing from, in LineCrossing to, bool wholeRing)
         {
-            var ring = from.ring == 0 ? polygon.pointsList : polygon.holesList[from.ring - 1].pointsList;
-            var count = ring.Count;
+            var ring = Ring(from.ring);
+            var corners = ring.Count;
             RingBuilder.Append(loop, from.point);
             var e = from.edge;
-            var steps = wholeRing ? count : (to.edge - from.edge + count) % count;
+            var steps = Steps(from, to, wholeRing);
             for (var k = 0; k < steps; k++)
             {
-                e = e + 1 == count ? 0 : e + 1;
+                e = e + 1 == corners ? 0 : e + 1;
                 RingBuilder.Append(loop, ring[e]);
             }
             RingBuilder.Append(loop, to.point);
