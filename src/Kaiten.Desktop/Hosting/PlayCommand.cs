@@ -67,6 +67,7 @@ public static class PlayCommand
                     runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
                     Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
                     GameContent.Shared.TraceCutOutlinesInBackground();
+                    _ = GameContent.Shared.WarmUpCutting();
                     return runtime;
                 },
                 app,

@@ -1,5 +1,7 @@
+using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Content;
 using Kaiten.Game.Content.Audio;
+using Kaiten.Game.Slicing;
 
 namespace Kaiten.Game.Scene;
 
@@ -33,6 +35,22 @@ public sealed class GameContent
     /// </summary>
     public void TraceCutOutlinesInBackground() =>
         Art.TraceInBackground([.. ArtNames.FishSkins, .. ArtNames.ComboFishes, ArtNames.Coin, ArtNames.Bomb]);
+
+    /// <summary>
+    /// Runs a cut once outside the game on the thread pool (<see cref="CutWarmUp"/>), for the
+    /// window. A warm-up that fails costs only the first cut's time, so it is logged, not raised.
+    /// </summary>
+    public Task WarmUpCutting() => Task.Run(() =>
+    {
+        try
+        {
+            CutWarmUp.Run(Art);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"the cut's warm-up failed ({e.GetType().Name}: {e.Message}); the first cut compiles its code as it goes");
+        }
+    });
 
     /// <summary>
     /// Starts making the set on the thread pool, so it is made while the window and its graphics
