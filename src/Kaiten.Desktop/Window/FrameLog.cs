@@ -15,6 +15,8 @@ public sealed class FrameLog : IDisposable
 {
     public const string Header = "frame,work_ms,interval_ms";
 
+    const int FlushEvery = 60;
+
     readonly StreamWriter writer;
     readonly List<double> work = new();
     long frameStart;
@@ -36,7 +38,6 @@ public sealed class FrameLog : IDisposable
     {
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        // A large buffer keeps the game thread from writing more than every couple of thousand frames.
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
         return new FrameLog(new StreamWriter(stream) { AutoFlush = false }, path);
     }
@@ -61,6 +62,8 @@ public sealed class FrameLog : IDisposable
         writer.Write(',');
         writer.WriteLine(interval);
         if (frames > 1) work.Add(workMs);
+        // Once a second: a run ended by a signal or a timeout keeps all but its last second.
+        if (frames % FlushEvery == 0) writer.Flush();
         previousStart = frameStart;
         frameStart = 0;
     }
