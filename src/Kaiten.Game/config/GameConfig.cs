@@ -50,9 +50,6 @@ public sealed class GameConfig
 
     public string RewardedVideoAdUnit => this[RewardedVideoAdUnitKey];
 
-    /// <summary>The store link of this game: the details page of its package, in English.</summary>
-    public string StoreLink => AppDetailsAddress + PackageIdentifier + "&hl=en";
-
     public string this[string key] =>
         values.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"The game's configuration has no key '{key}'.");
 

@@ -245,7 +245,7 @@ public sealed class UIManage : Component
     }
 
     /// <summary>This game's page in the store, in English: the configured address, the package identifier, "&amp;hl=en".</summary>
-    public static string RateAddress => GameConfig.Current.AppDetailsAddress + Application.Identifier + "&hl=en";
+    public static string RateAddress => ShareIntent.StoreLink;
 
     protected override void Awake()
     {

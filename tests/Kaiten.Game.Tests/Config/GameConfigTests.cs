@@ -16,7 +16,6 @@ public sealed class GameConfigTests
         Assert.All(new[] { shipped.BannerAdUnit, shipped.InterstitialAdUnit, shipped.RewardedVideoAdUnit }, unit => Assert.StartsWith("ca-app-pub-", unit));
         Assert.NotEmpty(shipped.GameServiceId("leaderboard_levels"));
         Assert.NotEmpty(shipped.GameServiceId("achievement_excellent__sushi_chef"));
-        Assert.Equal(shipped.AppDetailsAddress + "com.kaiten.sushichef&hl=en", shipped.StoreLink);
     }
 
     [Fact]
