@@ -25,6 +25,7 @@ public sealed class ServiceOverlay : Component
 
     bool covering;
     float heldTimeScale = 1;
+    bool pausedBefore;
     int toastShown;
     float toastLeft;
 
@@ -80,15 +81,18 @@ public sealed class ServiceOverlay : Component
         if (covering && !wasCovering)
         {
             heldTimeScale = Time.TimeScale;
+            pausedBefore = PauseShown();
             Time.TimeScale = 0;
         }
         else if (!covering && wasCovering)
         {
-            // A pause that came meanwhile (the window lost focus) keeps the level stopped.
-            var paused = GameObject.FindObjectOfType<UIManage>()?.pauseCanvas is { ActiveSelf: true };
-            Time.TimeScale = paused ? 0 : heldTimeScale;
+            // A pause that came meanwhile (the window lost focus) keeps the level stopped; a retry
+            // pressed on the pause panel left it open under the ad, and its reload must go on.
+            Time.TimeScale = PauseShown() && !pausedBefore ? 0 : heldTimeScale;
         }
     }
+
+    static bool PauseShown() => GameObject.FindObjectOfType<UIManage>()?.pauseCanvas is { ActiveSelf: true };
 
     void ShowToast(float seconds)
     {

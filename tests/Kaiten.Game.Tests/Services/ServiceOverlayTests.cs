@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Persistence;
 using Kaiten.Game.Level;
 using Kaiten.Game.Services;
 using Kaiten.Platform;
@@ -54,11 +55,33 @@ public sealed class ServiceOverlayTests
         scene.Step(2);
         AdsCotroller.ShowAds();
         scene.Step();
-        GameObject.FindObjectOfType<Kaiten.Game.Screens.UIManage>()!.pause();
+        Screens.pause();
         scene.Release(Key.Back);
         Assert.Equal(ShownAdKind.None, ServicesScene.Ads.Shown);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Fact]
+    public void ARetryPressedOnThePausePanelReloadsOnceItsInterstitialCloses()
+    {
+        var scene = new ServicesScene(home: false);
+        scene.Step(2);
+        var loads = SceneManager.Current.LoadCount;
+        GameSettings.SetInt(PrefsKeys.AdsRe, 2);
+        Screens.pause();
+        scene.Step();
+        Screens.retry();
+        scene.Seconds(1);
+        Assert.Equal(ShownAdKind.Interstitial, ServicesScene.Ads.Shown);
+        Assert.Equal(loads, SceneManager.Current.LoadCount);
+
+        scene.Release(Key.Back);
+        Assert.Equal(1f, Time.TimeScale);
+        scene.Seconds(0.6f);
+        Assert.Equal(loads + 1, SceneManager.Current.LoadCount);
+    }
+
+    static Kaiten.Game.Screens.UIManage Screens => GameObject.FindObjectOfType<Kaiten.Game.Screens.UIManage>()!;
 
     [Fact]
     public void TheVideoCountsDownAndRewardsOnlyAtItsEnd_ClosingEarlierRewardsNothing()
