@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Persistence;
 
 namespace Kaiten.Game.Config;
 
@@ -16,24 +18,39 @@ public static class GameConfigFile
 
     const string ShippedResource = "config/kaiten.json";
 
+    /// <summary>Far more than a few addresses and names need; a larger file is not the player's config.</summary>
+    const long MaxFileBytes = 1 << 20;
+
+    static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The shipped values with the player's file in <paramref name="configDirectory"/> laid over them, if there is one.</summary>
     public static GameConfig Load(string configDirectory)
     {
         var path = Path.Combine(configDirectory, FileName);
-        if (!File.Exists(path)) return GameConfig.Shipped;
+        if (!Path.Exists(path)) return GameConfig.Shipped;
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = strictUtf8.GetString(SizeCappedFile.Read(path, MaxFileBytes));
+        }
+        catch (FileRefusedException e)
+        {
+            Log.Warning($"config: {path} {e.Message}; using the shipped values");
+            return GameConfig.Shipped;
+        }
+        catch (DecoderFallbackException)
+        {
+            Log.Warning($"config: {path} is malformed (it is not UTF-8 text); using the shipped values");
+            return GameConfig.Shipped;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"config: cannot read {path} ({e.Message}); using the shipped values");
             return GameConfig.Shipped;
         }
-        return WithOverrides(text, path);
+        return WithOverrides(text.TrimStart('\uFEFF'), path);
     }
 
     /// <summary>The shipped values with those of <paramref name="json"/> (read from <paramref name="source"/>) in their place.</summary>

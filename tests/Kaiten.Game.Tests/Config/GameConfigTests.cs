@@ -45,6 +45,24 @@ public sealed class GameConfigTests
         Assert.Single(folder.LogLines(), line => line.Contains("malformed") && line.Contains("shipped values"));
     }
 
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("large", "larger than 1 MiB")]
+    [InlineData("not UTF-8", "not UTF-8")]
+    public void AFileThatIsNoConfigIsRefusedInOneLineAndTheShippedValuesHold(string kind, string said)
+    {
+        using var folder = new ConfigFolder(null);
+        var path = System.IO.Path.Combine(folder.Path, GameConfigFile.FileName);
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "large": File.WriteAllText(path, "{ \"productName\": \"" + new string('x', 1 << 20) + "\" }"); break;
+            default: File.WriteAllBytes(path, [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'"', (byte)'"', (byte)'}']); break;
+        }
+        Assert.Equal(GameConfig.Shipped.Values, GameConfigFile.Load(folder.Path).Values);
+        Assert.Single(folder.LogLines(), line => line.Contains(said) && line.Contains("shipped values"));
+    }
+
     [Fact]
     public void WithoutAFileTheShippedValuesHoldSilently()
     {
