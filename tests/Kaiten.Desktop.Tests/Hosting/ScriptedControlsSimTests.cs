@@ -66,6 +66,21 @@ public sealed class ScriptedControlsSimTests
         Assert.Empty(report["scriptProblems"]!.AsArray());
     }
 
+    [Fact]
+    public void A_video_watched_to_its_end_credits_fifty_coins_once()
+    {
+        using var folder = new TempFolder();
+        // The video is finished, then closed; a second finish finds no video to finish.
+        var report = AutoplaySimTests.Sim(
+            folder.Path, "--seconds", AutoplaySimTests.Seconds(180), "--taps", "5@network:off;10@network:on;30@ui:addCoin;60@ui:StartVideoAd;90@reward;100@close;130@reward");
+
+        Assert.Equal(1, report["rewardsCredited"]!.GetValue<int>());
+        Assert.Equal(50, report["settings"]!["coins"]!.GetValue<int>());
+        Assert.Equal(50, report["wallet"]!["payouts"]!.GetValue<int>());
+        Assert.Contains("completeCoinCanvas", Strings(report["screens"]));
+        Assert.Equal(["frame 130 reward: no rewarded video is shown"], Strings(report["scriptProblems"]));
+    }
+
     static string[] Strings(JsonNode? array) => array!.AsArray().Select(s => s!.GetValue<string>()).ToArray();
 
     [Fact]
