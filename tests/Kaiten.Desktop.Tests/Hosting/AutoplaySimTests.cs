@@ -51,16 +51,18 @@ public sealed class AutoplaySimTests
         Directory.Delete(folder.Path, recursive: true);
         var again = Sim(folder.Path, args);
 
-        Assert.Equal(Steady(first), Steady(again));
+        var (one, two) = (Steady(first), Steady(again));
+        foreach (var (name, value) in one) Assert.True(JsonNode.DeepEquals(value, two[name]), $"{name}: {value?.ToJsonString()} then {two[name]?.ToJsonString()}");
+        Assert.Equal(one.Count, two.Count);
         Assert.InRange(first["cuts"]!.GetValue<int>(), 10, int.MaxValue);
     }
 
     /// <summary>The report without what the machine decides: time, collections and allocation.</summary>
-    static string Steady(JsonNode report)
+    static JsonObject Steady(JsonNode report)
     {
         var copy = report.DeepClone().AsObject();
         foreach (var name in new[] { "wallSeconds", "gcCollections", "allocatedBytes", "heapBytesByHour", "steadyFrames" }) copy.Remove(name);
-        return copy.ToJsonString();
+        return copy;
     }
 
     internal static JsonNode Sim(string dataDir, params string[] args)
