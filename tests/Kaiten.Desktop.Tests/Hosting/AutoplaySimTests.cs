@@ -57,11 +57,16 @@ public sealed class AutoplaySimTests
         Assert.InRange(first["cuts"]!.GetValue<int>(), 10, int.MaxValue);
     }
 
-    /// <summary>The report without what the machine decides: time, collections and allocation.</summary>
+    /// <summary>
+    /// The report without what the machine decides: time, collections, allocation, and what the log
+    /// says of the art cache in the user's cache folder, which other builds on the machine share.
+    /// </summary>
     static JsonObject Steady(JsonNode report)
     {
         var copy = report.DeepClone().AsObject();
         foreach (var name in new[] { "wallSeconds", "gcCollections", "allocatedBytes", "heapBytesByHour", "steadyFrames" }) copy.Remove(name);
+        var log = copy["log"]!.AsArray().Select(line => line!.GetValue<string>()).Where(line => !line.StartsWith("art cache:", StringComparison.Ordinal));
+        copy["log"] = new JsonArray(log.Select(line => (JsonNode)line).ToArray());
         return copy;
     }
 
