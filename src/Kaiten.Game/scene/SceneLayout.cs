@@ -13,6 +13,9 @@ public static class SceneLayout
     /// <summary>Above the belt's left end: objects appear here and drop onto the slats.</summary>
     public static readonly Vector2 SpawnPoint = new(-4.6f, 1.0f);
 
+    /// <summary>Half the world's visible width: the camera shows x from −5.4 to 5.4.</summary>
+    public const float VisibleHalfWidth = 5.4f;
+
     /// <summary>The slats' top surface, where everything rides.</summary>
     public const float BeltTop = -2.4f;
 

@@ -26,8 +26,11 @@ internal static class TableBuilder
     static readonly Vector2 CounterSize = new(10.8f, 7.2f);
     static readonly Vector2 CutMarkAt = new(0f, -3.12f);
 
-    /// <summary>Just beyond the right edge: whatever the chef let pass leaves the table there.</summary>
-    const float RightSideX = 5.9f;
+    /// <summary>
+    /// Beyond the right edge (x = 5.4) by more than a fish's length, turned any way: whatever the
+    /// chef let pass is out of sight before it leaves the table, so nothing vanishes on screen.
+    /// </summary>
+    const float RightSideX = 7.7f;
 
     /// <summary>
     /// Well out on the left, off screen, where no rider ever goes: objects drop in at x = −4.6, and

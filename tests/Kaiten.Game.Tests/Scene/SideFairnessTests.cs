@@ -16,13 +16,13 @@ public sealed class SideFairnessTests
     /// <summary>What touched a side, and where that object had been.</summary>
     sealed class SideWatch : Component
     {
-        public readonly List<(string Tag, float FurthestRight)> Touches = new();
+        public readonly List<(string Tag, float FurthestRight, float NearEdge)> Touches = new();
 
         /// <summary>Shared by both sides and filled by the test as it steps: the largest x each table object's centre has reached.</summary>
         public Dictionary<GameObject, float> Furthest = new();
 
         protected override void OnTriggerEnter2D(Collider2D other) =>
-            Touches.Add((other.GameObject.Tag, Furthest.GetValueOrDefault(other.GameObject, float.NegativeInfinity)));
+            Touches.Add((other.GameObject.Tag, Furthest.GetValueOrDefault(other.GameObject, float.NegativeInfinity), other.Bounds.X));
     }
 
     public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 40));
@@ -30,7 +30,7 @@ public sealed class SideFairnessTests
     /// <summary>
     /// Forty untouched levels, each with the next pair of fish and table skins: every object the
     /// spawner drops falls, bounces and settles well clear of the left side, and the level fails only
-    /// when a whole fish, carried past the knife, reaches the right side.
+    /// when a whole fish, carried past the knife and out of sight, reaches the right side.
     /// </summary>
     [Theory]
     [MemberData(nameof(Seeds))]
@@ -56,15 +56,20 @@ public sealed class SideFairnessTests
             {
                 var x = rider.Transform.Position.X;
                 furthest[rider] = Math.Max(furthest.GetValueOrDefault(rider, x), x);
-                closest = Math.Min(closest, rider.GetComponent<Collider2D>()!.Bounds.X - (leftEdge.X + leftEdge.Width));
+                if (furthest[rider] < SceneLayout.VisibleHalfWidth)
+                    closest = Math.Min(closest, rider.GetComponent<Collider2D>()!.Bounds.X - (leftEdge.X + leftEdge.Width));
             }
             return GameController.hitFail;
         }, 20f, "a fish reaching the right side");
 
-        Assert.Empty(left.Touches);
-        Assert.True(closest > 1f, $"a rider came within {closest:0.00} units of the left side");
+        // A coin can roll back along the belt far enough that its slat wraps round before the coin
+        // reaches the right side; the left side then takes it, out of sight. Nothing else gets there.
+        Assert.All(left.Touches, t => Assert.True(t.Tag == "coin" && t.FurthestRight > SceneLayout.VisibleHalfWidth, $"a {t.Tag} dropped in reached the left side"));
+        Assert.True(closest > 1f, $"a rider came within {closest:0.00} units of the left side before it had gone round");
         Assert.Equal("fish", right.Touches[^1].Tag);
         Assert.All(right.Touches, t => Assert.True(t.FurthestRight > SceneLayout.CutLineTop.X, $"a {t.Tag} reached the side without passing the knife"));
+        // Nothing vanishes in sight: what the right side takes has already ridden off the screen.
+        Assert.All(right.Touches, t => Assert.True(t.NearEdge > SceneLayout.VisibleHalfWidth, $"a {t.Tag} was taken at the side while still on screen (its left edge at {t.NearEdge:0.00})"));
     }
 
     /// <summary>Pieces flung off either end of the belt, up and out, are still taken away.</summary>
