@@ -36,6 +36,7 @@ internal static class KaitenProcess
         foreach (var name in displayVariables) info.Environment.Remove(name);
         // No sound card is wanted in tests; OpenAL's null driver answers at once instead of probing.
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        TestArtCache.UseIn(info);
         if (environment != null)
         {
             foreach (var (name, value) in environment) info.Environment[name] = value;

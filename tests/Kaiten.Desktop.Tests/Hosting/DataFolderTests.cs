@@ -14,6 +14,7 @@ public sealed class DataFolderTests
         using var folder = new TempFolder();
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in new[] { KaitenProcess.ExecutablePath, "sim", "--seconds", "86400", "--data-dir", folder.Path }) info.ArgumentList.Add(arg);
+        TestArtCache.UseIn(info);
         using var first = Process.Start(info)!;
         var settings = Path.Combine(folder.Path, "settings.json");
         try

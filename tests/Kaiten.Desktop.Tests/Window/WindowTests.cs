@@ -83,6 +83,7 @@ public sealed class WindowTests
         info.Environment["X"] = x.ToString(System.Globalization.CultureInfo.InvariantCulture);
         info.Environment["Y"] = y.ToString(System.Globalization.CultureInfo.InvariantCulture);
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        TestArtCache.UseIn(info);
         using var run = Process.Start(info)!;
         var stdout = run.StandardOutput.ReadToEndAsync();
         var stderr = run.StandardError.ReadToEndAsync();

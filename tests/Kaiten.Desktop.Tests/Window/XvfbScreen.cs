@@ -43,6 +43,7 @@ internal sealed class XvfbScreen : IDisposable
         info.Environment.Remove("SDL_VIDEODRIVER");
         info.Environment["DISPLAY"] = Display;
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        TestArtCache.UseIn(info);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var game = Process.Start(info)!;
         game.StandardOutput.ReadToEndAsync();
