@@ -49,7 +49,9 @@ internal static class ChordWalk
                 }
             }
             if (dropped) continue;
-            return Assemble(polygon, line, loops, walk, into);
+            var split = Assemble(polygon, line, loops, walk, into);
+            loops.Clear();
+            return split;
         }
         return false;
     }
@@ -114,6 +116,14 @@ internal static class ChordWalk
         return farthest > 0;
     }
 
+    /// <summary>An empty list for the chords of one split, lent to the caller until its next split on this thread.</summary>
+    public static List<int> ChordList()
+    {
+        var chords = workspaces.Value!.Chords;
+        chords.Clear();
+        return chords;
+    }
+
     // Scratch arrays per thread, grown to the most chords yet; they carry nothing from one call to the next.
     static readonly ThreadLocal<Workspace> workspaces = new(() => new Workspace());
 
@@ -125,6 +135,8 @@ internal static class ChordWalk
         public int[] PositionOf = [];
         public int[] LoopOf = [];
         public int[] FirstOfRing = [];
+        public readonly List<int> Chords = new();
+        public readonly List<List<Vector2D>> Loops = new();
 
         public void Reserve(int slots, int rings)
         {
@@ -196,9 +208,11 @@ internal static class ChordWalk
             return -1;
         }
 
+        /// <summary>The loops, in a list that is only lent: the next walk on this thread fills it again.</summary>
         public List<List<Vector2D>> Loops()
         {
-            var loops = new List<List<Vector2D>>();
+            var loops = workspaces.Value!.Loops;
+            loops.Clear();
             for (var start = 0; start < count; start++)
             {
                 if (loopOf[start] >= 0) continue;

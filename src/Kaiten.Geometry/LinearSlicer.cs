@@ -33,7 +33,7 @@ public static class LinearSlicer
         Span<LineCrossing> buffer = points <= StackCrossings ? stackalloc LineCrossing[points] : new LineCrossing[points];
         ReadOnlySpan<LineCrossing> crossings = SortedCrossings(polygon, line, buffer);
 
-        var chords = new List<int>();
+        var chords = ChordWalk.ChordList();
         var i = 0;
         while (i + 1 < crossings.Length)
         {
