@@ -76,27 +76,7 @@ public static class OutlineCleaner
     static List<Vector2D>? CleanRing(List<Vector2D> ring)
     {
         var points = Weld(ring);
-        var changed = true;
-        while (changed && points.Count >= 3)
-        {
-            changed = false;
-            for (var i = 0; i < points.Count && points.Count >= 3;)
-            {
-                var count = points.Count;
-                var previous = points[(i + count - 1) % count];
-                var current = points[i];
-                var next = points[(i + 1) % count];
-                if (Vector2D.Distance(previous, current) < MinimumSpacing || HardlyTurns(previous, current, next))
-                {
-                    points.RemoveAt(i);
-                    changed = true;
-                }
-                else
-                {
-                    i++;
-                }
-            }
-        }
+        SpareCorners.Drop(points, new CloseOrStraight());
         return points.Count >= 3 && Math.Abs(Math2D.SignedArea(points)) > 0 ? points : null;
     }
 
@@ -146,6 +126,12 @@ public static class OutlineCleaner
 
     // How far the corner strays from the line through its neighbours; with the neighbours
     // (nearly) on top of each other the corner is a spike's tip and always goes.
+    readonly struct CloseOrStraight : ICornerTest<Vector2D>
+    {
+        public bool IsSpare(Vector2D previous, Vector2D corner, Vector2D next) =>
+            Vector2D.Distance(previous, corner) < MinimumSpacing || HardlyTurns(previous, corner, next);
+    }
+
     static bool HardlyTurns(Vector2D previous, Vector2D current, Vector2D next)
     {
         var baseLength = Vector2D.Distance(previous, next);

@@ -35,32 +35,19 @@ public static class OutlineMath
         if (!(size > 0f) || !float.IsFinite(size)) return null;
         var tolerance = size * CleanTolerance;
         var list = new List<Vector2>(points);
-        var changed = true;
-        while (changed && list.Count >= 3)
-        {
-            changed = false;
-            for (var i = 0; i < list.Count && list.Count >= 3;)
-            {
-                var n = list.Count;
-                var previous = list[(i + n - 1) % n];
-                var next = list[(i + 1) % n];
-                if (Vector2.Distance(list[i], previous) <= tolerance || DistanceToLine(list[i], previous, next) <= tolerance)
-                {
-                    list.RemoveAt(i);
-                    changed = true;
-                }
-                else
-                {
-                    i++;
-                }
-            }
-        }
+        SpareCorners.Drop(list, new CloseOrStraight(tolerance));
         if (list.Count < 3) return null;
         var outline = list.ToArray();
         var area = SignedArea(outline);
         if (MathF.Abs(area) <= tolerance * size) return null;
         if (area < 0) Array.Reverse(outline);
         return outline;
+    }
+
+    readonly struct CloseOrStraight(float tolerance) : ICornerTest<Vector2>
+    {
+        public bool IsSpare(Vector2 previous, Vector2 corner, Vector2 next) =>
+            Vector2.Distance(corner, previous) <= tolerance || DistanceToLine(corner, previous, next) <= tolerance;
     }
 
     /// <summary>Whether a counter-clockwise outline turns left (or goes straight) at every corner.</summary>
