@@ -23,6 +23,7 @@ internal static class ChordWalk
         List<Polygon2D> into)
     {
         var rings = polygon.holesList.Count + 1;
+        var areas = workspaces.Value!.Areas;
         while (chords.Count > 0)
         {
             var walk = new Walk(polygon, crossings, chords, rings);
@@ -38,9 +39,12 @@ internal static class ChordWalk
             {
                 // One chord of each sliver, the last first, so the indices of the others stand.
                 SortedSet<int>? slivers = null;
+                areas.Clear();
                 for (var l = 0; l < loops.Count; l++)
                 {
-                    if (Math.Abs(Math2D.SignedArea(loops[l])) <= line.minimumArea) (slivers ??= new()).Add(walk.FirstChordOf(l));
+                    var area = Math2D.SignedArea(loops[l]);
+                    areas.Add(area);
+                    if (Math.Abs(area) <= line.minimumArea) (slivers ??= new()).Add(walk.FirstChordOf(l));
                 }
                 if (slivers != null)
                 {
@@ -49,20 +53,20 @@ internal static class ChordWalk
                 }
             }
             if (dropped) continue;
-            var split = Assemble(polygon, line, loops, walk, into);
+            var split = Assemble(polygon, line, loops, areas, walk, into);
             loops.Clear();
             return split;
         }
         return false;
     }
 
-    static bool Assemble(Polygon2D polygon, in CutLine line, List<List<Vector2D>> loops, in Walk walk, List<Polygon2D> into)
+    static bool Assemble(Polygon2D polygon, in CutLine line, List<List<Vector2D>> loops, List<double> areas, in Walk walk, List<Polygon2D> into)
     {
         var first = into.Count;
         List<List<Vector2D>>? holes = null;
         // An outline no chord reaches is the body the others were cut from, and comes first.
-        if (!walk.HasSlots(0)) Sort(new List<Vector2D>(polygon.pointsList), into, ref holes);
-        foreach (var loop in loops) Sort(loop, into, ref holes);
+        if (!walk.HasSlots(0)) Sort(new List<Vector2D>(polygon.pointsList), Math2D.SignedArea(polygon.pointsList), into, ref holes);
+        for (var l = 0; l < loops.Count; l++) Sort(loops[l], areas[l], into, ref holes);
         for (var h = 0; h < polygon.holesList.Count; h++)
         {
             if (!walk.HasSlots(h + 1)) (holes ??= new()).Add(new List<Vector2D>(polygon.holesList[h].pointsList));
@@ -93,9 +97,8 @@ internal static class ChordWalk
         return true;
     }
 
-    static void Sort(List<Vector2D> loop, List<Polygon2D> pieces, ref List<List<Vector2D>>? holes)
+    static void Sort(List<Vector2D> loop, double area, List<Polygon2D> pieces, ref List<List<Vector2D>>? holes)
     {
-        var area = Math2D.SignedArea(loop);
         if (area > 0) pieces.Add(Polygon2D.Adopting(loop));
         else if (area < 0) (holes ??= new()).Add(loop);
     }
@@ -137,6 +140,7 @@ internal static class ChordWalk
         public int[] FirstOfRing = [];
         public readonly List<int> Chords = new();
         public readonly List<List<Vector2D>> Loops = new();
+        public readonly List<double> Areas = new();
 
         public void Reserve(int slots, int rings)
         {

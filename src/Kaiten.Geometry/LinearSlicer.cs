@@ -22,11 +22,12 @@ public static class LinearSlicer
         result.slice.Add(cut.A);
         result.slice.Add(cut.B);
         if (polygon.pointsList.Count < 3) return result;
-        if (!Rect2D.Of(cut).Overlaps(polygon.GetBounds())) return result;
+        var bounds = polygon.GetBounds();
+        if (!Rect2D.Of(cut).Overlaps(bounds)) return result;
         if (Vector2D.Distance(cut.A, cut.B) < precision) return result;
 
         polygon.Normalize();
-        var line = new CutLine(cut, polygon.GetBounds());
+        var line = new CutLine(cut, bounds);
         var points = polygon.pointsList.Count;
         foreach (var hole in polygon.holesList) points += hole.pointsList.Count;
         // Each edge crosses the line at most once.
