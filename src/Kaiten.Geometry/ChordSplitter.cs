@@ -8,12 +8,12 @@ namespace Kaiten.Geometry;
 internal static class ChordSplitter
 {
     /// <param name="touches">Where on the line the halves may touch themselves and must be parted into lobes.</param>
-    /// <param name="errors">Where odd chords are reported; they cut nothing.</param>
+    /// <param name="report">Where odd chords are reported; they cut nothing.</param>
     public static SplitOutcome Split(Polygon2D polygon, in CutLine line, in ChordRange range, in PinchSplitter.Stretch touches,
-        bool mayOpenHoles, List<Polygon2D> into, List<string> errors)
+        bool mayOpenHoles, List<Polygon2D> into, Slice2D report)
     {
         var census = Census.Take(polygon, line, range);
-        if (census.holes == 0 || census.outline >= 2) return SplitWithoutHoles(polygon, line, census, touches, into, errors);
+        if (census.holes == 0 || census.outline >= 2) return SplitWithoutHoles(polygon, line, census, touches, into, report);
         if (census.total != 2) return SplitOutcome.None;
         if (census.outline == 0 && census.first.ring == census.second.ring) return SplitInsideHole(polygon, line, census, into);
         if (census.outline == 1 && mayOpenHoles) return OpenHole(polygon, census, into);
@@ -21,20 +21,20 @@ internal static class ChordSplitter
     }
 
     public static SplitOutcome SplitWithoutHoles(Polygon2D polygon, in CutLine line, in ChordRange range, in PinchSplitter.Stretch touches,
-        List<Polygon2D> into, List<string> errors) =>
-        SplitWithoutHoles(polygon, line, Census.Take(polygon, line, range), touches, into, errors);
+        List<Polygon2D> into, Slice2D report) =>
+        SplitWithoutHoles(polygon, line, Census.Take(polygon, line, range), touches, into, report);
 
     static SplitOutcome SplitWithoutHoles(Polygon2D polygon, in CutLine line, in Census census, in PinchSplitter.Stretch touches,
-        List<Polygon2D> into, List<string> errors)
+        List<Polygon2D> into, Slice2D report)
     {
         if (census.holes > 0)
         {
-            errors.Add("Slice Intersect Holes (Point Slicer?)");
+            report.ReportError("Slice Intersect Holes (Point Slicer?)");
             return SplitOutcome.None;
         }
         if (census.outline == 3)
         {
-            errors.Add("Linear Slice with 3 points");
+            report.ReportError("Linear Slice with 3 points");
             return SplitOutcome.None;
         }
         if (census.outline != 2) return SplitOutcome.None;

@@ -23,10 +23,11 @@ internal static class ChordWalk
         List<Polygon2D> into)
     {
         var rings = polygon.holesList.Count + 1;
-        var areas = workspaces.Value!.Areas;
+        var buffers = workspaces.Value!;
+        var areas = buffers.Areas;
         while (chords.Count > 0)
         {
-            var walk = new Walk(polygon, crossings, chords, rings);
+            var walk = new Walk(polygon, crossings, chords, rings, buffers);
             var loops = walk.Loops();
             var dropped = false;
             for (var c = chords.Count - 1; c >= 0; c--)
@@ -168,18 +169,19 @@ internal static class ChordWalk
         readonly int[] positionOf;
         readonly int[] firstOfRing;
         readonly int[] loopOf;
+        readonly List<List<Vector2D>> loops;
 
-        public Walk(Polygon2D polygon, ReadOnlySpan<LineCrossing> crossings, List<int> chords, int rings)
+        public Walk(Polygon2D polygon, ReadOnlySpan<LineCrossing> crossings, List<int> chords, int rings, Workspace buffers)
         {
             this.polygon = polygon;
             count = chords.Count * 2;
-            var buffers = workspaces.Value!;
             buffers.Reserve(count, rings);
             ends = buffers.Ends;
             order = buffers.Order;
             positionOf = buffers.PositionOf;
             firstOfRing = buffers.FirstOfRing;
             loopOf = buffers.LoopOf;
+            loops = buffers.Loops;
             var keys = buffers.Keys;
             for (var c = 0; c < chords.Count; c++)
             {
@@ -192,11 +194,30 @@ internal static class ChordWalk
                 order[s] = s;
                 loopOf[s] = -1;
             }
-            Array.Sort(keys, order, 0, count);
+            // A cut through a fish has a chord or two: sorting a handful in place beats the library's sort.
+            if (count <= 16) InsertionSort(keys, order, count);
+            else Array.Sort(keys, order, 0, count);
             for (var k = 0; k < count; k++) positionOf[order[k]] = k;
             Array.Fill(firstOfRing, count, 0, rings + 1);
             for (var k = count - 1; k >= 0; k--) firstOfRing[ends[order[k]].ring] = k;
             for (var r = rings - 1; r >= 0; r--) firstOfRing[r] = Math.Min(firstOfRing[r], firstOfRing[r + 1]);
+        }
+
+        static void InsertionSort(long[] keys, int[] items, int count)
+        {
+            for (var i = 1; i < count; i++)
+            {
+                var key = keys[i];
+                var item = items[i];
+                var j = i - 1;
+                for (; j >= 0 && keys[j] > key; j--)
+                {
+                    keys[j + 1] = keys[j];
+                    items[j + 1] = items[j];
+                }
+                keys[j + 1] = key;
+                items[j + 1] = item;
+            }
         }
 
         public int LoopOf(int slot) => loopOf[slot];
@@ -215,7 +236,6 @@ internal static class ChordWalk
         /// <summary>The loops, in a list that is only lent: the next walk on this thread fills it again.</summary>
         public List<List<Vector2D>> Loops()
         {
-            var loops = workspaces.Value!.Loops;
             loops.Clear();
             for (var start = 0; start < count; start++)
             {

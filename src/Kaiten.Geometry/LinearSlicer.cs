@@ -69,12 +69,12 @@ public static class LinearSlicer
     {
         var result = new Slice2D(Slice2DType.Linear);
         if (polygon.pointsList.Count < 3) return result;
-        if (polygon.PointInPoly(chord.A) || polygon.PointInPoly(chord.B)) result.errors.Add("Incorrect Split 1: When it Happens");
+        if (polygon.PointInPoly(chord.A) || polygon.PointInPoly(chord.B)) result.ReportError("Incorrect Split 1: When it Happens");
 
         polygon.Normalize();
         var line = new CutLine(chord, polygon.GetBounds());
         if (line.length == 0) return result;
-        if (ChordSplitter.Split(polygon, line, ChordRange.Segment(line), WholeCut(line), false, result.polygons, result.errors) == SplitOutcome.Split)
+        if (ChordSplitter.Split(polygon, line, ChordRange.Segment(line), WholeCut(line), false, result.polygons, result) == SplitOutcome.Split)
         {
             result.slices.Add(new List<Vector2D>(2) { chord.A, chord.B });
         }
@@ -90,7 +90,7 @@ public static class LinearSlicer
         polygon.Normalize();
         var line = new CutLine(chord, polygon.GetBounds());
         if (line.length == 0) return result;
-        if (ChordSplitter.SplitWithoutHoles(polygon, line, ChordRange.Segment(line), WholeCut(line), result.polygons, result.errors) == SplitOutcome.Split)
+        if (ChordSplitter.SplitWithoutHoles(polygon, line, ChordRange.Segment(line), WholeCut(line), result.polygons, result) == SplitOutcome.Split)
         {
             result.slices.Add(new List<Vector2D>(2) { chord.A, chord.B });
         }

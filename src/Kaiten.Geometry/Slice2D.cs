@@ -20,11 +20,15 @@ public class Slice2D
     /// <summary>The pieces.</summary>
     public readonly List<Polygon2D> polygons = new();
 
+    List<string>? errorLines;
+
     /// <summary>
     /// What the split found odd on the way (a chord across a hole where none may be, three
     /// crossings where two belong). They never change the result; the caller decides where they go.
     /// </summary>
-    public readonly List<string> errors = new();
+    public IReadOnlyList<string> errors => errorLines ?? (IReadOnlyList<string>)Array.Empty<string>();
+
+    internal void ReportError(string line) => (errorLines ??= new List<string>()).Add(line);
 
     public Slice2D(Slice2DType sliceType) => this.sliceType = sliceType;
 }
