@@ -87,8 +87,6 @@ internal static class EarClipper
         public double[] Quality = [];
         public bool[] Convex = [];
         public int[] Reflex = [];
-        public double[] HeapQuality = [];
-        public int[] HeapCorner = [];
 
         public void Reserve(int count)
         {
@@ -99,9 +97,6 @@ internal static class EarClipper
             Quality = new double[size];
             Convex = new bool[size];
             Reflex = new int[size];
-            // Every corner once, and two more for each ear cut off.
-            HeapQuality = new double[3 * size];
-            HeapCorner = new int[3 * size];
         }
     }
 
@@ -121,12 +116,9 @@ internal static class EarClipper
         readonly Span<double> quality;
         readonly Span<bool> convex;
         readonly Span<int> reflex;
-        readonly Span<double> heapQuality;
-        readonly Span<int> heapCorner;
         readonly int winding;
         readonly double clearance;
         int reflexCount;
-        int heapCount;
 
         public Ears(ReadOnlySpan<Vector2D> points, Workspace buffers, int winding, double clearance)
         {
@@ -136,12 +128,9 @@ internal static class EarClipper
             quality = buffers.Quality;
             convex = buffers.Convex;
             reflex = buffers.Reflex;
-            heapQuality = buffers.HeapQuality;
-            heapCorner = buffers.HeapCorner;
             this.winding = winding;
             this.clearance = clearance;
             reflexCount = 0;
-            heapCount = 0;
         }
 
         /// <summary>Writes the triangles, counter-clockwise whatever the outline's winding; false when stuck.</summary>
@@ -157,85 +146,44 @@ internal static class EarClipper
                 convex[i] = Turn(previous[i], i, next[i]) > 0;
                 if (!convex[i]) reflex[reflexCount++] = i;
             }
-            for (var i = 0; i < count; i++) Rate(i);
+            for (var i = 0; i < count; i++) quality[i] = Shape(i);
 
             var written = 0;
             var start = 0;
             for (var left = count; left > 3; left--)
             {
-                var best = PopBest();
+                var best = -1;
+                var bestQuality = NoEar;
+                var i = start;
+                do
+                {
+                    if (quality[i] > bestQuality)
+                    {
+                        bestQuality = quality[i];
+                        best = i;
+                    }
+                    i = next[i];
+                }
+                while (i != start);
                 if (best < 0) return false;
 
                 var before = previous[best];
                 var after = next[best];
                 if (TooThin(before, best, after)) return false;
                 written = Write(triangles, written, before, best, after);
-                quality[best] = NoEar;
                 next[before] = after;
                 previous[after] = before;
                 start = after;
                 Recheck(before);
                 Recheck(after);
-                Rate(before);
-                Rate(after);
+                quality[before] = Shape(before);
+                quality[after] = Shape(after);
             }
             var last = next[start];
             if (Turn(start, last, next[last]) <= 0 || TooThin(start, last, next[last])) return false;
             Write(triangles, written, start, last, next[last]);
             return true;
         }
-
-        // The ears wait in a heap, best first. A corner's entry stands only while its rating is
-        // the one it was filed with: a corner rated again is filed again, and one cut off is rated
-        // no ear, so stale entries are skipped when they come up.
-        void Rate(int corner)
-        {
-            var rating = Shape(corner);
-            quality[corner] = rating;
-            if (rating <= NoEar) return;
-            var at = heapCount++;
-            while (at > 0)
-            {
-                var parent = (at - 1) / 2;
-                if (!Before(rating, corner, heapQuality[parent], heapCorner[parent])) break;
-                heapQuality[at] = heapQuality[parent];
-                heapCorner[at] = heapCorner[parent];
-                at = parent;
-            }
-            heapQuality[at] = rating;
-            heapCorner[at] = corner;
-        }
-
-        // The best ear still standing, or -1 when none is left.
-        int PopBest()
-        {
-            while (heapCount > 0)
-            {
-                var rating = heapQuality[0];
-                var corner = heapCorner[0];
-                var lastRating = heapQuality[--heapCount];
-                var lastCorner = heapCorner[heapCount];
-                var at = 0;
-                while (true)
-                {
-                    var child = 2 * at + 1;
-                    if (child >= heapCount) break;
-                    if (child + 1 < heapCount && Before(heapQuality[child + 1], heapCorner[child + 1], heapQuality[child], heapCorner[child])) child++;
-                    if (!Before(heapQuality[child], heapCorner[child], lastRating, lastCorner)) break;
-                    heapQuality[at] = heapQuality[child];
-                    heapCorner[at] = heapCorner[child];
-                    at = child;
-                }
-                heapQuality[at] = lastRating;
-                heapCorner[at] = lastCorner;
-                if (quality[corner] == rating) return corner;
-            }
-            return -1;
-        }
-
-        // Better shaped first; of two alike, the lower corner, so the order never depends on the heap's.
-        static bool Before(double rating, int corner, double otherRating, int otherCorner) =>
-            rating > otherRating || (rating == otherRating && corner < otherCorner);
 
         // A neighbour of a cut-off ear turns less sharply than before; once it turns outwards it
         // can poke into no ear.
