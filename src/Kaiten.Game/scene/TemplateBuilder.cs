@@ -29,6 +29,9 @@ internal static class TemplateBuilder
     /// </summary>
     const float TableObjectDensity = 0.15f;
 
+    /// <summary>How fast a round table object's spin dies away, per second.</summary>
+    const float RoundAngularDrag = 4f;
+
     /// <summary>Pieces of pieces may be cut once more; smaller than that is crumbs.</summary>
     const int MaxSlices = 2;
 
@@ -95,6 +98,10 @@ internal static class TemplateBuilder
     static GameObject WithCoinRules(GameObject o)
     {
         o.AddComponent<mainCoin>();
+        // Coins and bombs are round: spun by their landing they would roll on for ever and creep
+        // back along the belt, away from the slat that carries them, until it wraps round to the
+        // far left and takes them along. A little spin drag lets them settle and ride.
+        o.GetComponent<Rigidbody2D>()!.AngularDrag = RoundAngularDrag;
         return o;
     }
 

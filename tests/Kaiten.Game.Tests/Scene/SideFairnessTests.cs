@@ -88,6 +88,29 @@ public sealed class SideFairnessTests
         Assert.False(GameController.hitFail);
     }
 
+    /// <summary>
+    /// A coin or bomb that lands spinning settles on the belt and rides with the slat it landed on:
+    /// rolling on, it would creep back along the belt until that slat wrapped round to the far left
+    /// and took it along, out from under the knife.
+    /// </summary>
+    [Theory]
+    [InlineData("coin", 720f)]
+    [InlineData("coin", -720f)]
+    [InlineData("bomb", 720f)]
+    public void A_round_object_that_lands_spinning_rides_with_its_slat(string template, float spin)
+    {
+        var scene = new SceneFixture(home: false);
+        var rider = GameObject.Instantiate(Resources.Load(template)!, new Vector2(-2.5f, -1.2f), 0f);
+        rider.GetComponent<Rigidbody2D>()!.AngularVelocity = spin;
+        scene.StepUntil(() => rider.Transform.Parent != null, 3f, $"the {template} landing on the belt");
+        var slat = rider.Transform.Parent!;
+        var landedAt = rider.Transform.Position.X - slat.Position.X;
+
+        scene.StepUntil(() => rider.IsDestroyed || rider.Transform.Position.X > SceneLayout.VisibleHalfWidth || GameController.hitFail, 20f, $"the {template} riding off");
+        if (!rider.IsDestroyed)
+            Assert.InRange(rider.Transform.Position.X - slat.Position.X, landedAt - 1f, landedAt + 1f);
+    }
+
     static SideWatch Watch(string side) => GameObject.Find(side)!.AddComponent<SideWatch>();
 
     static IEnumerable<GameObject> TableObjects() => GameObject.FindObjectsOfType<Snivo2D>()
