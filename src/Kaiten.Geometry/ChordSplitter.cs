@@ -53,7 +53,7 @@ internal static class ChordSplitter
         var second = Polygon2D.Adopting(inner);
         foreach (var hole in polygon.holesList)
         {
-            if (!TryProbe(hole, line, out var probe)) continue;
+            if (!line.TryProbe(hole.pointsList, out var probe)) continue;
             (Math2D.PointInPoly(probe, outer) ? first : second).holesList.Add(hole.Copy());
         }
         into.Add(first);
@@ -78,7 +78,7 @@ internal static class ChordSplitter
         var pieces = rings.ConvertAll(Polygon2D.Adopting);
         foreach (var hole in polygon.holesList)
         {
-            if (!TryProbe(hole, line, out var probe)) continue;
+            if (!line.TryProbe(hole.pointsList, out var probe)) continue;
             pieces.Find(piece => Math2D.PointInPoly(probe, piece.pointsList))?.holesList.Add(hole.Copy());
         }
         into.AddRange(pieces);
@@ -110,7 +110,7 @@ internal static class ChordSplitter
                 continue;
             }
             var hole = polygon.holesList[i];
-            if (!TryProbe(hole, line, out var probe)) continue;
+            if (!line.TryProbe(hole.pointsList, out var probe)) continue;
             (Math2D.PointInPoly(probe, tongueRing) ? tongue : body).holesList.Add(hole.Copy());
         }
         into.Add(body);
@@ -132,23 +132,6 @@ internal static class ChordSplitter
         }
         into.Add(opened);
         return SplitOutcome.Opened;
-    }
-
-    // A hole the chord does not cross lies wholly in one piece; its point farthest from the line
-    // is off every piece's boundary, so testing that one point tells which piece. A hole lying
-    // on the line has no area and is dropped.
-    static bool TryProbe(Polygon2D hole, in CutLine line, out Vector2D probe)
-    {
-        probe = default;
-        var farthest = 0.0;
-        foreach (var p in hole.pointsList)
-        {
-            var distance = Math.Abs(line.Side(p));
-            if (distance <= farthest) continue;
-            farthest = distance;
-            probe = p;
-        }
-        return farthest > 0;
     }
 
     /// <summary>The crossings of a polygon's rings inside one stretch of the line.</summary>

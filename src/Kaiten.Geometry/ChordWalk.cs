@@ -81,7 +81,7 @@ internal static class ChordWalk
 
         foreach (var hole in holes)
         {
-            if (!TryProbe(hole, line, out var probe)) continue;
+            if (!line.TryProbe(hole, out var probe)) continue;
             Polygon2D? home = null;
             var homeArea = 0.0;
             for (var p = first; p < into.Count; p++)
@@ -102,22 +102,6 @@ internal static class ChordWalk
     {
         if (area > 0) pieces.Add(Polygon2D.Adopting(loop));
         else if (area < 0) (holes ??= new()).Add(loop);
-    }
-
-    // A hole lies wholly in one piece; its point farthest from the line is off every piece's
-    // boundary, so testing that one point tells which. A hole lying on the line has no area.
-    static bool TryProbe(List<Vector2D> hole, in CutLine line, out Vector2D probe)
-    {
-        probe = default;
-        var farthest = 0.0;
-        foreach (var p in hole)
-        {
-            var distance = Math.Abs(line.Side(p));
-            if (distance <= farthest) continue;
-            farthest = distance;
-            probe = p;
-        }
-        return farthest > 0;
     }
 
     /// <summary>An empty list for the chords of one split, lent to the caller until its next split on this thread.</summary>

@@ -69,6 +69,25 @@ internal readonly struct CutLine
 
     public double Along(Vector2D p) => dirX * (p.x - baseX) + dirY * (p.y - baseY);
 
+    /// <summary>
+    /// The point of a hole farthest from the line, or false when the hole lies on the line and has
+    /// no area. A hole the chords do not cross lies wholly in one piece, and that point is off
+    /// every piece's boundary, so testing it alone tells which piece.
+    /// </summary>
+    public bool TryProbe(List<Vector2D> hole, out Vector2D probe)
+    {
+        probe = default;
+        var farthest = 0.0;
+        foreach (var p in hole)
+        {
+            var distance = Math.Abs(Side(p));
+            if (distance <= farthest) continue;
+            farthest = distance;
+            probe = p;
+        }
+        return farthest > 0;
+    }
+
     /// <summary>A side that counts as right: negative, or −0 for a point on the line taken as right.</summary>
     public static bool IsRight(double side) => double.IsNegative(side);
 
