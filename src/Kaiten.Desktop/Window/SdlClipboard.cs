@@ -51,11 +51,9 @@ public static class SdlClipboard
 
     static (SetText, GetText, Free)? Find()
     {
-        var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var library)) return null;
-        if (!NativeLibrary.TryGetExport(library, "SDL_SetClipboardText", out var set)
-            || !NativeLibrary.TryGetExport(library, "SDL_GetClipboardText", out var get)
-            || !NativeLibrary.TryGetExport(library, "SDL_free", out var free))
+        if (!SdlLibrary.TryGetExport("SDL_SetClipboardText", out var set)
+            || !SdlLibrary.TryGetExport("SDL_GetClipboardText", out var get)
+            || !SdlLibrary.TryGetExport("SDL_free", out var free))
             return null;
         return (Marshal.GetDelegateForFunctionPointer<SetText>(set), Marshal.GetDelegateForFunctionPointer<GetText>(get),
             Marshal.GetDelegateForFunctionPointer<Free>(free));
