@@ -48,17 +48,21 @@ public sealed class SavedProgressTests
     public void A_kill_during_the_finish_keeps_the_completed_level()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"kaiten-finish-{Guid.NewGuid():N}");
+        SettingsStore? saves = null;
         try
         {
             CrashProbe.RunAndKill(["finish", folder], lines => lines.Contains("finishing ok"));
 
-            var level = new LevelFixture(settings: new SettingsStore(folder));
+            saves = new SettingsStore(folder);
+            var level = new LevelFixture(settings: saves);
 
             Assert.Equal((1, 2, 2), level.Progress);
             Assert.False(level.Settings.HasKey(PrefsKeys.PendingAdvance));
         }
         finally
         {
+            // The set-up's own writes are saved a moment later; the folder goes once they are done.
+            saves?.Flush();
             Directory.Delete(folder, recursive: true);
         }
     }
