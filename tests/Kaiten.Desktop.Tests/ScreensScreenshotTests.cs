@@ -71,7 +71,7 @@ public sealed class ScreensScreenshotTests : IClassFixture<ScreensScreenshotTest
 
     [Theory]
     [MemberData(nameof(ScreenNames))]
-    public void EachScreenShowsItsControlsInTheirColours(string screen)
+    public void Each_screen_shows_its_controls_in_their_colours(string screen)
     {
         var picture = shots.Pictures[screen];
         foreach (var expect in Screens[screen].Expects)

@@ -39,7 +39,7 @@ public sealed class ServicesScreenshotTests : IClassFixture<ServicesScreenshotTe
 
     [Theory]
     [MemberData(nameof(OverlayNames))]
-    public void EachOverlayShowsItsPartsInTheirColours(string overlay)
+    public void Each_overlay_shows_its_parts_in_their_colours(string overlay)
     {
         var picture = shots.Pictures[overlay];
         foreach (var expect in Overlays[overlay].Expects)

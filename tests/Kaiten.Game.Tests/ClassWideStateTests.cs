@@ -11,7 +11,7 @@ public sealed class ClassWideStateTests
     /// is reset. A plain mutable static would carry one program's flags into the next.
     /// </summary>
     [Fact]
-    public void TheGameKeepsNoMutableStaticFields()
+    public void The_game_keeps_no_mutable_static_fields()
     {
         var offenders = typeof(GameController).Assembly.GetTypes()
             .Where(t => t.GetCustomAttribute<CompilerGeneratedAttribute>() == null)

@@ -32,7 +32,7 @@ public sealed class ComponentFaultTests
     [Theory]
     [InlineData("Awake")]
     [InlineData("Update")]
-    public void AFaultingComponentIsLoggedAndCountedWhileTheRestOfTheFrameRuns(string where)
+    public void A_faulting_component_is_logged_and_counted_while_the_rest_of_the_frame_runs(string where)
     {
         var runtime = Runtime.Boot(new RuntimeOptions());
         Bystander bystander = null!;

@@ -42,7 +42,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void AWaitOf0_4SecondsResumesInTheFrameInWhichGameTimePasses0_4()
+    public void A_wait_of_0_4_seconds_resumes_in_the_frame_in_which_game_time_passes_0_4()
     {
         var (program, waiter) = Boot();
         var startFrame = Time.FrameCount;
@@ -55,7 +55,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void AWaitNeverEndsWhileTheTimeScaleIsZero_AndContinuesAfter()
+    public void A_wait_never_ends_while_the_time_scale_is_zero_and_continues_after()
     {
         var (program, waiter) = Boot();
         waiter.StartCoroutine(waiter.WaitThenMark(0.1f));
@@ -69,7 +69,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void NestedRoutinesRunInsideTheirParent()
+    public void Nested_routines_run_inside_their_parent()
     {
         var (program, waiter) = Boot();
         waiter.StartCoroutine(waiter.Outer());
@@ -79,7 +79,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void ASequenceEndsWithItsObject()
+    public void A_sequence_ends_with_its_object()
     {
         var (program, waiter) = Boot();
         waiter.StartCoroutine(waiter.WaitThenMark(0.05f));

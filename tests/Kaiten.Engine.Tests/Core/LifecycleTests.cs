@@ -43,7 +43,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AwakeRunsBeforeStartBeforeTheFirstUpdate_AndStartRunsOnce()
+    public void Awake_runs_before_start_before_the_first_update_and_start_runs_once()
     {
         Recorder.Calls.Clear();
         var program = new TestProgram(() => new GameObject("a").AddComponent<Recorder>().Label = "a");
@@ -52,7 +52,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AwakeInASceneBuildSeesSiblingsAddedAfterIt()
+    public void Awake_in_a_scene_build_sees_siblings_added_after_it()
     {
         SiblingReader reader = null!;
         _ = new TestProgram(() =>
@@ -65,7 +65,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AComponentAddedDuringUpdateStartsInTheNextFrame()
+    public void A_component_added_during_update_starts_in_the_next_frame()
     {
         Recorder.Calls.Clear();
         Spawner spawner = null!;
@@ -77,7 +77,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectsWakeWhenActivated_AndDeactivationDisables()
+    public void Inactive_objects_wake_when_activated_and_deactivation_disables()
     {
         Recorder.Calls.Clear();
         GameObject parent = null!;
@@ -99,7 +99,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ADestroyedObjectIsFoundForTheRestOfItsFrameAndGoneAfter()
+    public void A_destroyed_object_is_found_for_the_rest_of_its_frame_and_gone_after()
     {
         Recorder.Calls.Clear();
         GameObject target = null!;
@@ -122,7 +122,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ADelayedDestroyWaitsForGameTime()
+    public void A_delayed_destroy_waits_for_game_time()
     {
         GameObject target = null!;
         var program = new TestProgram(() => target = new GameObject("fx"));
@@ -132,7 +132,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingAParentTakesItsChildren()
+    public void Destroying_a_parent_takes_its_children()
     {
         GameObject parent = null!, child = null!;
         var program = new TestProgram(() =>
@@ -148,7 +148,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void LookupsByNameAndTagSkipInactiveObjects()
+    public void Lookups_by_name_and_tag_skip_inactive_objects()
     {
         var program = new TestProgram(() =>
         {

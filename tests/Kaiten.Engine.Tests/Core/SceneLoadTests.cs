@@ -41,7 +41,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void AReloadKeepsStaticsAndSurvivors_RebuildsTheRest_AndCopiesOfSurvivorsRemoveThemselves()
+    public void A_reload_keeps_statics_and_survivors_rebuilds_the_rest_and_copies_of_survivors_remove_themselves()
     {
         var program = new TestProgram(Build);
         var keeper = Keeper.Instance!;
@@ -62,7 +62,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void AProgramStartResetsClassWideState()
+    public void A_program_start_resets_class_wide_state()
     {
         _ = new TestProgram(Build);
         Assert.Equal(1, ClassWide<CounterState>.Value.Loads);

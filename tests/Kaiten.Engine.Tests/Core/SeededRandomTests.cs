@@ -5,7 +5,7 @@ namespace Kaiten.Engine.Tests.Core;
 public sealed class SeededRandomTests
 {
     [Fact]
-    public void TheSameSeedGivesTheSameSequence()
+    public void The_same_seed_gives_the_same_sequence()
     {
         var a = new SeededRandom(42);
         var b = new SeededRandom(42);
@@ -14,7 +14,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void IntegerRangesExcludeTheMaximumAndCoverEveryValue()
+    public void Integer_ranges_exclude_the_maximum_and_cover_every_value()
     {
         var random = new SeededRandom(7);
         var counts = new int[35];
@@ -25,7 +25,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void FloatRangesStayWithinBothEnds()
+    public void Float_ranges_stay_within_both_ends()
     {
         var random = new SeededRandom(9);
         float min = float.MaxValue, max = float.MinValue;

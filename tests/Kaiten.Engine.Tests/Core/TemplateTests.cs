@@ -31,7 +31,7 @@ public sealed class TemplateTests
     }
 
     [Fact]
-    public void InstantiateCopiesATemplateWithFieldsAndRedirectsInnerReferences()
+    public void Instantiate_copies_a_template_with_fields_and_redirects_inner_references()
     {
         GameObject outside = null!;
         var program = new TestProgram(() => outside = new GameObject("outside"));
@@ -60,7 +60,7 @@ public sealed class TemplateTests
     }
 
     [Fact]
-    public void ChildrenFollowTheirParentsTransform()
+    public void Children_follow_their_parents_transform()
     {
         _ = new TestProgram();
         var parent = new GameObject("p");

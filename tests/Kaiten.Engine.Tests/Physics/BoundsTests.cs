@@ -8,7 +8,7 @@ namespace Kaiten.Engine.Tests.Physics;
 public sealed class BoundsTests
 {
     [Fact]
-    public void AFallingBodysBoundsFollowItEveryStep()
+    public void A_falling_bodys_bounds_follow_it_every_step()
     {
         var program = new TestProgram();
         var box = PhysicsKit.DynamicBox("faller", new Vector2(0, 5), new Vector2(1, 1));

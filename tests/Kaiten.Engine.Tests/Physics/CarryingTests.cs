@@ -43,7 +43,7 @@ public sealed class CarryingTests
     [InlineData(SegmentKind.Kinematic)]
     [InlineData(SegmentKind.StaticCollider)]
     [InlineData(SegmentKind.FrozenDynamic)]
-    public void ABodyRestingOnAMovedSegmentRidesWithItThroughTheWrap(SegmentKind kind)
+    public void A_body_resting_on_a_moved_segment_rides_with_it_through_the_wrap(SegmentKind kind)
     {
         var program = new TestProgram();
         var segment = PhysicsKit.StaticBox("segment", new Vector2(8, 0), new Vector2(4, 0.5f));
@@ -77,7 +77,7 @@ public sealed class CarryingTests
     }
 
     [Fact]
-    public void AKinematicBodyMovedByItsTransformPushesADynamicOne()
+    public void A_kinematic_body_moved_by_its_transform_pushes_a_dynamic_one()
     {
         var program = new TestProgram();
         PhysicsKit.StaticBox("floor", new Vector2(0, -0.25f), new Vector2(20, 0.5f));
@@ -96,7 +96,7 @@ public sealed class CarryingTests
     }
 
     [Fact]
-    public void ABodyLandingOnAMovingSegmentAndTakenAlongStaysWhereItLanded()
+    public void A_body_landing_on_a_moving_segment_and_taken_along_stays_where_it_landed()
     {
         var program = new TestProgram();
         var segment = PhysicsKit.StaticBox("segment", new Vector2(-6, 0), new Vector2(6, 0.5f));

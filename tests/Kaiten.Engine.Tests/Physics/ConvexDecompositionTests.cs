@@ -39,7 +39,7 @@ public sealed class ConvexDecompositionTests
     }
 
     [Fact]
-    public void ConcaveOutlinesBecomeConvexPiecesOfTheSameArea()
+    public void Concave_outlines_become_convex_pieces_of_the_same_area()
     {
         var random = new Random(7);
         for (var run = 0; run < 200; run++)
@@ -52,7 +52,7 @@ public sealed class ConvexDecompositionTests
     }
 
     [Fact]
-    public void AConvexOutlineWithManyCornersIsSplitIntoAFan()
+    public void A_convex_outline_with_many_corners_is_split_into_a_fan()
     {
         var circle = new Vector2[40];
         for (var i = 0; i < circle.Length; i++) circle[i] = new Vector2(MathF.Cos(i * MathF.Tau / 40), MathF.Sin(i * MathF.Tau / 40));
@@ -63,7 +63,7 @@ public sealed class ConvexDecompositionTests
     }
 
     [Fact]
-    public void RepeatedAndStraightCornersAreDroppedAndOutsidePathsIgnored()
+    public void Repeated_and_straight_corners_are_dropped_and_outside_paths_ignored()
     {
         Vector2[] square = [new(0, 0), new(0.5f, 0), new(1, 0), new(1, 0), new(1, 1), new(0, 1), new(0, 1)];
         Vector2[] outside = [new(3, 3), new(4, 3), new(4, 4)];
@@ -75,7 +75,7 @@ public sealed class ConvexDecompositionTests
     }
 
     [Fact]
-    public void AHoleIsCutOutOfTheArea()
+    public void A_hole_is_cut_out_of_the_area()
     {
         Vector2[] outer = [new(-2, -2), new(2, -2), new(2, 2), new(-2, 2)];
         Vector2[] hole = [new(-1, -1), new(-1, 1), new(1, 1), new(1, -1)];
@@ -90,7 +90,7 @@ public sealed class ConvexDecompositionTests
     [InlineData(0)] // a bow tie: the outline crosses itself
     [InlineData(1)] // all corners on one line
     [InlineData(2)] // too few corners
-    public void BrokenOutlinesNeverThrow(int kind)
+    public void Broken_outlines_never_throw(int kind)
     {
         Vector2[] outline = kind switch
         {

@@ -22,7 +22,7 @@ public sealed class ForceAndConstraintTests
     [InlineData(null, 0.5f)]
     [InlineData(null, -0.5f)]
     [InlineData(2f, 0.5f)]
-    public void AForceOffTheCentreActsForOneStepAndSpinsTheBodyItsWay(float? mass, float armX)
+    public void A_force_off_the_centre_acts_for_one_step_and_spins_the_body_its_way(float? mass, float armX)
     {
         var program = new TestProgram();
         var body = FloatingBox(program, mass);
@@ -45,7 +45,7 @@ public sealed class ForceAndConstraintTests
     }
 
     [Fact]
-    public void AnImpulseChangesTheVelocityAtOnce()
+    public void An_impulse_changes_the_velocity_at_once()
     {
         var program = new TestProgram();
         var body = FloatingBox(program, mass: 4f);
@@ -60,7 +60,7 @@ public sealed class ForceAndConstraintTests
     [InlineData(RigidbodyConstraints2D.FreezePositionY)]
     [InlineData(RigidbodyConstraints2D.FreezeRotation)]
     [InlineData(RigidbodyConstraints2D.FreezeAll)]
-    public void FrozenDegreesOfFreedomIgnoreAPush(RigidbodyConstraints2D frozen)
+    public void Frozen_degrees_of_freedom_ignore_a_push(RigidbodyConstraints2D frozen)
     {
         var program = new TestProgram();
         var body = FloatingBox(program);
@@ -78,7 +78,7 @@ public sealed class ForceAndConstraintTests
     }
 
     [Fact]
-    public void AFrozenBodyIsNotShovedByAnotherBody()
+    public void A_frozen_body_is_not_shoved_by_another_body()
     {
         var program = new TestProgram();
         PhysicsKit.StaticBox("floor", new Vector2(0, -0.25f), new Vector2(20, 0.5f));
@@ -94,7 +94,7 @@ public sealed class ForceAndConstraintTests
     }
 
     [Fact]
-    public void HalfGravityFallsHalfAsFast()
+    public void Half_gravity_falls_half_as_fast()
     {
         var program = new TestProgram();
         var full = PhysicsKit.DynamicBox("full", new Vector2(0, 10), Vector2.One);

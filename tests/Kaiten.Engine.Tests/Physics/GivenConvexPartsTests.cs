@@ -57,7 +57,7 @@ public sealed class GivenConvexPartsTests
     }
 
     [Fact]
-    public void GivenPartsCollideLikeTheDecomposedOutlineAndCopiesShareThem()
+    public void Given_parts_collide_like_the_decomposed_outline_and_copies_share_them()
     {
         var program = new TestProgram();
         var given = Plate("given", givenAt);
@@ -75,7 +75,7 @@ public sealed class GivenConvexPartsTests
     }
 
     [Fact]
-    public void ABallRestsOnTheInnerFloorOfGivenParts()
+    public void A_ball_rests_on_the_inner_floor_of_given_parts()
     {
         var program = new TestProgram();
         var bowl = new GameObject("bowl").AddComponent<PolygonCollider2D>();
@@ -105,7 +105,7 @@ public sealed class GivenConvexPartsTests
 
     [Theory]
     [MemberData(nameof(BadParts))]
-    public void BadPartsAreRefusedAndTheOutlineIsDecomposedInstead(string kind, Vector2[][] parts)
+    public void Bad_parts_are_refused_and_the_outline_is_decomposed_instead(string kind, Vector2[][] parts)
     {
         var program = new TestProgram();
         var name = "bad parts: " + kind;

@@ -11,7 +11,7 @@ public sealed class JoiningBodyTests
     static Fixture[] FixturesOf(GameObject target) => target.GetComponentsInChildren<Collider2D>().SelectMany(c => c.Fixtures).ToArray();
 
     [Fact]
-    public void ABodyJoiningOrLeavingRebuildsOnlyTheCollidersItClaims()
+    public void A_body_joining_or_leaving_rebuilds_only_the_colliders_it_claims()
     {
         var program = new TestProgram();
         var ground = PhysicsKit.StaticBox("ground", Vector2.Zero, new Vector2(20, 1));

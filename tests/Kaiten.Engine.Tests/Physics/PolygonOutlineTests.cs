@@ -26,7 +26,7 @@ public sealed class PolygonOutlineTests
     [InlineData(0f, 0.5f, false)] // into the hollow: rests on the inner floor, far below the arms' tops
     [InlineData(1.75f, 2f, false)] // onto the right arm
     [InlineData(0f, 0.5f, true)] // the same outline given clockwise
-    public void ABallRestsAlongTheConcaveOutline(float dropX, float surfaceY, bool clockwise)
+    public void A_ball_rests_along_the_concave_outline(float dropX, float surfaceY, bool clockwise)
     {
         var program = new TestProgram();
         var bowl = new GameObject("bowl");
@@ -44,7 +44,7 @@ public sealed class PolygonOutlineTests
     [Theory]
     [InlineData(0f, -0.6f)] // inside the hole: it falls onto the hole's floor instead of being thrown out of a solid
     [InlineData(3f, 1f)] // from above: onto the top of the frame
-    public void APathInsideTheOutlineIsAHole(float startY, float surfaceY)
+    public void A_path_inside_the_outline_is_a_hole(float startY, float surfaceY)
     {
         var program = new TestProgram();
         var frame = new GameObject("frame");
@@ -61,7 +61,7 @@ public sealed class PolygonOutlineTests
     }
 
     [Fact]
-    public void ChangingAPathReshapesTheColliderAndCopiesKeepTheirOwn()
+    public void Changing_a_path_reshapes_the_collider_and_copies_keep_their_own()
     {
         var program = new TestProgram();
         var plate = new GameObject("plate");

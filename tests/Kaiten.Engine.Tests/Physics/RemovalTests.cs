@@ -18,7 +18,7 @@ public sealed class RemovalTests
     [InlineData(Removal.Destroy)]
     [InlineData(Removal.Deactivate)]
     [InlineData(Removal.DisableCollider)]
-    public void AnObjectTakenAwayInsideATriggerHearsNothingMoreAndTheTriggerHearsOneExit(Removal removal)
+    public void An_object_taken_away_inside_a_trigger_hears_nothing_more_and_the_trigger_hears_one_exit(Removal removal)
     {
         var program = new TestProgram();
         var zone = PhysicsKit.StaticBox("zone", Vector2.Zero, new Vector2(3, 3), trigger: true);
@@ -51,7 +51,7 @@ public sealed class RemovalTests
     }
 
     [Fact]
-    public void AColliderSwitchedOffAndOnWithinAFrameStaysInsideWithoutNewCallbacks()
+    public void A_collider_switched_off_and_on_within_a_frame_stays_inside_without_new_callbacks()
     {
         var program = new TestProgram();
         var zone = PhysicsKit.StaticBox("zone", Vector2.Zero, new Vector2(3, 3), trigger: true);
@@ -72,7 +72,7 @@ public sealed class RemovalTests
     }
 
     [Fact]
-    public void ADestroyedBodyLeavesTheWorldAndTheOneResting()
+    public void A_destroyed_body_leaves_the_world_and_the_one_resting()
     {
         var program = new TestProgram();
         PhysicsKit.StaticBox("ground", new Vector2(0, -3), new Vector2(10, 1));
@@ -92,7 +92,7 @@ public sealed class RemovalTests
     }
 
     [Fact]
-    public void AnObjectReactivatedJoinsAgainWithItsMotion()
+    public void An_object_reactivated_joins_again_with_its_motion()
     {
         var program = new TestProgram();
         var puck = PhysicsKit.DynamicBox("puck", Vector2.Zero, new Vector2(0.5f, 0.5f), gravityScale: 0);
@@ -109,7 +109,7 @@ public sealed class RemovalTests
     }
 
     [Fact]
-    public void AStaticColliderJoinsABodyAddedLaterAndRestsWhileThatBodyIsSwitchedOff()
+    public void A_static_collider_joins_a_body_added_later_and_rests_while_that_body_is_switched_off()
     {
         var program = new TestProgram();
         var crate = PhysicsKit.StaticBox("crate", new Vector2(0, 5), Vector2.One);

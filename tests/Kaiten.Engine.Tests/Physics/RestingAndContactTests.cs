@@ -10,7 +10,7 @@ public sealed class RestingAndContactTests
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
-    public void ABoxDroppedOnAStaticBoxComesToRestOnIt(float scale)
+    public void A_box_dropped_on_a_static_box_comes_to_rest_on_it(float scale)
     {
         var program = new TestProgram();
         PhysicsKit.StaticBox("ground", new Vector2(0, 0), new Vector2(10, 1));
@@ -28,7 +28,7 @@ public sealed class RestingAndContactTests
     }
 
     [Fact]
-    public void ALandingReportsOneCollisionEnterToEachSide()
+    public void A_landing_reports_one_collision_enter_to_each_side()
     {
         var program = new TestProgram();
         var ground = PhysicsKit.StaticBox("ground", Vector2.Zero, new Vector2(10, 1));
@@ -44,7 +44,7 @@ public sealed class RestingAndContactTests
     }
 
     [Fact]
-    public void ACompoundBodyPassingThroughATriggerGivesOneEnterAndOneExitToEachSide()
+    public void A_compound_body_passing_through_a_trigger_gives_one_enter_and_one_exit_to_each_side()
     {
         var program = new TestProgram();
         var zone = PhysicsKit.StaticBox("zone", Vector2.Zero, new Vector2(4, 0.5f), trigger: true);
@@ -64,7 +64,7 @@ public sealed class RestingAndContactTests
     }
 
     [Fact]
-    public void QueriesSeeCollidersWherePhysicsPlacedThem()
+    public void Queries_see_colliders_where_physics_placed_them()
     {
         var program = new TestProgram();
         var zone = PhysicsKit.StaticBox("zone", new Vector2(5, 0), new Vector2(2, 2), trigger: true);
@@ -88,7 +88,7 @@ public sealed class RestingAndContactTests
     }
 
     [Fact]
-    public void AContinuousBodyDoesNotPassThroughAThinWall()
+    public void A_continuous_body_does_not_pass_through_a_thin_wall()
     {
         var program = new TestProgram();
         PhysicsKit.StaticBox("wall", new Vector2(5, 0), new Vector2(0.1f, 4));
@@ -110,7 +110,7 @@ public sealed class RestingAndContactTests
     }
 
     [Fact]
-    public void ACallbackThatThrowsIsLoggedAndTheOthersStillHearTheContact()
+    public void A_callback_that_throws_is_logged_and_the_others_still_hear_the_contact()
     {
         var runtime = Runtime.Boot(new RuntimeOptions { RethrowComponentExceptions = false });
         runtime.Scenes.Add(0, () => { });
@@ -129,7 +129,7 @@ public sealed class RestingAndContactTests
     }
 
     [Fact]
-    public void TheSameSceneReplaysExactly()
+    public void The_same_scene_replays_exactly()
     {
         static Vector2[] Run()
         {

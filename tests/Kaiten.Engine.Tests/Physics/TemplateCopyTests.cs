@@ -31,7 +31,7 @@ public sealed class TemplateCopyTests
     }
 
     [Fact]
-    public void CopiesOfATemplateWithBodyAndColliderFallAndLandEachOnTheirOwn()
+    public void Copies_of_a_template_with_body_and_collider_fall_and_land_each_on_their_own()
     {
         var program = new TestProgram();
         program.Runtime.Resources.Add("crate", BuildCrate);
@@ -64,7 +64,7 @@ public sealed class TemplateCopyTests
     }
 
     [Fact]
-    public void ACopyOfALiveBodyKeepsItsMotion()
+    public void A_copy_of_a_live_body_keeps_its_motion()
     {
         var program = new TestProgram();
         var puck = PhysicsKit.DynamicBox("puck", Vector2.Zero, new Vector2(0.5f, 0.5f), gravityScale: 0);

@@ -31,7 +31,7 @@ public sealed class SoundManageTests
         sound.GameObject.GetComponentsInChildren<AudioSource>().Where(s => s != sound.aSource && s != sound.musicASource).ToArray();
 
     [Fact]
-    public void OneSoundManagerLivesAcrossReloads_AndItsMusicPlaysOnWithoutABreak()
+    public void One_sound_manager_lives_across_reloads_and_its_music_plays_on_without_a_break()
     {
         var runtime = Boot();
         var first = SoundManage.instance!;
@@ -52,7 +52,7 @@ public sealed class SoundManageTests
     }
 
     [Fact]
-    public void AnEffectWhileTheSourceIsBusyGetsATemporaryPlayerThatGoesWithItsClip()
+    public void An_effect_while_the_source_is_busy_gets_a_temporary_player_that_goes_with_its_clip()
     {
         var runtime = Boot();
         var sound = SoundManage.instance!;
@@ -72,7 +72,7 @@ public sealed class SoundManageTests
     }
 
     [Fact]
-    public void TheSwitchesSilenceEffectsAndMusicWhereTheyAre_AndAreOnAgainAtTheNextProgramStart()
+    public void The_switches_silence_effects_and_music_where_they_are_and_are_on_again_at_the_next_program_start()
     {
         var runtime = Boot();
         var sound = SoundManage.instance!;

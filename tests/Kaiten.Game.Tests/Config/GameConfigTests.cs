@@ -7,7 +7,7 @@ namespace Kaiten.Game.Tests.Config;
 public sealed class GameConfigTests
 {
     [Fact]
-    public void TheShippedFileHoldsEveryValueTheGameAsksFor()
+    public void The_shipped_file_holds_every_value_the_game_asks_for()
     {
         var shipped = GameConfig.Shipped;
         Assert.EndsWith("/store/apps/details?id=", shipped.AppDetailsAddress);
@@ -19,7 +19,7 @@ public sealed class GameConfigTests
     }
 
     [Fact]
-    public void APlayersFileOverridesKeyByKeyAndNamesWhatItDoesNotKnow()
+    public void A_players_file_overrides_key_by_key_and_names_what_it_does_not_know()
     {
         using var folder = new ConfigFolder("""
             // mine
@@ -37,7 +37,7 @@ public sealed class GameConfigTests
     [InlineData("[\"productName\", \"Other\"]")]
     [InlineData("{ \"productName\": \"Other\", \"packageIdentifier\": 7 }")]
     [InlineData("")]
-    public void AMalformedFileIsNamedInOneLineAndTheShippedValuesHold(string text)
+    public void A_malformed_file_is_named_in_one_line_and_the_shipped_values_hold(string text)
     {
         using var folder = new ConfigFolder(text);
         var config = GameConfigFile.Load(folder.Path);
@@ -49,7 +49,7 @@ public sealed class GameConfigTests
     [InlineData("folder", "is a folder")]
     [InlineData("large", "larger than 1 MiB")]
     [InlineData("not UTF-8", "not UTF-8")]
-    public void AFileThatIsNoConfigIsRefusedInOneLineAndTheShippedValuesHold(string kind, string said)
+    public void A_file_that_is_no_config_is_refused_in_one_line_and_the_shipped_values_hold(string kind, string said)
     {
         using var folder = new ConfigFolder(null);
         var path = System.IO.Path.Combine(folder.Path, GameConfigFile.FileName);
@@ -64,7 +64,7 @@ public sealed class GameConfigTests
     }
 
     [Fact]
-    public void WithoutAFileTheShippedValuesHoldSilently()
+    public void Without_a_file_the_shipped_values_hold_silently()
     {
         using var folder = new ConfigFolder(null);
         Assert.Same(GameConfig.Shipped, GameConfigFile.Load(folder.Path));

@@ -18,7 +18,7 @@ public class SoundBankTests
     public static IEnumerable<object[]> ClipNames() => FieldOrder.Select(name => new object[] { name });
 
     [Fact]
-    public void EachPropertyHoldsTheClipNamedAfterIt()
+    public void Each_property_holds_the_clip_named_after_it()
     {
         var bank = SharedSoundBank.Instance;
         var properties = typeof(SoundBank).GetProperties().Where(p => p.PropertyType == typeof(AudioClip)).ToList();
@@ -35,7 +35,7 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void EveryClipIsAudibleMono44100AndNeverClips(string name)
+    public void Every_clip_is_audible_mono_44100_and_never_clips(string name)
     {
         var clip = SharedSoundBank.Clip(name);
 
@@ -58,7 +58,7 @@ public class SoundBankTests
     [InlineData("purchase", 0.3, 1.2)]
     [InlineData("explode", 0.8, 2.5)]
     [InlineData("coin", 0.15, 0.6)]
-    public void EffectsAreAsShortAsTheirRecipe(string name, double minSeconds, double maxSeconds) =>
+    public void Effects_are_as_short_as_their_recipe(string name, double minSeconds, double maxSeconds) =>
         Assert.InRange(SharedSoundBank.Clip(name).Length, minSeconds, maxSeconds);
 
     [Theory]
@@ -74,7 +74,7 @@ public class SoundBankTests
     [InlineData("purchase")]
     [InlineData("explode")]
     [InlineData("coin")]
-    public void EffectsStartAndEndAtSilenceSoNoClickIsHeard(string name)
+    public void Effects_start_and_end_at_silence_so_no_click_is_heard(string name)
     {
         var samples = SharedSoundBank.Clip(name).Samples;
 
@@ -83,13 +83,13 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void MusicIsSixteenBarsAtNinetySixBeatsAMinute() =>
+    public void Music_is_sixteen_bars_at_ninety_six_beats_a_minute() =>
         Assert.Equal(MusicSeconds, SharedSoundBank.Instance.MusicClip.Length, precision: 4);
 
     [Theory]
     [InlineData("music", 0.90)]
     [InlineData("bombFuse", 0.99)]
-    public void LoopsRunFromTheirEndIntoTheirStartWithoutAJump(string name, double typicalStepQuantile)
+    public void Loops_run_from_their_end_into_their_start_without_a_jump(string name, double typicalStepQuantile)
     {
         // The fuse is noise, where every step is as likely as another; only a wide quantile
         // tells a click from a step of the noise itself.
@@ -99,7 +99,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void NotesRingingAtTheMusicsEndRingOnAtItsStart()
+    public void Notes_ringing_at_the_musics_end_ring_on_at_its_start()
     {
         // A loop that drops the tails of its last bar starts its next round with those notes
         // cut dead. Compare each note of the key over the last and the first tenth of a second.
@@ -117,7 +117,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void AtItsPlayingVolumeTheMusicSitsUnderTheCutButIsHeard()
+    public void At_its_playing_volume_the_music_sits_under_the_cut_but_is_heard()
     {
         // The music plays at 0.1 and the cut at 0.7; quiet, sparse plucks at 0.1 sink under the
         // room's noise, and the cut must still stand out over the music.
@@ -129,7 +129,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void BuildingTheBankTwiceGivesTheSameSamples()
+    public void Building_the_bank_twice_gives_the_same_samples()
     {
         var first = SharedSoundBank.Instance.All;
         var second = new SoundBank().All;

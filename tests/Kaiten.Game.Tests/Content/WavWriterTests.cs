@@ -10,7 +10,7 @@ public class WavWriterTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1, 44100)]
     [InlineData(2, 22050)]
-    public void HeaderDescribesTheSamplesThatFollowIt(int channels, int frequency)
+    public void Header_describes_the_samples_that_follow_it(int channels, int frequency)
     {
         short[] samples = [0, 1, -1, short.MaxValue, short.MinValue, 1234];
         var stream = new MemoryStream();
@@ -35,7 +35,7 @@ public class WavWriterTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void WritesEverySoundOfTheGameToListenTo()
+    public void Writes_every_sound_of_the_game_to_listen_to()
     {
         var folder = Path.Combine(Path.GetTempPath(), "kaiten-sounds");
         Directory.CreateDirectory(folder);

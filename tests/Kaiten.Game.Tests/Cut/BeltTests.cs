@@ -21,7 +21,7 @@ public sealed class BeltTests
     [Theory]
     [InlineData(10.80f, -10.79f)]
     [InlineData(10.78f, 10.79f)]
-    public void ASegmentWrapsAFullLoopLeftOnceItReaches10_8(float from, float expected)
+    public void A_segment_wraps_a_full_loop_left_once_it_reaches_10_8(float from, float expected)
     {
         // 0.6 units per second moves 0.01 units in a 1/60 s frame.
         var (table, segment) = Belt(0.6f, 0.6f, 100f, from);
@@ -34,7 +34,7 @@ public sealed class BeltTests
     [Theory]
     [InlineData(1.0f, 0.5f, 3)]
     [InlineData(0.3f, 2.6f, 14)]
-    public void TheSpeedRampsEachWayAtTenUnitsPerSecondSquared(float first, float second, int rampFrames)
+    public void The_speed_ramps_each_way_at_ten_units_per_second_squared(float first, float second, int rampFrames)
     {
         var (table, segment) = Belt(first, second, 0.5f);
         table.Step();
@@ -51,7 +51,7 @@ public sealed class BeltTests
     }
 
     [Fact]
-    public void EqualSpeedsWithNoHoldNeverChange()
+    public void Equal_speeds_with_no_hold_never_change()
     {
         var (table, segment) = Belt(3f, 3f, 0f, x: -5f);
         var ramps = 0;
@@ -77,7 +77,7 @@ public sealed class BeltTests
 
     [Theory]
     [MemberData(nameof(Halts))]
-    public void TheBeltStandsStillUnderTheMenusAndOnceTheLevelIsOver(string halt, bool frozen)
+    public void The_belt_stands_still_under_the_menus_and_once_the_level_is_over(string halt, bool frozen)
     {
         var (table, segment) = Belt(2f, 2f, 100f, movable: halt != "notMovable");
         switch (halt)
@@ -96,7 +96,7 @@ public sealed class BeltTests
     }
 
     [Fact]
-    public void AFishThatLandsRidesAlong()
+    public void A_fish_that_lands_rides_along()
     {
         var (table, segment) = Belt(2f, 2f, 100f);
         var fish = CutFixture.Box("fish", "fish", new Vector2(0f, 0f), new Vector2(1f, 0.5f));
@@ -121,7 +121,7 @@ public sealed class BeltTests
 
     [Theory]
     [MemberData(nameof(Landings))]
-    public void APieceJoinsTheSegmentItTouches_ARidingFishStaysWithItsOwn(string tag, bool moves)
+    public void A_piece_joins_the_segment_it_touches_a_riding_fish_stays_with_its_own(string tag, bool moves)
     {
         var (table, left) = Belt(0f, 0f, 100f, x: -2f, movable: false);
         var right = CutFixture.Segment(2f, movable: false);

@@ -22,7 +22,7 @@ public sealed class CoinAndBombTests
 
     [Theory]
     [MemberData(nameof(FuseCases))]
-    public void TheFuseSizzlesOnlyNearTheChefWhileTheLevelRuns(string situation, float volume)
+    public void The_fuse_sizzles_only_near_the_chef_while_the_level_runs(string situation, float volume)
     {
         var table = new CutFixture();
         if (situation == "soundOff") SoundManage.isSound = false;
@@ -47,7 +47,7 @@ public sealed class CoinAndBombTests
     }
 
     [Fact]
-    public void ACoinHasNoFuse()
+    public void A_coin_has_no_fuse()
     {
         var table = new CutFixture();
         var coin = new GameObject("coin") { Tag = "coin" };
@@ -66,7 +66,7 @@ public sealed class CoinAndBombTests
     }
 
     [Fact]
-    public void ACoinFlies300UnitsToTheCounterIn2Seconds_WhateverItsBurstDid()
+    public void A_coin_flies_300_units_to_the_counter_in_2_seconds_whatever_its_burst_did()
     {
         var table = new CutFixture();
         var coin = FlyingCoin(5, Vector2.Zero);
@@ -80,7 +80,7 @@ public sealed class CoinAndBombTests
     }
 
     [Fact]
-    public void EveryFlyingCoinIsBankedOnce_AlsoWhenTheSceneIsLeftMidFlight()
+    public void Every_flying_coin_is_banked_once_also_when_the_scene_is_left_mid_flight()
     {
         var table = new CutFixture();
         var counter = GameObject.Find("coinDestination")!.Transform.Position;
@@ -111,7 +111,7 @@ public sealed class CoinAndBombTests
 
     [Theory]
     [MemberData(nameof(Bursts))]
-    public void EachIdentifierBurstsItsOwnWay(int identifier, float x, float y)
+    public void Each_identifier_bursts_its_own_way(int identifier, float x, float y)
     {
         var table = new CutFixture();
         var coin = FlyingCoin(identifier, Vector2.Zero);

@@ -29,7 +29,7 @@ public sealed class CutTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheFishOverTheLineIsCountedEvenWhenTheCutMissesItsOutline(bool crossed)
+    public void The_fish_over_the_line_is_counted_even_when_the_cut_misses_its_outline(bool crossed)
     {
         var table = Table();
         // Off the line the fish still lies in the area: it spans y 0.25 to 0.65.
@@ -63,7 +63,7 @@ public sealed class CutTests
     }
 
     [Fact]
-    public void ACollectedCoinIsNeverAMiss_ItsSprayTakesItsPlaceInTheFrontCanvas()
+    public void A_collected_coin_is_never_a_miss_its_spray_takes_its_place_in_the_front_canvas()
     {
         var table = Table();
         var coin = CutFixture.TableObject("coin", new Vector2(0.2f, 0f));
@@ -88,7 +88,7 @@ public sealed class CutTests
     }
 
     [Fact]
-    public void ACutBombFailsTheLevelInsideTheCut_EvenWhenTheSameCutSlicesAFish()
+    public void A_cut_bomb_fails_the_level_inside_the_cut_even_when_the_same_cut_slices_a_fish()
     {
         var table = Table();
         var bomb = CutFixture.TableObject("bomb", new Vector2(0f, 0f), width: 0.6f);
@@ -112,7 +112,7 @@ public sealed class CutTests
     }
 
     [Fact]
-    public void EveryObjectOnTheLineIsSliced_OnlyTheCurrentOneCounts()
+    public void Every_object_on_the_line_is_sliced_only_the_current_one_counts()
     {
         var table = Table();
         var fishes = new[] { -1.5f, 0f, 1.5f }.Select(x => CutFixture.TableObject("fish", new Vector2(x, 0f))).ToArray();
@@ -131,7 +131,7 @@ public sealed class CutTests
     }
 
     [Fact]
-    public void EachPieceIsPushed7_5UnitsPerCrossingPoint_AlongTheCutLineMirrored()
+    public void Each_piece_is_pushed_7_5_units_per_crossing_point_along_the_cut_line_mirrored()
     {
         var table = Table();
         var cutter = table.Cutter;
@@ -156,7 +156,7 @@ public sealed class CutTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AComboCutPaysACoin_AndAMissEndsTheLevel_WellOnlyOnceTheBannerShows(bool bannerShown)
+    public void A_combo_cut_pays_a_coin_and_a_miss_ends_the_level_well_only_once_the_banner_shows(bool bannerShown)
     {
         var table = Table(combo: true);
         table.Controller.comboText!.SetActive(bannerShown);
@@ -187,7 +187,7 @@ public sealed class CutTests
     }
 
     [Fact]
-    public void ACutThatFindsNothingToSliceIsAMiss_AlsoAfterEarlierCuts()
+    public void A_cut_that_finds_nothing_to_slice_is_a_miss_also_after_earlier_cuts()
     {
         var table = Table();
         CutFixture.TableObject("fish", new Vector2(1.5f, 0f));
@@ -208,7 +208,7 @@ public sealed class CutTests
     }
 
     [Fact]
-    public void TheCurrentCutObjectIsTheLastWholeObjectToEnterTheArea()
+    public void The_current_cut_object_is_the_last_whole_object_to_enter_the_area()
     {
         var table = Table();
         var first = CutFixture.TableObject("fish", new Vector2(0f, 0.3f), height: 0.2f);
@@ -232,7 +232,7 @@ public sealed class CutTests
     }
 
     [Fact]
-    public void AnObjectThatLandsOnARidingObjectIsRemoved_TheOneBelowRidesOn()
+    public void An_object_that_lands_on_a_riding_object_is_removed_the_one_below_rides_on()
     {
         var table = Table();
         table.Controller.StartSpeed = table.Controller.SecondSpeed = 1f;
@@ -251,7 +251,7 @@ public sealed class CutTests
     }
 
     [Fact]
-    public void AnObjectThatTouchesTheRemoteObjectBecomesItsChild()
+    public void An_object_that_touches_the_remote_object_becomes_its_child()
     {
         var table = Table();
         var remote = new GameObject("remote") { Tag = "remoteObj" };

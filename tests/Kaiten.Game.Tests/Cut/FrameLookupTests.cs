@@ -8,7 +8,7 @@ namespace Kaiten.Game.Tests.Cut;
 public sealed class FrameLookupTests
 {
     [Fact]
-    public void ASharedSearchNeverAnswersFromAnEarlierFrameOrScene()
+    public void A_shared_search_never_answers_from_an_earlier_frame_or_scene()
     {
         var table = new CutFixture();
         var before = FrameLookup.ObjectOfType<GameController>();

@@ -34,7 +34,7 @@ public sealed class SideTests
     [InlineData("afterSlice")]
     [InlineData("coin")]
     [InlineData("bomb")]
-    public void PiecesCoinsAndBombsAreClearedWithoutAnyEffect(string tag)
+    public void Pieces_coins_and_bombs_are_cleared_without_any_effect(string tag)
     {
         var table = WithSide();
         var box = Drop(table, tag);
@@ -47,7 +47,7 @@ public sealed class SideTests
     }
 
     [Fact]
-    public void EveryWholeFishThatGetsThroughFailsTheLevelWithItsOwnSequence()
+    public void Every_whole_fish_that_gets_through_fails_the_level_with_its_own_sequence()
     {
         var table = WithSide();
         var first = Drop(table, "fish");
@@ -68,7 +68,7 @@ public sealed class SideTests
     }
 
     [Fact]
-    public void AComboFishAtTheSideStaysAndFinishesTheLevelOnce()
+    public void A_combo_fish_at_the_side_stays_and_finishes_the_level_once()
     {
         var table = WithSide(combo: true);
         var loads = SceneManager.Current.LoadCount;
@@ -91,7 +91,7 @@ public sealed class SideTests
     }
 
     [Fact]
-    public void AComboFishAtTheSideOfAFailedLevelDoesNotMoveOnToTheNext()
+    public void A_combo_fish_at_the_side_of_a_failed_level_does_not_move_on_to_the_next()
     {
         var table = WithSide(combo: true);
         GameController.hitFail = true;

@@ -18,13 +18,13 @@ public sealed class LevelTableTests
     [InlineData(1001, 1.5f, 2f, 1f)]
     [InlineData(5000, 0.5f, 3f, 0.8f)]
     [InlineData(5049, 1.5f, 4.5f, 1f)]
-    public void RowsOfTheTable(int index, float start, float second, float hold)
+    public void Rows_of_the_table(int index, float start, float second, float hold)
     {
         Assert.Equal(new LevelRow(start, second, hold), LevelTable.Find(index));
     }
 
     [Fact]
-    public void IndexesAbove200RepeatTheRowsOf101To200()
+    public void Indexes_above_200_repeat_the_rows_of_101_to_200()
     {
         for (var i = 201; i <= 3000; i++) Assert.Equal(LevelTable.Find(101 + ((i - 101) % 100)), LevelTable.Find(i));
         Assert.Null(LevelTable.Find(0));

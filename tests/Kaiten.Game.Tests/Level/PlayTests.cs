@@ -24,7 +24,7 @@ public sealed class PlayTests
 
     [Theory]
     [MemberData(nameof(Guards))]
-    public void ATapDoesNothingWhileAGuardHolds(string guard)
+    public void A_tap_does_nothing_while_a_guard_holds(string guard)
     {
         var level = Playing();
         var input = new InputSnapshot { PointerReleased = true };
@@ -44,7 +44,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void AReleasedTapOrSpaceStrikesTheHand()
+    public void A_released_tap_or_space_strikes_the_hand()
     {
         var level = Playing();
         level.Tap();
@@ -58,7 +58,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void CountedFishEmptyTheRowFromTheLastMarker_AndTheLastOneReloadsAfter2_1Seconds()
+    public void Counted_fish_empty_the_row_from_the_last_marker_and_the_last_one_reloads_after_2_1_seconds()
     {
         var level = Playing();
         var controller = level.Controller;
@@ -87,7 +87,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void APauseDelaysTheFinish()
+    public void A_pause_delays_the_finish()
     {
         var level = Playing();
         level.Controller.FishCount = 1;
@@ -104,7 +104,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void CountsAfterTheQuotaAreIgnored()
+    public void Counts_after_the_quota_are_ignored()
     {
         var level = Playing();
         level.Controller.FishCount = 0;
@@ -114,7 +114,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void TheFirstObjectComesAfter1_3To2_2Seconds_AtTheSpawnPoint_AndNothingUnderTheHomePanel()
+    public void The_first_object_comes_after_1_3_to_2_2_seconds_at_the_spawn_point_and_nothing_under_the_home_panel()
     {
         var home = new LevelFixture();
         home.StepSeconds(10);
@@ -138,7 +138,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void ANormalLevelPlacesFishCoinsAndBombs29To4To2_AndNothingAfterItsEnd()
+    public void A_normal_level_places_fish_coins_and_bombs_29_to_4_to_2_and_nothing_after_its_end()
     {
         var level = Playing(7);
         level.StepSeconds(1750 * 1.1f);
@@ -157,7 +157,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void AComboLevelShowsItsBannerAt1SecondFadesItAt2_3AndSendsOnlyComboFish()
+    public void A_combo_level_shows_its_banner_at_1_second_fades_it_at_2_3_and_sends_only_combo_fish()
     {
         var level = new LevelFixture();
         GameController.homeBool = false;

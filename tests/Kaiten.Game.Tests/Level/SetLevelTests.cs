@@ -17,7 +17,7 @@ public sealed class SetLevelTests
     }
 
     [Fact]
-    public void AFirstRunSeedsStageLevelAndDotAndShowsThemWithLeadingZeros()
+    public void A_first_run_seeds_stage_level_and_dot_and_shows_them_with_leading_zeros()
     {
         var level = new LevelFixture();
         Assert.Equal((1, 1, 1), level.Progress);
@@ -32,7 +32,7 @@ public sealed class SetLevelTests
     }
 
     [Fact]
-    public void CompletingEveryLevelWalksThroughTheStagesAndTheirComboLevels()
+    public void Completing_every_level_walks_through_the_stages_and_their_combo_levels()
     {
         var level = new LevelFixture();
         var services = InstallServices();
@@ -55,7 +55,7 @@ public sealed class SetLevelTests
     }
 
     [Fact]
-    public void AComboLevelHasNoQuotaRowAndRunsTheTableAtThree()
+    public void A_combo_level_has_no_quota_row_and_runs_the_table_at_three()
     {
         var level = new LevelFixture();
         level.Settings.SetInt(PrefsKeys.CurrentDot, 4);
@@ -75,7 +75,7 @@ public sealed class SetLevelTests
     [InlineData(1, 1)]
     [InlineData(2, 2)]
     [InlineData(4, 4)]
-    public void RetryingAFailedLevelSetsUpTheSameLevelAgain(int dot, int index)
+    public void Retrying_a_failed_level_sets_up_the_same_level_again(int dot, int index)
     {
         var level = new LevelFixture();
         level.Settings.SetInt(PrefsKeys.CurrentDot, dot);
@@ -85,7 +85,7 @@ public sealed class SetLevelTests
     }
 
     [Fact]
-    public void LeavingAComboLevelUnfinishedNeverRaisesTheStageWithoutPlay()
+    public void Leaving_a_combo_level_unfinished_never_raises_the_stage_without_play()
     {
         var level = new LevelFixture();
         var services = InstallServices();
@@ -106,7 +106,7 @@ public sealed class SetLevelTests
     [InlineData(26, null)]
     [InlineData(300, "sushi_making_king")]
     [InlineData(75, "excellent__sushi_chef")]
-    public void TheAchievementOfAStageUnlocksOnlyWhenTheStageIsReachedExactly(int completedStage, string? unlocked)
+    public void The_achievement_of_a_stage_unlocks_only_when_the_stage_is_reached_exactly(int completedStage, string? unlocked)
     {
         var level = new LevelFixture();
         var services = InstallServices();
@@ -122,7 +122,7 @@ public sealed class SetLevelTests
     }
 
     [Fact]
-    public void TheQuotaIsSevenToNineEachEquallyLikely()
+    public void The_quota_is_seven_to_nine_each_equally_likely()
     {
         var counts = new Dictionary<int, int>();
         for (ulong seed = 1; seed <= 300; seed++)

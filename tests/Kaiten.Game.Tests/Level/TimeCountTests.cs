@@ -15,10 +15,10 @@ public sealed class TimeCountTests
     [InlineData(3725f, "62:05")]
     [InlineData(6000f, "100:00")]
     [InlineData(6061.5f, "101:01")]
-    public void TheClockReadsMinutesAndSeconds(float seconds, string text) => Assert.Equal(text, TimeCount.Format(seconds));
+    public void The_clock_reads_minutes_and_seconds(float seconds, string text) => Assert.Equal(text, TimeCount.Format(seconds));
 
     [Fact]
-    public void TheClockRunsInFixedStepsAndFreezesForGoodOnAFailure()
+    public void The_clock_runs_in_fixed_steps_and_freezes_for_good_on_a_failure()
     {
         var level = new LevelFixture();
         var label = GameObject.Find("timeCount")!.GetComponent<TextLabel>()!;

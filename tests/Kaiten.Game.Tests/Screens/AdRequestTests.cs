@@ -35,7 +35,7 @@ public sealed class AdRequestTests
     [InlineData("rrm", "000")]
     [InlineData("rrmmrm", "000012")]
     [InlineData("mm|m|mmm", "00|1|001")]
-    public void EveryThirdPressOfAKindAsksForAnInterstitial_AcrossARestartOfTheProgram(string presses, string shown)
+    public void Every_third_press_of_a_kind_asks_for_an_interstitial_across_a_restart_of_the_program(string presses, string shown)
     {
         var scene = Program();
         Step(scene, 3);
@@ -62,7 +62,7 @@ public sealed class AdRequestTests
     }
 
     [Fact]
-    public void TheBannerIsAskedForTwoSecondsIntoALoad_AndAReloadBeforeThenDropsTheRequest()
+    public void The_banner_is_asked_for_two_seconds_into_a_load_and_a_reload_before_then_drops_the_request()
     {
         var scene = Program(home: true);
         Step(scene, 114);

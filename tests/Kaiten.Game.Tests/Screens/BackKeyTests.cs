@@ -25,7 +25,7 @@ public sealed class BackKeyTests
     [InlineData("STG", "STG")]
     [InlineData("TGN", "TN")]
     [InlineData("GN", "N")]
-    public void BackOnHomeClosesOnePanelByTheRules(string open, string left)
+    public void Back_on_home_closes_one_panel_by_the_rules(string open, string left)
     {
         var screens = new ScreenDriver(new SceneFixture());
         var panels = Panels(screens);
@@ -39,7 +39,7 @@ public sealed class BackKeyTests
     [Theory]
     [InlineData("")]
     [InlineData("N")]
-    public void BackOnHomeWithNothingOpenQuits_TheNoConnectionPopupPlaysNoPart(string open)
+    public void Back_on_home_with_nothing_open_quits_the_no_connection_popup_plays_no_part(string open)
     {
         var screens = new ScreenDriver(new SceneFixture());
         screens.Ui.noNetworkCanvas!.SetActive(open == "N");
@@ -48,7 +48,7 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void BackInPlayPausesWithTheSwitchesAsTheyAre_AndBackAgainResumes_WithoutATap()
+    public void Back_in_play_pauses_with_the_switches_as_they_are_and_back_again_resumes_without_a_tap()
     {
         var screens = new ScreenDriver(new SceneFixture());
         screens.Play();
@@ -70,7 +70,7 @@ public sealed class BackKeyTests
     [Theory]
     [InlineData("failed")]
     [InlineData("complete")]
-    public void BackDoesNothingOnTheFailScreenOrAfterTheLevelIsComplete(string state)
+    public void Back_does_nothing_on_the_fail_screen_or_after_the_level_is_complete(string state)
     {
         var screens = new ScreenDriver(new SceneFixture());
         screens.Play();

@@ -14,7 +14,7 @@ public sealed class FocusTests
     }
 
     [Fact]
-    public void LeavingTheWindowMidLevelPausesIt_ComingBackLeavesThePauseScreenUp()
+    public void Leaving_the_window_mid_level_pauses_it_coming_back_leaves_the_pause_screen_up()
     {
         var screens = new ScreenDriver(new SceneFixture());
         screens.Play();
@@ -31,7 +31,7 @@ public sealed class FocusTests
     }
 
     [Fact]
-    public void LeavingTheWindowWhileTheLevelLoadsPausesItOnceItIsThere()
+    public void Leaving_the_window_while_the_level_loads_pauses_it_once_it_is_there()
     {
         var screens = new ScreenDriver(new SceneFixture());
         screens.Ui.playGame();
@@ -48,7 +48,7 @@ public sealed class FocusTests
     [InlineData("store")]
     [InlineData("failed")]
     [InlineData("complete")]
-    public void LeavingTheWindowUnderAPanelAfterAFailureOrAtTheLevelsEndChangesNothing(string state)
+    public void Leaving_the_window_under_a_panel_after_a_failure_or_at_the_levels_end_changes_nothing(string state)
     {
         var screens = new ScreenDriver(new SceneFixture());
         switch (state)

@@ -34,7 +34,7 @@ public sealed class StoreTests
     }));
 
     [Fact]
-    public void AFreshInstallOwnsTheFirstFishAndTableInUse_EveryOtherItemShowsAPriceThatRisesAlongTheList()
+    public void A_fresh_install_owns_the_first_fish_and_table_in_use_every_other_item_shows_a_price_that_rises_along_the_list()
     {
         var screens = OpenStore();
         Assert.Equal("Used 100 250 500", Shown(screens.Ui.fishStore!));
@@ -46,7 +46,7 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void BuyingWithExactlyThePriceLeavesNothing_PutsTheItemInUse_AndThePreviousBackToUse()
+    public void Buying_with_exactly_the_price_leaves_nothing_puts_the_item_in_use_and_the_previous_back_to_use()
     {
         var screens = OpenStore(coins: 250);
         var heard = screens.Heard(() => screens.Click(Item("fish3").GameObject));
@@ -60,7 +60,7 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void OneCoinShortChangesNothing_PlaysTheNotEnoughSound_AndOffersCoins()
+    public void One_coin_short_changes_nothing_plays_the_not_enough_sound_and_offers_coins()
     {
         var screens = OpenStore(coins: 99);
         var heard = screens.Heard(() => screens.Click(Item("fish2").GameObject));
@@ -74,7 +74,7 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void AnOwnedItemIsChosenSilentlyForNothing_TheItemInUseChangesNothing()
+    public void An_owned_item_is_chosen_silently_for_nothing_the_item_in_use_changes_nothing()
     {
         var screens = OpenStore(coins: 1000);
         screens.Click(Item("fish2").GameObject);
@@ -91,7 +91,7 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void ARelaunchKeepsWhatWasBoughtAndWhatIsInUse()
+    public void A_relaunch_keeps_what_was_bought_and_what_is_in_use()
     {
         var screens = OpenStore(coins: 1000);
         screens.Click("tableTab");
@@ -107,7 +107,7 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void ChosenSkinsShowOnlyAfterTheNextLoad_TheTableAndTheFishOnTheBelt()
+    public void Chosen_skins_show_only_after_the_next_load_the_table_and_the_fish_on_the_belt()
     {
         var screens = OpenStore(coins: 1000);
         var counter = GameObject.Find("TableBase")!.GetComponent<Image>()!;

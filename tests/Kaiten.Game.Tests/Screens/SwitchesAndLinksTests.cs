@@ -16,7 +16,7 @@ public sealed class SwitchesAndLinksTests
     static Sprite? Picture(GameObject panel, int index) => panel.Transform.GetChild(0).GetChild(index).GameObject.GetComponent<Image>()!.Sprite;
 
     [Fact]
-    public void MusicSwitchedOffOnThePauseScreenIsSilentAtOnce_ShowsOffInTheSettings_AndComesBackWhereItWas()
+    public void Music_switched_off_on_the_pause_screen_is_silent_at_once_shows_off_in_the_settings_and_comes_back_where_it_was()
     {
         var screens = new ScreenDriver(new SceneFixture());
         screens.Play();
@@ -43,7 +43,7 @@ public sealed class SwitchesAndLinksTests
     }
 
     [Fact]
-    public void TheSoundSwitchTapsOnlyWhenItComesOn_AndARelaunchHasBothSwitchesOn()
+    public void The_sound_switch_taps_only_when_it_comes_on_and_a_relaunch_has_both_switches_on()
     {
         var screens = new ScreenDriver(new SceneFixture());
         screens.Click("settingsButton");
@@ -70,7 +70,7 @@ public sealed class SwitchesAndLinksTests
     [Theory]
     [InlineData("storeButton")]
     [InlineData("settingsButton")]
-    public void ThePanelsCloseControlDoesWhatBackDoes(string opener)
+    public void The_panels_close_control_does_what_back_does(string opener)
     {
         var screens = new ScreenDriver(new SceneFixture());
         screens.Click(opener);
@@ -82,7 +82,7 @@ public sealed class SwitchesAndLinksTests
     }
 
     [Fact]
-    public void RateOpensThisGamesStorePageInEnglish_MoreGamesTheMakersPage()
+    public void Rate_opens_this_games_store_page_in_english_more_games_the_makers_page()
     {
         var screens = new ScreenDriver(new SceneFixture(app: new HeadlessApplication { Identifier = "org.example.chef" }));
         screens.Click("rateButton");
@@ -93,7 +93,7 @@ public sealed class SwitchesAndLinksTests
     }
 
     [Fact]
-    public void AchievementsBeforeTheServicesAreReadyStartThemAndOpenNothing_AfterwardsTheyOpen()
+    public void Achievements_before_the_services_are_ready_start_them_and_open_nothing_afterwards_they_open()
     {
         var services = new RecordingGameServices();
         var screens = new ScreenDriver(new SceneFixture());

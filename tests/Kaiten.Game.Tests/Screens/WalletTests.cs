@@ -25,7 +25,7 @@ public sealed class WalletTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void APayoutAddsFiftyToEveryLabel_ClosesTheOfferAndShowsTheCoinsAdded_WithTheStoreOpenOrNot(bool inStore)
+    public void A_payout_adds_fifty_to_every_label_closes_the_offer_and_shows_the_coins_added_with_the_store_open_or_not(bool inStore)
     {
         var screens = Home(120);
         if (inStore) screens.Click("storeButton");
@@ -45,7 +45,7 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public void WithoutANetworkTheVideoIsNotAsked_TheNoConnectionPopupOpensOverTheOffer_AndNothingElseChanges()
+    public void Without_a_network_the_video_is_not_asked_the_no_connection_popup_opens_over_the_offer_and_nothing_else_changes()
     {
         var screens = Home(120, network: false);
         screens.Click("addCoinButton");
@@ -59,7 +59,7 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public void WithANetworkAndNoVideoReadyTheOfferStaysAndNothingIsHeard()
+    public void With_a_network_and_no_video_ready_the_offer_stays_and_nothing_is_heard()
     {
         var screens = Home(120);
         screens.Click("addCoinButton");
@@ -77,7 +77,7 @@ public sealed class WalletTests
     [InlineData("noNetworkCanvas", "okButton")]
     [InlineData("completeCoinCanvas", "close")]
     [InlineData("completeCoinCanvas", "okButton")]
-    public void APopupsCloseControlClosesOnlyItsOwnPopup(string popup, string control)
+    public void A_popups_close_control_closes_only_its_own_popup(string popup, string control)
     {
         var screens = Home(0);
         screens.Click("storeButton");
@@ -104,7 +104,7 @@ public sealed class WalletTests
     [InlineData("fish", int.MaxValue)]
     [InlineData("combo", int.MaxValue)]
     [InlineData("banked", int.MaxValue)]
-    public void ACreditAtTheTopOfTheWalletStopsThere(string credit, int coins)
+    public void A_credit_at_the_top_of_the_wallet_stops_there(string credit, int coins)
     {
         if (credit == "payout")
         {

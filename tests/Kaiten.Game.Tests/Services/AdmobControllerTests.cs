@@ -32,7 +32,7 @@ public sealed class AdmobControllerTests
 
     [Theory]
     [MemberData(nameof(LogLines))]
-    public void EveryNotificationIsLoggedLetterForLetter(string handler, string line)
+    public void Every_notification_is_logged_letter_for_letter(string handler, string line)
     {
         var scene = new ServicesScene();
         scene.Step(2);
@@ -44,7 +44,7 @@ public sealed class AdmobControllerTests
     }
 
     [Fact]
-    public void TheServicesNotificationsReachTheHandlers_FailuresWithTheServicesMessage()
+    public void The_services_notifications_reach_the_handlers_failures_with_the_services_message()
     {
         var scene = new ServicesScene();
         scene.App.IsInternetReachable = false;
@@ -90,7 +90,7 @@ public sealed class AdmobControllerTests
     }
 
     [Fact]
-    public void ABannerOfItsOwnHidesOnLoadUnlessTheMainContentIsThere()
+    public void A_banner_of_its_own_hides_on_load_unless_the_main_content_is_there()
     {
         var scene = new ServicesScene();
         scene.Step(2);
@@ -106,7 +106,7 @@ public sealed class AdmobControllerTests
     }
 
     [Fact]
-    public void AShowRequestWhileTheVideoIsStillLoadingOnlySaysItIsNotReady()
+    public void A_show_request_while_the_video_is_still_loading_only_says_it_is_not_ready()
     {
         var scene = new ServicesScene();
         scene.Step();
@@ -119,7 +119,7 @@ public sealed class AdmobControllerTests
     }
 
     [Fact]
-    public void LoadsFailWhileTheNetworkIsAway_AndTheNextSceneLoadBringsAVideoOnceItIsBack()
+    public void Loads_fail_while_the_network_is_away_and_the_next_scene_load_brings_a_video_once_it_is_back()
     {
         var scene = new ServicesScene();
         scene.App.IsInternetReachable = false;
@@ -136,7 +136,7 @@ public sealed class AdmobControllerTests
     }
 
     [Fact]
-    public void ALoadThatAnswersOnAWorkerThreadIsHandledOnTheGameThreadInTheNextFrame()
+    public void A_load_that_answers_on_a_worker_thread_is_handled_on_the_game_thread_in_the_next_frame()
     {
         var scene = new ServicesScene();
         PlatformServices.Install(PlatformServices.AdsFor(scene.Scene.Runtime, TimeSpan.FromMilliseconds(20)));
@@ -154,7 +154,7 @@ public sealed class AdmobControllerTests
     }
 
     [Fact]
-    public void TheGamesAdRequestCarriesItsFixedContentsInOrder()
+    public void The_games_ad_request_carries_its_fixed_contents_in_order()
     {
         _ = new ServicesScene();
         var request = new GameObject("admob").AddComponent<AdmobController>().CreateAdRequest();

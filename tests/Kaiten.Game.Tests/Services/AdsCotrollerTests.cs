@@ -8,7 +8,7 @@ namespace Kaiten.Game.Tests.Services;
 public sealed class AdsCotrollerTests
 {
     [Fact]
-    public void BeforeAnyControllerHasStartedEveryOperationDoesNothing()
+    public void Before_any_controller_has_started_every_operation_does_nothing()
     {
         _ = new ServicesScene();
         Assert.Null(AdsCotroller.instance);
@@ -20,7 +20,7 @@ public sealed class AdsCotrollerTests
     }
 
     [Fact]
-    public void TheFirstControllerLivesThroughReloads_AndTheCopiesNeverStart()
+    public void The_first_controller_lives_through_reloads_and_the_copies_never_start()
     {
         var scene = new ServicesScene();
         scene.Step(2);
@@ -35,7 +35,7 @@ public sealed class AdsCotrollerTests
     }
 
     [Fact]
-    public void AClosedInterstitialIsReplaced_AndTheReplacementShowsOnlyOnceLoaded()
+    public void A_closed_interstitial_is_replaced_and_the_replacement_shows_only_once_loaded()
     {
         var scene = new ServicesScene();
         scene.Step(2);
@@ -57,7 +57,7 @@ public sealed class AdsCotrollerTests
     }
 
     [Fact]
-    public void TheBannerLoadsHidden_ShowsOnlyWhenAsked_AndHidesAgainWhenItReloads()
+    public void The_banner_loads_hidden_shows_only_when_asked_and_hides_again_when_it_reloads()
     {
         var scene = new ServicesScene();
         scene.Step();

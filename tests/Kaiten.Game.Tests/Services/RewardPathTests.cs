@@ -15,7 +15,7 @@ public sealed class RewardPathTests
     static UIManage Screens => GameObject.FindObjectOfType<UIManage>()!;
 
     [Fact]
-    public void RewardThenCloseCreditsFiftyOnce_ShowsThePopUp_AndAsksForTheNextVideo()
+    public void Reward_then_close_credits_fifty_once_shows_the_pop_up_and_asks_for_the_next_video()
     {
         var scene = new ServicesScene();
         scene.Step(2);
@@ -34,7 +34,7 @@ public sealed class RewardPathTests
     }
 
     [Fact]
-    public void CloseWithoutRewardCreditsNothing_AndStillAsksForTheNextVideo()
+    public void Close_without_reward_credits_nothing_and_still_asks_for_the_next_video()
     {
         var scene = new ServicesScene();
         scene.Step(2);
@@ -48,7 +48,7 @@ public sealed class RewardPathTests
     }
 
     [Fact]
-    public void AfterTenSceneLoadsOneWatchedVideoStillCreditsFiftyOnce()
+    public void After_ten_scene_loads_one_watched_video_still_credits_fifty_once()
     {
         var scene = new ServicesScene();
         scene.Step(2);

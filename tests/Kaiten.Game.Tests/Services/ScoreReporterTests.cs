@@ -24,7 +24,7 @@ public sealed class ScoreReporterTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ASignInRaisesTheStoredStageToTheBoardsBestAndNeverLowersIt(int? stored, long? best, bool disable, int stageAfter, bool logged)
+    public void A_sign_in_raises_the_stored_stage_to_the_boards_best_and_never_lowers_it(int? stored, long? best, bool disable, int stageAfter, bool logged)
     {
         var scene = new ServicesScene(withGameServices: true);
         var services = ServicesScene.GameServices;
@@ -43,7 +43,7 @@ public sealed class ScoreReporterTests
     }
 
     [Fact]
-    public void OneReporterLivesThroughReloads_AndTheSignInIsReadOnce()
+    public void One_reporter_lives_through_reloads_and_the_sign_in_is_read_once()
     {
         var scene = new ServicesScene(withGameServices: true);
         var services = ServicesScene.GameServices;

@@ -13,7 +13,7 @@ namespace Kaiten.Game.Tests.Services;
 public sealed class ServiceOverlayTests
 {
     [Fact]
-    public void AnInterstitialStopsGameTime_KeepsTapsFromTheLevel_AndClosesOnlyAfterAMoment()
+    public void An_interstitial_stops_game_time_keeps_taps_from_the_level_and_closes_only_after_a_moment()
     {
         var scene = new ServicesScene(home: false);
         scene.Step(2);
@@ -36,7 +36,7 @@ public sealed class ServiceOverlayTests
     }
 
     [Fact]
-    public void EscapeClosesAnAdOnTheHomeScreenWithoutQuittingTheGame()
+    public void Escape_closes_an_ad_on_the_home_screen_without_quitting_the_game()
     {
         var scene = new ServicesScene();
         scene.Step(2);
@@ -49,7 +49,7 @@ public sealed class ServiceOverlayTests
     }
 
     [Fact]
-    public void APauseThatCameWhileAnAdWasShownKeepsTheLevelStoppedAfterIt()
+    public void A_pause_that_came_while_an_ad_was_shown_keeps_the_level_stopped_after_it()
     {
         var scene = new ServicesScene(home: false);
         scene.Step(2);
@@ -62,7 +62,7 @@ public sealed class ServiceOverlayTests
     }
 
     [Fact]
-    public void ARetryPressedOnThePausePanelReloadsOnceItsInterstitialCloses()
+    public void A_retry_pressed_on_the_pause_panel_reloads_once_its_interstitial_closes()
     {
         var scene = new ServicesScene(home: false);
         scene.Step(2);
@@ -84,7 +84,7 @@ public sealed class ServiceOverlayTests
     static Kaiten.Game.Screens.UIManage Screens => GameObject.FindObjectOfType<Kaiten.Game.Screens.UIManage>()!;
 
     [Fact]
-    public void TheVideoCountsDownAndRewardsOnlyAtItsEnd_ClosingEarlierRewardsNothing()
+    public void The_video_counts_down_and_rewards_only_at_its_end_closing_earlier_rewards_nothing()
     {
         var scene = new ServicesScene();
         scene.Step(2);
@@ -109,7 +109,7 @@ public sealed class ServiceOverlayTests
     }
 
     [Fact]
-    public void TheServicesScreensShowTheBestStageAndEachAchievement_AndCloseWithEscape()
+    public void The_services_screens_show_the_best_stage_and_each_achievement_and_close_with_escape()
     {
         var scene = new ServicesScene(withGameServices: true);
         var services = ServicesScene.GameServices;
@@ -140,5 +140,5 @@ public sealed class ServiceOverlayTests
     [Theory]
     [InlineData("brilliant_sushi_chef", "Brilliant sushi chef")]
     [InlineData("firstrated__sushi_chef", "Firstrated sushi chef")]
-    public void AchievementNamesReadAsWords(string name, string title) => Assert.Equal(title, GameServiceView.Title(name));
+    public void Achievement_names_read_as_words(string name, string title) => Assert.Equal(title, GameServiceView.Title(name));
 }

@@ -8,7 +8,7 @@ namespace Kaiten.Game.Tests.Services;
 public sealed class ShareIntentTests
 {
     [Fact]
-    public void BothTextsCarryTheStoreLinkOfTheInstalledApp_AndGoToTheClipboardWithAToast()
+    public void Both_texts_carry_the_store_link_of_the_installed_app_and_go_to_the_clipboard_with_a_toast()
     {
         var scene = new ServicesScene();
         var copied = new List<string>();
@@ -32,7 +32,7 @@ public sealed class ShareIntentTests
     }
 
     [Fact]
-    public void WithNoClipboardTheToastSaysSo()
+    public void With_no_clipboard_the_toast_says_so()
     {
         var scene = new ServicesScene();
         PlatformServices.Install(new Activity(null));

@@ -38,7 +38,7 @@ public sealed class AdsServiceTests
     }
 
     [Fact]
-    public void ALoadAnswersFromAWorkerThreadButIsHeardOnlyOnTheGameThread()
+    public void A_load_answers_from_a_worker_thread_but_is_heard_only_on_the_game_thread()
     {
         var ads = Open(TimeSpan.FromMilliseconds(30));
         var video = ads.RewardBasedVideo;
@@ -58,7 +58,7 @@ public sealed class AdsServiceTests
     }
 
     [Fact]
-    public void LoadsFailWithAMessageWhileTheNetworkIsAwayAndLoadAgainOnceItIsBack()
+    public void Loads_fail_with_a_message_while_the_network_is_away_and_load_again_once_it_is_back()
     {
         var ads = Open();
         var interstitial = ads.CreateInterstitial("unit");
@@ -76,7 +76,7 @@ public sealed class AdsServiceTests
     }
 
     [Fact]
-    public void AVideoRewardsOnlyWhenItRunsToItsEnd_OncePerShowing()
+    public void A_video_rewards_only_when_it_runs_to_its_end_once_per_showing()
     {
         var ads = Open();
         var video = ads.RewardBasedVideo;
@@ -108,7 +108,7 @@ public sealed class AdsServiceTests
     }
 
     [Fact]
-    public void AnInterstitialIsUsedUpByShowing_AndNothingShowsOverAnotherAd()
+    public void An_interstitial_is_used_up_by_showing_and_nothing_shows_over_another_ad()
     {
         var ads = Open();
         var first = ads.CreateInterstitial("a");
@@ -132,7 +132,7 @@ public sealed class AdsServiceTests
     }
 
     [Fact]
-    public void ABannerShowsItselfWhenLoaded_AndADestroyedAdHearsNothingMore()
+    public void A_banner_shows_itself_when_loaded_and_a_destroyed_ad_hears_nothing_more()
     {
         var ads = Open();
         var banner = ads.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);

@@ -15,7 +15,7 @@ public sealed class LocalGameServicesTests : IDisposable
     LocalGameServices Open() => new(folder, posted.Add);
 
     [Fact]
-    public void ReportsAndUnlocksAreKeptInOrderAcrossRuns_AndAnUnlockIsRecordedOnce()
+    public void Reports_and_unlocks_are_kept_in_order_across_runs_and_an_unlock_is_recorded_once()
     {
         var services = Open();
         services.ReportScore(2, "leaderboard_levels");
@@ -35,7 +35,7 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
-    public void SignInAndScoreLoadsAnswerOnTheGameThread()
+    public void Sign_in_and_score_loads_answer_on_the_game_thread()
     {
         var services = Open();
         services.ReportScore(12, "leaderboard_levels");
@@ -56,7 +56,7 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
-    public void ASignInTakesAMomentOnAWorkerThreadAndIsHeardOnTheGameThread()
+    public void A_sign_in_takes_a_moment_on_a_worker_thread_and_is_heard_on_the_game_thread()
     {
         var queue = new System.Collections.Concurrent.ConcurrentQueue<Action>();
         var services = new LocalGameServices(null, queue.Enqueue, TimeSpan.FromMilliseconds(30));
@@ -75,7 +75,7 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
-    public void TheScreensOpenOnlyForASignedInPlayer_AndNamesAreLookedUpInTheConfiguredIdentifiers()
+    public void The_screens_open_only_for_a_signed_in_player_and_names_are_looked_up_in_the_configured_identifiers()
     {
         var services = new LocalGameServices(null, work => work(), identifiers: new Dictionary<string, string> { ["leaderboard_levels"] = "board-1" });
         services.ShowLeaderboard();
@@ -90,7 +90,7 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
-    public void ARecordWhoseLatestWriteNeverLandedComesBackFromTheBackup()
+    public void A_record_whose_latest_write_never_landed_comes_back_from_the_backup()
     {
         var services = Open();
         services.ReportScore(4, "leaderboard_levels");
@@ -102,7 +102,7 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedRecordIsSetAsideWithOneLogLineAndTheBackupServes()
+    public void A_damaged_record_is_set_aside_with_one_log_line_and_the_backup_serves()
     {
         var services = Open();
         services.ReportScore(4, "leaderboard_levels");
