@@ -45,6 +45,21 @@ public sealed class PngPixels
     /// <summary>Pixels inside the rectangle whose brightness is below <paramref name="maxLuma"/> (0 to 255).</summary>
     public int CountDark(RectF rect, int maxLuma) => Count(rect, p => (0.299 * p.R) + (0.587 * p.G) + (0.114 * p.B) < maxLuma);
 
+    /// <summary>The share of the rectangle, sampled every fourth pixel from 2 px inside its edges, that <paramref name="counts"/> picks out.</summary>
+    public double ShareOf(RectF rect, Func<(byte R, byte G, byte B, byte A), bool> counts)
+    {
+        var hits = 0;
+        var all = 0;
+        for (var y = rect.Y + 2; y < rect.YMax - 2; y += 4)
+        {
+            for (var x = rect.X + 2; x < rect.XMax - 2; x += 4, all++)
+            {
+                if (counts(At(x, y))) hits++;
+            }
+        }
+        return (double)hits / all;
+    }
+
     int Count(RectF rect, Func<(byte R, byte G, byte B, byte A), bool> counts)
     {
         var count = 0;

@@ -60,16 +60,7 @@ public sealed class ServicesScreenshotTests : IClassFixture<ServicesScreenshotTe
             "cream" => p => p.R > 240 && p.G > 235 && p.B > 220,
             _ => throw new ArgumentException(colour),
         };
-        var hits = 0;
-        var all = 0;
-        for (var y = rect.Y + 2; y < rect.YMax - 2; y += 4)
-        {
-            for (var x = rect.X + 2; x < rect.XMax - 2; x += 4, all++)
-            {
-                if (counts(png.At(x, y))) hits++;
-            }
-        }
-        return (double)hits / all;
+        return png.ShareOf(rect, counts);
     }
 
     /// <summary>Every overlay shot once (kept in $KAITEN_SHOTS when set, to be looked at), and where each part is laid out.</summary>
