@@ -26,18 +26,10 @@ public class LinearSlicerBenchmarks
     public void SetUp()
     {
         // Arms alternate long and short; the cut runs across the upper arms.
-        outline = new Polygon2D(Points);
-        for (var i = 0; i < Points; i++)
-        {
-            var angle = 2 * Math.PI * i / Points + 0.05;
-            var radius = i % 2 == 0 ? 1.0 : 0.55;
-            outline.AddPoint(radius * Math.Cos(angle), radius * Math.Sin(angle));
-        }
+        outline = StarOutline.Make(Points);
         cut = new Pair2D(new Vector2D(-2, 0.42), new Vector2D(2, 0.5));
 
-        subject = new PathsD { Path(outline.pointsList) };
-        leftOfCut = new PathsD { Path(new[] { cut.A, cut.B, new Vector2D(2, 3), new Vector2D(-2, 3) }) };
-        rightOfCut = new PathsD { Path(new[] { cut.A, new Vector2D(-2, -3), new Vector2D(2, -3), cut.B }) };
+        (subject, leftOfCut, rightOfCut) = StarOutline.ForClipper(outline, cut);
     }
 
     [Benchmark]
@@ -46,11 +38,4 @@ public class LinearSlicerBenchmarks
     [Benchmark(Baseline = true)]
     public int ClipperHalfPlanes() =>
         Clipper.Intersect(subject, leftOfCut, FillRule.NonZero).Count + Clipper.Intersect(subject, rightOfCut, FillRule.NonZero).Count;
-
-    static PathD Path(IEnumerable<Vector2D> points)
-    {
-        var path = new PathD();
-        foreach (var p in points) path.Add(new PointD(p.x, p.y));
-        return path;
-    }
 }

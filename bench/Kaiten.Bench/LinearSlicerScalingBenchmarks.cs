@@ -33,13 +33,7 @@ public class LinearSlicerScalingBenchmarks
     public void SetUp()
     {
         // Arms alternate long and short; the cut runs low across the star, through both holes.
-        outline = new Polygon2D(Points);
-        for (var i = 0; i < Points; i++)
-        {
-            var angle = 2 * Math.PI * i / Points + 0.05;
-            var radius = i % 2 == 0 ? 1.0 : 0.55;
-            outline.AddPoint(radius * Math.Cos(angle), radius * Math.Sin(angle));
-        }
+        outline = StarOutline.Make(Points);
         cut = new Pair2D(new Vector2D(-2, 0.08), new Vector2D(2, 0.12));
         if (Holes)
         {
@@ -48,10 +42,7 @@ public class LinearSlicerScalingBenchmarks
             outline.AddHole(Disc(0.25, 0.105, 0.1, corners));
         }
 
-        subject = new PathsD { Path(outline.pointsList) };
-        foreach (var hole in outline.holesList) subject.Add(Path(hole.pointsList));
-        leftOfCut = new PathsD { Path(new[] { cut.A, cut.B, new Vector2D(2, 3), new Vector2D(-2, 3) }) };
-        rightOfCut = new PathsD { Path(new[] { cut.A, new Vector2D(-2, -3), new Vector2D(2, -3), cut.B }) };
+        (subject, leftOfCut, rightOfCut) = StarOutline.ForClipper(outline, cut);
     }
 
     [Benchmark]
@@ -71,12 +62,5 @@ public class LinearSlicerScalingBenchmarks
             disc.AddPoint(cx + radius * Math.Cos(angle), cy + radius * Math.Sin(angle));
         }
         return disc;
-    }
-
-    static PathD Path(IEnumerable<Vector2D> points)
-    {
-        var path = new PathD();
-        foreach (var p in points) path.Add(new PointD(p.x, p.y));
-        return path;
     }
 }
