@@ -38,7 +38,7 @@ public sealed class GameWindowTests
         try
         {
             var window = WindowPicture.Focus(screen);
-            var home = window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel with its red PLAY button");
+            var home = WaitForHome(window, layout, "the home panel with its red PLAY button");
             // A while on the home screen, long enough to hear its music.
             homeFrom = sound.Length;
             Thread.Sleep(1500);
@@ -50,11 +50,10 @@ public sealed class GameWindowTests
             window.Click(layout.TunaPicture.Center);
             window.WaitFor(p => p.Green(layout.TunaPrice) > 0.3, "the tuna bought and in use: its green \"Used\" tag");
             window.Click(layout.StoreClose.Center);
-            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel again, the store closed");
+            WaitForHome(window, layout, "the home panel again, the store closed");
             window.Click(layout.PlayButton.Center);
 
-            // Play, and no fade over it: the LEVEL label's dark letters on its light pill, where the home panel had its card.
-            var playing = window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+            var playing = WaitForPlay(window, layout);
             // The salmon that a new player gets is orange; the bought tuna rides the belt in its red.
             playing = window.WaitFor(p => p.Red(layout.BeltRide) > 0.03, "the bought red tuna riding in from the left");
             chopFrom = sound.Length;
@@ -70,7 +69,7 @@ public sealed class GameWindowTests
 
             window.WaitFor(p => p.Indigo(layout.FailHomeButton) > 0.5, "the fail panel with its HOME button");
             window.Click(layout.FailHomeButton.Center);
-            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel again");
+            WaitForHome(window, layout, "the home panel again");
             screen.Xdotool("keydown", "Escape", "sleep", "0.3", "keyup", "Escape");
 
             Assert.True(game.WaitForExit(30_000), "the game did not quit on Escape at home");
@@ -127,9 +126,9 @@ public sealed class GameWindowTests
         try
         {
             var window = WindowPicture.Focus(screen);
-            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel with its red PLAY button");
+            WaitForHome(window, layout, "the home panel with its red PLAY button");
             window.Tap(layout.PlayButton.Center);
-            var playing = window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+            var playing = WaitForPlay(window, layout);
             window.Tap(FishCutPlan.OpenSpot);
             window.WaitFor(p => p.Changed(playing, layout.ChefFace) > 0.1, "the chop: the arm down, the chef's face sad");
         }
@@ -149,9 +148,9 @@ public sealed class GameWindowTests
         try
         {
             var window = WindowPicture.Focus(screen);
-            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, "the home panel with its red PLAY button");
+            WaitForHome(window, layout, "the home panel with its red PLAY button");
             window.Click(layout.PlayButton.Center);
-            window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+            WaitForPlay(window, layout);
             Assert.True(window.Capture().Red(layout.PauseResume) < 0.05, "the pause screen is up before the window lost its focus");
 
             // The player clicks away to another window: bare Xvfb has none, so the focus goes to the root.
@@ -260,6 +259,14 @@ public sealed class GameWindowTests
     }
 
     /// <summary>The game's window on the virtual screen, read and clicked in canvas pixels through the letterbox.</summary>
+    /// <summary>The home panel, told by its red PLAY button.</summary>
+    static WindowPicture.Picture WaitForHome(WindowPicture window, Layout layout, string what) =>
+        window.WaitFor(p => p.Red(layout.PlayButton) > 0.5, what);
+
+    /// <summary>Play, with no fade over it: the LEVEL label's dark letters on its light pill, where the home panel had its card.</summary>
+    static WindowPicture.Picture WaitForPlay(WindowPicture window, Layout layout) =>
+        window.WaitFor(p => p.Red(layout.PlayButton) < 0.05 && p.Dark(layout.StageText) > 0.1 && p.Light(layout.StageText) > 0.4, "play: the LEVEL label in the top bar");
+
     sealed class WindowPicture
     {
         readonly XvfbScreen screen;
