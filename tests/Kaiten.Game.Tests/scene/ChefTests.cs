@@ -2,6 +2,8 @@ using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 
+using Kaiten.Game.Tests.Fixtures;
+
 namespace Kaiten.Game.Tests.Scene;
 
 [Collection(GameCollection.Name)]
@@ -17,7 +19,7 @@ public sealed class ChefTests
     [Fact]
     public void The_knife_arm_grows_out_of_the_chef_s_shoulder()
     {
-        new SceneFixture(home: false).Step();
+        new GameFixture(home: false).Step();
         var body = GameObject.Find("body")!.GetComponent<SpriteRenderer>()!;
         var shoulder = GameObject.Find("Hand")!.Transform.Position;
 

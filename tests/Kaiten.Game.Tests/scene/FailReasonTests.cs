@@ -5,6 +5,8 @@ using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 using Kaiten.Game.Screens;
 
+using Kaiten.Game.Tests.Fixtures;
+
 namespace Kaiten.Game.Tests.Scene;
 
 /// <summary>The fail panel says in one line what ended the level, beside its time, fish and coins.</summary>
@@ -24,7 +26,7 @@ public sealed class FailReasonTests
     [InlineData(Ending.TapOnABomb, "Bomb!")]
     public void The_fail_panel_names_what_ended_the_level(Ending ending, string line)
     {
-        var scene = new SceneFixture(seed: 2, home: false);
+        var scene = new GameFixture(seed: 2, home: false);
         scene.Step(10);
         switch (ending)
         {

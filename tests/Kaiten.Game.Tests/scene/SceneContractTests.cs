@@ -12,6 +12,8 @@ using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Game.Slicing;
 
+using Kaiten.Game.Tests.Fixtures;
+
 namespace Kaiten.Game.Tests.Scene;
 
 [Collection(GameCollection.Name)]
@@ -20,17 +22,17 @@ public sealed class SceneContractTests
     [Fact]
     public void Every_named_object_tag_and_trigger_the_game_looks_for_is_there()
     {
-        _ = new SceneFixture();
+        _ = new GameFixture();
         AssertNamedObjects();
     }
 
     [Fact]
     public void Every_scene_reference_of_the_controllers_and_the_belt_is_filled()
     {
-        var scene = new SceneFixture();
+        var scene = new GameFixture();
         scene.Step();
 
-        AssertFilled(scene.Level);
+        AssertFilled(scene.Controller);
         AssertFilled(GameObject.FindObjectOfType<UIManage>()!);
         AssertFilled(GameObject.FindObjectOfType<SoundManage>()!);
         // Its lists are the working space of one cut, empty between cuts.
@@ -53,8 +55,8 @@ public sealed class SceneContractTests
     [Fact]
     public void Every_template_is_there_and_every_table_object_is_sliceable_physical_and_drawn()
     {
-        var scene = new SceneFixture();
-        var level = scene.Level;
+        var scene = new GameFixture();
+        var level = scene.Controller;
         Assert.True(level.fishes.Count >= 4);
         Assert.True(level.ComboFishes.Count >= 2);
         var tableObjects = level.fishes.Concat(level.ComboFishes).Select(f => (f, "fish"))

@@ -4,6 +4,8 @@ using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
+using Kaiten.Game.Tests.Fixtures;
+
 namespace Kaiten.Game.Tests.Scene;
 
 [Collection(GameCollection.Name)]
@@ -13,7 +15,7 @@ public sealed class SceneControlsTests
     [Fact]
     public void Play_pause_resume_and_the_fail_panels_retry_answer_clicks_where_they_are_drawn()
     {
-        var scene = new SceneFixture();
+        var scene = new GameFixture();
         Click(scene, "playButton");
         scene.Step(30);
         Assert.False(Screens.HomeCanvas!.ActiveSelf, "play starts a level without the home panel");
@@ -36,7 +38,7 @@ public sealed class SceneControlsTests
 
     static UIManage Screens => GameObject.FindObjectOfType<UIManage>()!;
 
-    static void Click(SceneFixture scene, string control)
+    static void Click(GameFixture scene, string control)
     {
         var at = GameObject.Find(control)!.GetComponent<RectTransform>()!.GetCanvasRect().Center;
         scene.Step(1, new InputSnapshot { PointerPressed = true, PointerHeld = true, PointerPosition = at });

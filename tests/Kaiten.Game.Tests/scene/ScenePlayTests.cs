@@ -6,6 +6,8 @@ using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 
+using Kaiten.Game.Tests.Fixtures;
+
 namespace Kaiten.Game.Tests.Scene;
 
 [Collection(GameCollection.Name)]
@@ -14,7 +16,7 @@ public sealed class ScenePlayTests
     [Fact]
     public void Placed_objects_land_on_the_belt_and_ride_to_the_cut_line()
     {
-        var scene = new SceneFixture(seed: 3, home: false);
+        var scene = new GameFixture(seed: 3, home: false);
         GameObject? rider = null;
         scene.StepUntil(() => (rider = Riding()) != null, 6f, "an object landing on the belt");
 
@@ -31,7 +33,7 @@ public sealed class ScenePlayTests
     [Fact]
     public void A_tap_as_a_fish_passes_the_knife_cuts_it_through_and_counts_it()
     {
-        var scene = new SceneFixture(seed: 3, home: false);
+        var scene = new GameFixture(seed: 3, home: false);
         scene.StepUntil(() => Snivo2DController.currntCtObj is { } o && o.CompareTag("fish") && MathF.Abs(o.Transform.Position.X) < 0.2f, 15f,
             "a fish at the cut line");
 

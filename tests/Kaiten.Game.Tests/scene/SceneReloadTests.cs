@@ -1,6 +1,8 @@
 using Kaiten.Engine.Core;
 using Kaiten.Game.Audio;
 
+using Kaiten.Game.Tests.Fixtures;
+
 namespace Kaiten.Game.Tests.Scene;
 
 [Collection(GameCollection.Name)]
@@ -9,7 +11,7 @@ public sealed class SceneReloadTests
     [Fact]
     public void Loading_the_scene_again_twice_rebuilds_it_whole_and_keeps_the_one_sound_manager_playing()
     {
-        var scene = new SceneFixture();
+        var scene = new GameFixture();
         scene.Step();
         var sound = GameObject.FindObjectOfType<SoundManage>()!;
         var musicStarts = sound.musicASource!.PlayCount;
@@ -30,7 +32,7 @@ public sealed class SceneReloadTests
     }
 
     /// <summary>Every object by name, but for the fish row, whose length each load draws afresh.</summary>
-    static List<string> Inventory(SceneFixture scene) => scene.Runtime.Scene.Objects
+    static List<string> Inventory(GameFixture scene) => scene.Runtime.Scene.Objects
         .Where(o => o.Transform.Parent?.GameObject.Name != "fishDisplay" && o.Transform.Parent?.Parent?.GameObject.Name != "fishDisplay")
         .Select(o => o.Name).Order(StringComparer.Ordinal).ToList();
 

@@ -7,6 +7,8 @@ using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 using Kaiten.Game.Slicing;
 
+using Kaiten.Game.Tests.Fixtures;
+
 namespace Kaiten.Game.Tests.Scene;
 
 /// <summary>The table's sides take only what has gone past the chef, or what the cut threw off an end.</summary>
@@ -38,11 +40,7 @@ public sealed class SideFairnessTests
     {
         var fish = seed % ArtNames.FishSkins.Count;
         var table = seed / ArtNames.FishSkins.Count % ArtNames.TableSkins.Count;
-        var scene = new SceneFixture((ulong)seed, home: false, stored: s =>
-        {
-            s.SetInt(PrefsKeys.CurrentFish, fish);
-            s.SetInt(PrefsKeys.CurrentTable, table);
-        });
+        var scene = new GameFixture((ulong)seed, home: false, fish: fish, table: table);
         var left = Watch("sideLeft");
         var right = Watch("sideRight");
         var furthest = new Dictionary<GameObject, float>();
@@ -78,7 +76,7 @@ public sealed class SideFairnessTests
     [InlineData(4f, 9f)]
     public void Pieces_thrown_off_either_end_are_cleared(float fromX, float speedX)
     {
-        var scene = new SceneFixture(home: false);
+        var scene = new GameFixture(home: false);
         var piece = new GameObject("piece") { Tag = "afterSlice" };
         piece.Transform.Position = new Vector2(fromX, 0f);
         piece.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.3f);
@@ -99,7 +97,7 @@ public sealed class SideFairnessTests
     [InlineData("bomb", 720f)]
     public void A_round_object_that_lands_spinning_rides_with_its_slat(string template, float spin)
     {
-        var scene = new SceneFixture(home: false);
+        var scene = new GameFixture(home: false);
         var rider = GameObject.Instantiate(Resources.Load(template)!, new Vector2(-2.5f, -1.2f), 0f);
         rider.GetComponent<Rigidbody2D>()!.AngularVelocity = spin;
         scene.StepUntil(() => rider.Transform.Parent != null, 3f, $"the {template} landing on the belt");

@@ -3,6 +3,8 @@ using Kaiten.Engine.UI;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 
+using Kaiten.Game.Tests.Fixtures;
+
 namespace Kaiten.Game.Tests.Scene;
 
 [Collection(GameCollection.Name)]
@@ -16,15 +18,9 @@ public sealed class StageClearTests
     [Fact]
     public void Finishing_the_combo_level_shows_the_stage_to_come_over_the_rainbow_in_the_finish_s_own_time()
     {
-        var scene = new SceneFixture(home: false, stored: s =>
-        {
-            s.SetInt(PrefsKeys.CurrentDot, 4);
-            s.SetInt(PrefsKeys.Level, 4);
-        });
-        GameController.canNext = true;
-        scene.Runtime.Scenes.LoadScene(KaitenGame.FirstScene);
-        scene.Step();
-        var level = scene.Level;
+        var scene = new GameFixture(home: false, progress: (1, 4, 4));
+        scene.Reload(completed: true);
+        var level = scene.Controller;
         Assert.True(GameController.comboBool);
         var hint = level.comboText!.Transform.GetChild(1).Find("hint")!.GameObject.GetComponent<TextLabel>()!;
         Assert.Equal("Cut them all!", hint.Text);
@@ -51,11 +47,11 @@ public sealed class StageClearTests
     [Fact]
     public void A_normal_level_s_finish_is_the_rainbow_alone()
     {
-        var scene = new SceneFixture(home: false);
-        scene.Level.FishCount = 1;
+        var scene = new GameFixture(home: false);
+        scene.Controller.FishCount = 1;
         GameController.loopOnce = true;
         scene.Step(50);
-        Assert.True(scene.Level.rainbowBlast!.ActiveSelf);
-        Assert.False(scene.Level.stageClear!.ActiveSelf);
+        Assert.True(scene.Controller.rainbowBlast!.ActiveSelf);
+        Assert.False(scene.Controller.stageClear!.ActiveSelf);
     }
 }

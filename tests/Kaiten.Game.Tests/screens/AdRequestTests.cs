@@ -2,7 +2,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
-using Kaiten.Game.Tests.Scene;
+using Kaiten.Game.Tests.Fixtures;
 using Kaiten.Platform;
 
 namespace Kaiten.Game.Tests.Screens;
@@ -12,10 +12,10 @@ namespace Kaiten.Game.Tests.Screens;
 public sealed class AdRequestTests
 {
     /// <summary>A program with the network up; its ads stand-in answers loads as soon as they are waited for.</summary>
-    static SceneFixture Program(SettingsStore? settings = null, bool home = false) =>
+    static GameFixture Program(SettingsStore? settings = null, bool home = false) =>
         new(home: home, settings: settings, beforeScene: runtime => ((HeadlessApplication)runtime.App).IsInternetReachable = true);
 
-    static void Step(SceneFixture scene, int frames = 1)
+    static void Step(GameFixture scene, int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {

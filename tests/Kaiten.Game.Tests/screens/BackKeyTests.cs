@@ -3,7 +3,7 @@ using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
-using Kaiten.Game.Tests.Scene;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Screens;
 
@@ -27,13 +27,13 @@ public sealed class BackKeyTests
     [InlineData("GN", "N")]
     public void Back_on_home_closes_one_panel_by_the_rules(string open, string left)
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         var panels = Panels(screens);
         foreach (var (letter, panel) in panels) panel.SetActive(open.Contains(letter));
         screens.Back();
         Assert.Equal(left, string.Concat(panels.Where(p => p.Value.ActiveSelf).Select(p => p.Key)));
         Assert.True(screens.Ui.HomeCanvas!.ActiveSelf);
-        Assert.False(screens.Scene.App.QuitRequested);
+        Assert.False(screens.App.QuitRequested);
     }
 
     [Theory]
@@ -41,16 +41,16 @@ public sealed class BackKeyTests
     [InlineData("N")]
     public void Back_on_home_with_nothing_open_quits_the_no_connection_popup_plays_no_part(string open)
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         screens.Ui.noNetworkCanvas!.SetActive(open == "N");
         screens.Back();
-        Assert.True(screens.Scene.App.QuitRequested);
+        Assert.True(screens.App.QuitRequested);
     }
 
     [Fact]
     public void Back_in_play_pauses_with_the_switches_as_they_are_and_back_again_resumes_without_a_tap()
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         screens.Play();
         SoundManage.isMusic = false;
         var heard = screens.Heard(screens.Back);
@@ -72,24 +72,24 @@ public sealed class BackKeyTests
     [InlineData("complete")]
     public void Back_does_nothing_on_the_fail_screen_or_after_the_level_is_complete(string state)
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         screens.Play();
         if (state == "failed")
         {
             GameObject.FindObjectOfType<Snivo2DController>()!.failMethod();
-            screens.Scene.StepUntil(() => screens.Ui.failCanvas!.ActiveSelf, 3f, "the fail screen opens");
+            screens.StepUntil(() => screens.Ui.failCanvas!.ActiveSelf, 3f, "the fail screen opens");
         }
         else
         {
-            screens.Scene.Level.levelComplete = true;
+            screens.Controller.levelComplete = true;
         }
         screens.Back();
         Assert.False(screens.Ui.pauseCanvas!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(screens.Scene.App.QuitRequested);
+        Assert.False(screens.App.QuitRequested);
     }
 
-    static Dictionary<char, GameObject> Panels(ScreenDriver screens)
+    static Dictionary<char, GameObject> Panels(GameFixture screens)
     {
         var ui = screens.Ui;
         return new Dictionary<char, GameObject>

@@ -1,22 +1,22 @@
 using Kaiten.Engine.Core;
 using Kaiten.Game.Cut;
-using Kaiten.Game.Tests.Scene;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Screens;
 
 [Collection(GameCollection.Name)]
 public sealed class FocusTests
 {
-    static void LoseFocus(ScreenDriver screens)
+    static void LoseFocus(GameFixture screens)
     {
-        screens.Scene.Runtime.NotifyFocus(false);
-        screens.Scene.Step();
+        screens.Runtime.NotifyFocus(false);
+        screens.Step();
     }
 
     [Fact]
     public void Leaving_the_window_mid_level_pauses_it_coming_back_leaves_the_pause_screen_up()
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         screens.Play();
         var heard = screens.Heard(() => LoseFocus(screens));
         Assert.True(screens.Ui.pauseCanvas!.ActiveSelf);
@@ -24,8 +24,8 @@ public sealed class FocusTests
         Assert.DoesNotContain(screens.Sound.buttonClip, heard);
         Assert.False(Application.IsFocused);
 
-        screens.Scene.Runtime.NotifyFocus(true);
-        screens.Scene.Step(10);
+        screens.Runtime.NotifyFocus(true);
+        screens.Step(10);
         Assert.True(screens.Ui.pauseCanvas.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
     }
@@ -33,11 +33,11 @@ public sealed class FocusTests
     [Fact]
     public void Leaving_the_window_while_the_level_loads_pauses_it_once_it_is_there()
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         screens.Ui.playGame();
         LoseFocus(screens);
         Assert.True(screens.Ui.fadeObj!.ActiveSelf);
-        screens.Scene.Step(40);
+        screens.Step(40);
         Assert.False(screens.Ui.HomeCanvas!.ActiveSelf);
         Assert.True(screens.Ui.pauseCanvas!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
@@ -50,7 +50,7 @@ public sealed class FocusTests
     [InlineData("complete")]
     public void Leaving_the_window_under_a_panel_after_a_failure_or_at_the_levels_end_changes_nothing(string state)
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         switch (state)
         {
             case "store":
@@ -59,11 +59,11 @@ public sealed class FocusTests
             case "failed":
                 screens.Play();
                 GameObject.FindObjectOfType<Snivo2DController>()!.failMethod();
-                screens.Scene.Step();
+                screens.Step();
                 break;
             case "complete":
                 screens.Play();
-                screens.Scene.Level.levelComplete = true;
+                screens.Controller.levelComplete = true;
                 break;
         }
         LoseFocus(screens);

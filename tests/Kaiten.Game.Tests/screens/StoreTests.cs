@@ -7,16 +7,16 @@ using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 using Kaiten.Game.Screens;
-using Kaiten.Game.Tests.Scene;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Screens;
 
 [Collection(GameCollection.Name)]
 public sealed class StoreTests
 {
-    static ScreenDriver OpenStore(int coins = 0, SettingsStore? settings = null)
+    static GameFixture OpenStore(int coins = 0, SettingsStore? settings = null)
     {
-        var screens = new ScreenDriver(new SceneFixture(stored: s => s.SetInt(PrefsKeys.Coins, coins), settings: settings));
+        var screens = new GameFixture(coins: coins, settings: settings);
         screens.Click("storeButton");
         Assert.True(screens.Ui.storeCanvas!.ActiveSelf);
         return screens;
@@ -100,7 +100,7 @@ public sealed class StoreTests
         screens.Click(Item("fish2").GameObject);
         screens.Click(Item("fish1").GameObject);
 
-        var relaunched = OpenStore(coins: 250, settings: screens.Scene.Settings);
+        var relaunched = OpenStore(coins: 250, settings: screens.Settings);
         Assert.Equal("Used Use 250 500", Shown(relaunched.Ui.fishStore!));
         relaunched.Click("tableTab");
         Assert.Equal("Use 150 300 Used", Shown(relaunched.Ui.tableStore!));
@@ -124,7 +124,7 @@ public sealed class StoreTests
         screens.Play();
         Assert.Equal(ArtNames.CounterSkins[2], GameObject.Find("TableBase")!.GetComponent<Image>()!.Sprite!.Texture.Name);
         Assert.All(GameObject.FindObjectsOfType<mover>(), m => Assert.Equal(ArtNames.TableSkins[2], m.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Name));
-        screens.Scene.StepUntil(() => GameObject.FindGameObjectsWithTag("fish").Any(), 10f, "a fish is placed on the belt");
+        screens.StepUntil(() => GameObject.FindGameObjectsWithTag("fish").Any(), 10f, "a fish is placed on the belt");
         var fish = GameObject.FindGameObjectsWithTag("fish").First();
         Assert.Equal(ArtNames.FishSkins[3], fish.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Name);
     }

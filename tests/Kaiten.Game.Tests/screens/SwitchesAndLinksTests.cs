@@ -4,7 +4,7 @@ using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Config;
 using Kaiten.Game.Screens;
-using Kaiten.Game.Tests.Scene;
+using Kaiten.Game.Tests.Fixtures;
 using Kaiten.Platform;
 using Kaiten.Platform.GameServices;
 
@@ -18,7 +18,7 @@ public sealed class SwitchesAndLinksTests
     [Fact]
     public void Music_switched_off_on_the_pause_screen_is_silent_at_once_shows_off_in_the_settings_and_comes_back_where_it_was()
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         screens.Play();
         screens.Click("pauseButton");
         var music = screens.Sound.musicASource!;
@@ -29,7 +29,7 @@ public sealed class SwitchesAndLinksTests
         Assert.Same(screens.Ui.offMusic, Picture(screens.Ui.pauseCanvas!, 0));
 
         screens.Click("menu");
-        screens.Scene.Step(30);
+        screens.Step(30);
         screens.Click("settingsButton");
         var settings = screens.Ui.settingCanvas!;
         Assert.Same(screens.Ui.offMusic, Picture(settings, 0));
@@ -45,7 +45,7 @@ public sealed class SwitchesAndLinksTests
     [Fact]
     public void The_sound_switch_taps_only_when_it_comes_on_and_a_relaunch_has_both_switches_on()
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         screens.Click("settingsButton");
         var settings = screens.Ui.settingCanvas!;
         var off = screens.Heard(() => screens.Click("soundSwitch", settings));
@@ -59,7 +59,7 @@ public sealed class SwitchesAndLinksTests
 
         screens.Click("soundSwitch", settings);
         screens.Click("musicSwitch", settings);
-        var relaunched = new ScreenDriver(new SceneFixture(settings: screens.Scene.Settings));
+        var relaunched = new GameFixture(settings: screens.Settings);
         Assert.True(SoundManage.isSound && SoundManage.isMusic);
         relaunched.Click("settingsButton");
         Assert.Same(relaunched.Ui.onMusic, Picture(relaunched.Ui.settingCanvas!, 0));
@@ -72,7 +72,7 @@ public sealed class SwitchesAndLinksTests
     [InlineData("settingsButton")]
     public void The_panels_close_control_does_what_back_does(string opener)
     {
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         screens.Click(opener);
         var panel = opener == "storeButton" ? screens.Ui.storeCanvas! : screens.Ui.settingCanvas!;
         Assert.True(panel.ActiveSelf);
@@ -84,11 +84,11 @@ public sealed class SwitchesAndLinksTests
     [Fact]
     public void Rate_opens_this_games_store_page_in_english_more_games_the_makers_page()
     {
-        var screens = new ScreenDriver(new SceneFixture(app: new HeadlessApplication { Identifier = "org.example.chef" }));
+        var screens = new GameFixture(app: new HeadlessApplication { Identifier = "org.example.chef" });
         screens.Click("rateButton");
         screens.Click("moreGamesButton");
         var config = GameConfig.Current;
-        Assert.Equal([config.AppDetailsAddress + "org.example.chef&hl=en", config.DeveloperPageAddress], screens.Scene.App.OpenedUrls);
+        Assert.Equal([config.AppDetailsAddress + "org.example.chef&hl=en", config.DeveloperPageAddress], screens.App.OpenedUrls);
         Assert.EndsWith("/store/apps/details?id=org.example.chef&hl=en", UIManage.RateAddress);
     }
 
@@ -96,9 +96,9 @@ public sealed class SwitchesAndLinksTests
     public void Achievements_before_the_services_are_ready_start_them_and_open_nothing_afterwards_they_open()
     {
         var services = new RecordingGameServices();
-        var screens = new ScreenDriver(new SceneFixture());
+        var screens = new GameFixture();
         PlatformServices.Install(services);
-        screens.Scene.Step();
+        screens.Step();
         Assert.Equal(["initialise"], services.Calls);
         services.Calls.Clear();
         screens.Click("achievementsButton");

@@ -5,19 +5,19 @@ using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Game.Tests.Cut;
-using Kaiten.Game.Tests.Scene;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Screens;
 
 [Collection(GameCollection.Name)]
 public sealed class WalletTests
 {
-    static ScreenDriver Home(int coins, bool network = true) =>
-        new(new SceneFixture(stored: s => s.SetInt(PrefsKeys.Coins, coins), app: new HeadlessApplication { IsInternetReachable = network }));
+    static GameFixture Home(int coins, bool network = true) =>
+        new(coins: coins, app: new HeadlessApplication { IsInternetReachable = network });
 
-    static string[] Labels(ScreenDriver screens)
+    static string[] Labels(GameFixture screens)
     {
-        screens.Scene.Step();
+        screens.Step();
         var ui = screens.Ui;
         return [ui.HomeCoinText!.Text, ui.storeCoinText!.Text, ui.coinDisplayText!.Text];
     }
@@ -87,7 +87,7 @@ public sealed class WalletTests
         // The offer lies under the other two, as it does when they open from it.
         ui.coinAddCanvas!.SetActive(true);
         target.SetActive(true);
-        screens.Scene.Step(30);
+        screens.Step(30);
 
         var heard = screens.Heard(() => screens.Click(control, target));
         Assert.False(target.ActiveSelf);

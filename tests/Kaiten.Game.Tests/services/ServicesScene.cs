@@ -3,7 +3,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Services;
-using Kaiten.Game.Tests.Scene;
+using Kaiten.Game.Tests.Fixtures;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
 using Kaiten.Platform.GameServices;
@@ -12,7 +12,7 @@ namespace Kaiten.Game.Tests.Services;
 
 /// <summary>
 /// The game's scene with the network up and the in-memory stand-ins, whose loads come back from a
-/// worker thread at once; every step first waits for them, so a load asked for in one frame is
+/// worker thread at once; every frame first waits for them, so a load asked for in one frame is
 /// heard at the start of the next.
 /// </summary>
 internal sealed class ServicesScene
@@ -21,16 +21,16 @@ internal sealed class ServicesScene
     public ServicesScene(bool home = true, bool withGameServices = false)
     {
         Log.Install(null, echoToStderr: false);
-        Scene = new SceneFixture(home: home, beforeScene: runtime =>
+        Scene = new GameFixture(home: home, beforeScene: runtime =>
         {
             ((HeadlessApplication)runtime.App).IsInternetReachable = true;
             if (withGameServices) PlatformServices.Install(new LocalGameServices(null, runtime.MainThread.Post));
-        });
+        }) { BeforeFrame = () => Ads.WaitForLoads() };
     }
 
     public static LocalGameServices GameServices => (LocalGameServices)PlatformServices.GameServices;
 
-    public SceneFixture Scene { get; }
+    public GameFixture Scene { get; }
 
     public HeadlessApplication App => (HeadlessApplication)Scene.Runtime.App;
 
@@ -40,16 +40,9 @@ internal sealed class ServicesScene
 
     public static IReadOnlyList<string> LogLines => Log.Lines;
 
-    public void Step(int frames = 1, InputSnapshot input = default)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Ads.WaitForLoads();
-            Scene.Step(1, input);
-        }
-    }
+    public void Step(int frames = 1, InputSnapshot input = default) => Scene.Step(frames, input);
 
-    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / SceneFixture.Frame));
+    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / GameFixture.Frame));
 
     /// <summary>Loads the scene again, as every retry, level and return home does; its controllers start and their loads come back.</summary>
     public void Reload()
@@ -58,19 +51,10 @@ internal sealed class ServicesScene
         Step(3);
     }
 
-    public void Release(Key key)
-    {
-        var input = default(InputSnapshot);
-        input.Release(key);
-        Step(1, input);
-    }
+    public void Release(Key key) => Scene.Release(key);
 
     /// <summary>Presses and releases the pointer over a named control, or over a spot of the screen.</summary>
-    public void Click(string control) => Click(GameObject.Find(control)!.GetComponent<RectTransform>()!.GetCanvasRect().Center);
+    public void Click(string control) => Scene.Press(GameFixture.Centre(GameObject.Find(control)!));
 
-    public void Click(Vector2 at)
-    {
-        Step(1, new InputSnapshot { PointerPressed = true, PointerHeld = true, PointerPosition = at });
-        Step(1, new InputSnapshot { PointerReleased = true, PointerPosition = at });
-    }
+    public void Click(Vector2 at) => Scene.Press(at);
 }

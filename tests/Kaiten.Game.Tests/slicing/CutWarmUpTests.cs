@@ -2,7 +2,7 @@ using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Scene;
 using Kaiten.Game.Slicing;
 using Kaiten.Game.Tests.Content;
-using Kaiten.Game.Tests.Scene;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Slicing;
 
@@ -12,7 +12,7 @@ public sealed class CutWarmUpTests
     [Fact]
     public async Task The_warm_up_cuts_the_games_own_fish_and_leaves_the_running_program_alone()
     {
-        var scene = new SceneFixture(seed: 3, home: false);
+        var scene = new GameFixture(seed: 3, home: false);
         scene.Step(30);
         var objects = scene.Runtime.Scene.Objects.Count;
         var logged = Log.Lines.Count;
