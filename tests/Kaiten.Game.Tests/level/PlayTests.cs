@@ -2,20 +2,40 @@ using System.Numerics;
 using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Content;
 using Kaiten.Game.Level;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Level;
 
 [Collection(GameCollection.Name)]
 public sealed class PlayTests
 {
-    /// <summary>A level in play: the home panel was left with the play button.</summary>
-    static LevelFixture Playing(ulong seed = 1)
+    static GameFixture Playing(ulong seed = 1) => new(seed, home: false);
+
+    static readonly string[] TableTags = ["fish", "coin", "bomb"];
+
+    /// <summary>
+    /// Steps <paramref name="seconds"/> of play in the longest frames the clock allows (the spawner
+    /// waits its 1.3 to 2.2 s whatever the frame) and lists what the level placed, taking each
+    /// object off the table the frame it comes, so nothing reaches a side and ends the level.
+    /// </summary>
+    static List<GameObject> PlacedOver(GameFixture level, float seconds)
     {
-        var level = new LevelFixture(seed);
-        GameController.homeBool = false;
-        level.Reload(completed: false);
-        return level;
+        var placed = new List<GameObject>();
+        for (var frame = (int)MathF.Round(seconds / FrameClock.MaxFrameSeconds); frame > 0; frame--)
+        {
+            level.Step(frameSeconds: FrameClock.MaxFrameSeconds);
+            foreach (var tag in TableTags)
+            {
+                foreach (var o in GameObject.FindGameObjectsWithTag(tag).Where(o => !o.IsDestroyed))
+                {
+                    placed.Add(o);
+                    GameObject.Destroy(o);
+                }
+            }
+        }
+        return placed;
     }
 
     static bool HandStruck() => GameObject.Find("Hand")!.GetComponent<Animator>()!.IsPlaying;
@@ -116,7 +136,7 @@ public sealed class PlayTests
     [Fact]
     public void The_first_object_comes_after_1_3_to_2_2_seconds_at_the_spawn_point_and_nothing_under_the_home_panel()
     {
-        var home = new LevelFixture();
+        var home = new GameFixture();
         home.StepSeconds(10);
         Assert.Equal(0, home.PlacedCount("fish") + home.PlacedCount("coin") + home.PlacedCount("bomb"));
 
@@ -129,7 +149,7 @@ public sealed class PlayTests
                 level.Step();
                 frames++;
             }
-            Assert.InRange(frames * LevelFixture.Frame, 1.3f, 2.2f + LevelFixture.Frame);
+            Assert.InRange(frames * GameFixture.Frame, 1.3f, 2.2f + GameFixture.Frame);
         }
         var placed = GameObject.FindGameObjectsWithTag("fish").Concat(GameObject.FindGameObjectsWithTag("coin"))
             .Concat(GameObject.FindGameObjectsWithTag("bomb")).Single();
@@ -141,28 +161,23 @@ public sealed class PlayTests
     public void A_normal_level_places_fish_coins_and_bombs_29_to_4_to_2_and_nothing_after_its_end()
     {
         var level = Playing(7);
-        level.StepSeconds(1750 * 1.1f);
-        var fish = level.PlacedCount("fish");
-        var coins = level.PlacedCount("coin");
-        var bombs = level.PlacedCount("bomb");
-        var total = (double)(fish + coins + bombs);
+        var placed = PlacedOver(level, 1750 * 1.1f);
+        var total = (double)placed.Count;
         Assert.InRange(total, 900, 1100);
-        Assert.InRange(fish / total, 29 / 35.0 - 0.04, 29 / 35.0 + 0.04);
-        Assert.InRange(coins / total, 4 / 35.0 - 0.03, 4 / 35.0 + 0.03);
-        Assert.InRange(bombs / total, 2 / 35.0 - 0.02, 2 / 35.0 + 0.02);
+        Assert.InRange(placed.Count(o => o.CompareTag("fish")) / total, 29 / 35.0 - 0.04, 29 / 35.0 + 0.04);
+        Assert.InRange(placed.Count(o => o.CompareTag("coin")) / total, 4 / 35.0 - 0.03, 4 / 35.0 + 0.03);
+        Assert.InRange(placed.Count(o => o.CompareTag("bomb")) / total, 2 / 35.0 - 0.02, 2 / 35.0 + 0.02);
+        // The fish placed is the chosen skin, as the store set it.
+        Assert.All(placed.Where(o => o.CompareTag("fish")), f => Assert.Equal(level.Controller.fishes[0].Name, f.Name));
 
         GameController.hitFail = true;
-        level.StepSeconds(20);
-        Assert.Equal(total, level.PlacedCount("fish") + level.PlacedCount("coin") + level.PlacedCount("bomb"));
+        Assert.Empty(PlacedOver(level, 20));
     }
 
     [Fact]
     public void A_combo_level_shows_its_banner_at_1_second_fades_it_at_2_3_and_sends_only_combo_fish()
     {
-        var level = new LevelFixture();
-        GameController.homeBool = false;
-        level.Settings.SetInt(PrefsKeys.CurrentDot, 4);
-        level.Settings.SetInt(PrefsKeys.Level, 4);
+        var level = new GameFixture(home: false, progress: (1, 4, 4));
         level.Reload(completed: true);
         var banner = level.Controller.comboText!;
         var fade = banner.Transform.GetChild(1).GameObject.GetComponent<Animator>()!;
@@ -176,10 +191,9 @@ public sealed class PlayTests
         level.StepSeconds(0.1f);
         Assert.True(fade.IsPlaying || fade.CurrentClip == null);
 
-        level.StepSeconds(60);
-        Assert.True(level.PlacedCount("fish") > 10);
-        Assert.All(GameObject.FindGameObjectsWithTag("fish"), f => Assert.StartsWith("comboFish", f.Name));
-        Assert.Equal(0, level.PlacedCount("coin") + level.PlacedCount("bomb"));
+        var placed = PlacedOver(level, 60);
+        Assert.True(placed.Count > 10);
+        Assert.All(placed, o => Assert.Contains(o.Name, ArtNames.ComboFishes));
         Assert.True(banner.ActiveSelf);
     }
 }

@@ -1,6 +1,7 @@
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Persistence;
 using Kaiten.Game.Level;
+using Kaiten.Game.Tests.Fixtures;
 using Kaiten.Tests.Shared;
 
 namespace Kaiten.Game.Tests.Level;
@@ -13,7 +14,7 @@ public sealed class SavedProgressTests
     public void A_level_completed_just_before_the_program_ends_is_advanced_by_the_next_program()
     {
         var settings = SettingsStore.InMemory();
-        var level = new LevelFixture(settings: settings);
+        var level = new GameFixture(settings: settings);
         level.Controller.FishCount = 1;
         GameController.loopOnce = true;
         level.Step();
@@ -22,7 +23,7 @@ public sealed class SavedProgressTests
         Assert.Equal(1, settings.GetInt(PrefsKeys.PendingAdvance));
 
         // The window closes during the rainbow; the next program sets up the next level behind its home panel.
-        var next = new LevelFixture(settings: settings);
+        var next = new GameFixture(settings: settings);
 
         Assert.Equal((1, 2, 2), next.Progress);
         Assert.True(next.Ui.HomeCanvas!.ActiveSelf);
@@ -34,7 +35,7 @@ public sealed class SavedProgressTests
     [Fact]
     public void The_finish_reload_advances_once_though_the_advance_is_both_pending_and_flagged()
     {
-        var level = new LevelFixture();
+        var level = new GameFixture();
         level.Controller.FishCount = 1;
         GameController.loopOnce = true;
         level.Step();
@@ -54,7 +55,7 @@ public sealed class SavedProgressTests
             CrashProbe.RunAndKill(["finish", folder], lines => lines.Contains("finishing ok"));
 
             saves = new SettingsStore(folder);
-            var level = new LevelFixture(settings: saves);
+            var level = new GameFixture(settings: saves);
 
             Assert.Equal((1, 2, 2), level.Progress);
             Assert.False(level.Settings.HasKey(PrefsKeys.PendingAdvance));
@@ -87,7 +88,7 @@ public sealed class SavedProgressTests
         settings.SetInt(key, stored);
         var logged = Log.Lines.Count;
 
-        var level = new LevelFixture(settings: settings);
+        var level = new GameFixture(settings: settings);
 
         Assert.Equal(1, settings.GetInt(key));
         Assert.Contains($"'{key}' holds {stored}", Assert.Single(Log.Lines.Skip(logged), line => line.StartsWith("settings:")));

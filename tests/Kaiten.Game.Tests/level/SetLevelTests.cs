@@ -1,6 +1,7 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Level;
+using Kaiten.Game.Tests.Fixtures;
 using Kaiten.Platform;
 using Kaiten.Platform.GameServices;
 
@@ -19,7 +20,7 @@ public sealed class SetLevelTests
     [Fact]
     public void A_first_run_seeds_stage_level_and_dot_and_shows_them_with_leading_zeros()
     {
-        var level = new LevelFixture();
+        var level = new GameFixture();
         Assert.Equal((1, 1, 1), level.Progress);
         Assert.Equal("LEVEL : 01", level.Controller.stageText!.Text);
         Assert.Equal("00", level.Controller.levelText!.Text);
@@ -34,7 +35,7 @@ public sealed class SetLevelTests
     [Fact]
     public void Completing_every_level_walks_through_the_stages_and_their_combo_levels()
     {
-        var level = new LevelFixture();
+        var level = new GameFixture();
         var services = InstallServices();
         var seen = new List<(int, int, int, bool)> { (1, 1, 1, GameController.comboBool) };
         for (var i = 0; i < 11; i++)
@@ -57,7 +58,7 @@ public sealed class SetLevelTests
     [Fact]
     public void A_combo_level_has_no_quota_row_and_runs_the_table_at_three()
     {
-        var level = new LevelFixture();
+        var level = new GameFixture();
         level.Settings.SetInt(PrefsKeys.CurrentDot, 4);
         level.Settings.SetInt(PrefsKeys.Level, 4);
         level.Reload(completed: true);
@@ -77,7 +78,7 @@ public sealed class SetLevelTests
     [InlineData(4, 4)]
     public void Retrying_a_failed_level_sets_up_the_same_level_again(int dot, int index)
     {
-        var level = new LevelFixture();
+        var level = new GameFixture();
         level.Settings.SetInt(PrefsKeys.CurrentDot, dot);
         level.Settings.SetInt(PrefsKeys.Level, index);
         level.Reload(completed: false);
@@ -87,7 +88,7 @@ public sealed class SetLevelTests
     [Fact]
     public void Leaving_a_combo_level_unfinished_never_raises_the_stage_without_play()
     {
-        var level = new LevelFixture();
+        var level = new GameFixture();
         var services = InstallServices();
         level.Settings.SetInt(PrefsKeys.StageInt, 5);
         level.Settings.SetInt(PrefsKeys.CurrentDot, 5);
@@ -108,7 +109,7 @@ public sealed class SetLevelTests
     [InlineData(75, "excellent__sushi_chef")]
     public void The_achievement_of_a_stage_unlocks_only_when_the_stage_is_reached_exactly(int completedStage, string? unlocked)
     {
-        var level = new LevelFixture();
+        var level = new GameFixture();
         var services = InstallServices();
         level.Settings.SetInt(PrefsKeys.StageInt, completedStage);
         level.Settings.SetInt(PrefsKeys.CurrentDot, 5);
@@ -127,7 +128,7 @@ public sealed class SetLevelTests
         var counts = new Dictionary<int, int>();
         for (ulong seed = 1; seed <= 300; seed++)
         {
-            var level = new LevelFixture(seed);
+            var level = new GameFixture(seed);
             counts[level.Controller.FishCount] = counts.GetValueOrDefault(level.Controller.FishCount) + 1;
         }
         Assert.Equal(new[] { 7, 8, 9 }, counts.Keys.Order());

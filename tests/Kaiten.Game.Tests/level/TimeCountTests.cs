@@ -1,6 +1,7 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Level;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Level;
 
@@ -20,10 +21,9 @@ public sealed class TimeCountTests
     [Fact]
     public void The_clock_runs_in_fixed_steps_and_freezes_for_good_on_a_failure()
     {
-        var level = new LevelFixture();
+        // Nothing is placed, so nothing reaches the side and fails the level meanwhile.
+        var level = new GameFixture(home: false, spawning: false);
         var label = GameObject.Find("timeCount")!.GetComponent<TextLabel>()!;
-        var clock = label.GameObject.AddComponent<TimeCount>();
-        clock.Countdown_Text = label;
         level.StepSeconds(61);
         Assert.Equal("01:01", label.Text);
         Time.TimeScale = 0;

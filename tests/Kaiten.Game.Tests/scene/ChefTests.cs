@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
-
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Scene;

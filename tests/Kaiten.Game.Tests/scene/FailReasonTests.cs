@@ -4,7 +4,6 @@ using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 using Kaiten.Game.Screens;
-
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Scene;

@@ -11,7 +11,6 @@ using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Game.Slicing;
-
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Scene;

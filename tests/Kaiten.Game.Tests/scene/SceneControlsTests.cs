@@ -3,7 +3,6 @@ using Kaiten.Engine.UI;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
-
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Scene;

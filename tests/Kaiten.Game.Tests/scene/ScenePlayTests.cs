@@ -5,7 +5,6 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
-
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Scene;

@@ -1,6 +1,5 @@
 using Kaiten.Engine.Core;
 using Kaiten.Game.Audio;
-
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Scene;

@@ -6,7 +6,6 @@ using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 using Kaiten.Game.Slicing;
-
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Scene;

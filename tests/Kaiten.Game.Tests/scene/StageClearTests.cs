@@ -2,7 +2,6 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
-
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Scene;
