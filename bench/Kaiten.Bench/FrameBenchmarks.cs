@@ -42,7 +42,7 @@ public class FrameBenchmarks
         OpenRenderer();
     }
 
-    [GlobalSetup(Target = nameof(DemoFrame))]
+    [GlobalSetup(Targets = [nameof(DemoFrame), nameof(UnchangedDemoFrame)])]
     public void SetUpDemo()
     {
         runtime = Runtime.Boot(new RuntimeOptions { Seed = 1 });
@@ -71,9 +71,18 @@ public class FrameBenchmarks
     [Benchmark]
     public void DemoFrame() => DrawAndWait();
 
+    [Benchmark]
+    public void UnchangedDemoFrame()
+    {
+        // Recorded and compared with the frame before, found the same and not drawn.
+        renderer!.Render(runtime);
+    }
+
     void DrawAndWait()
     {
-        renderer!.Render(runtime);
+        // The same frame again would be kept rather than drawn: each one is drawn in full here.
+        renderer!.Invalidate();
+        renderer.Render(runtime);
         // The probe's pixel depends on the whole frame, so reading it back waits for the frame to be drawn.
         var graphics = device!.GraphicsDevice;
         graphics.SetRenderTargets(probeBinding);

@@ -11,7 +11,9 @@ namespace Kaiten.Desktop.Rendering;
 /// world, world-space canvases, then screen-space canvases on top. Everything is laid out on the
 /// 1080 × 1920 canvas; the target is that size for screenshots, which read it as it is, and the
 /// size of the picture in the window otherwise (never larger than the canvas), so a software
-/// renderer fills no more pixels than the player sees.
+/// renderer fills no more pixels than the player sees. A frame is recorded before it is drawn, and
+/// one that asks for exactly what the target already holds (an idle screen, a paused game) is not
+/// drawn again: the target keeps its picture.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -27,11 +29,16 @@ public sealed class FrameRenderer : IDisposable
     // SetRenderTarget(target) makes a new binding array on every call; one made per target costs nothing per frame.
     RenderTargetBinding[] targetBinding;
 
+    // Whether the target holds the picture of the last frame recorded.
+    bool targetCurrent;
+
     public FrameRenderer(GraphicsDevice device, GameFonts fonts)
     {
         this.device = device;
         Target = MakeTarget(CanvasWidth, CanvasHeight);
         targetBinding = [new RenderTargetBinding(Target)];
+        // A reset device may have let go of what its targets held.
+        device.DeviceReset += (_, _) => targetCurrent = false;
         batch = new TriangleBatch(device);
         textures = new GpuTextures(device);
         world = new WorldRenderer(batch, textures);
@@ -52,7 +59,16 @@ public sealed class FrameRenderer : IDisposable
         Target.Dispose();
         Target = MakeTarget(width, height);
         targetBinding = [new RenderTargetBinding(Target)];
+        targetCurrent = false;
     }
+
+    /// <summary>Frames drawn into the target, and frames whose picture the target already held.</summary>
+    public long FramesDrawn { get; private set; }
+
+    public long FramesReused { get; private set; }
+
+    /// <summary>The next frame is drawn even if it asks for the same as the last (for measuring the drawing itself).</summary>
+    public void Invalidate() => targetCurrent = false;
 
     public TriangleBatch Batch => batch;
 
@@ -60,9 +76,8 @@ public sealed class FrameRenderer : IDisposable
 
     public void Render(Runtime runtime)
     {
-        device.SetRenderTargets(targetBinding);
         var camera = Camera.Main;
-        device.Clear(camera == null ? XnaColor.Black : ColorConversion.Opaque(camera.BackgroundColor));
+        batch.BeginFrame(camera == null ? XnaColor.Black : ColorConversion.Opaque(camera.BackgroundColor));
         if (camera != null && camera.OrthographicSize > 0)
         {
             var viewProjection = WorldRenderer.ViewProjection(camera, CanvasWidth, CanvasHeight);
@@ -70,7 +85,17 @@ public sealed class FrameRenderer : IDisposable
             ui.DrawWorldCanvases(viewProjection, CanvasHeight / (2 * camera.OrthographicSize));
         }
         ui.DrawScreenCanvases(UiRenderer.ScreenProjection(CanvasWidth, CanvasHeight));
+        var unchanged = batch.EndFrame();
+        if (unchanged && targetCurrent)
+        {
+            FramesReused++;
+            return;
+        }
+        device.SetRenderTargets(targetBinding);
+        batch.Draw();
         device.SetRenderTarget(null);
+        targetCurrent = true;
+        FramesDrawn++;
     }
 
     RenderTarget2D MakeTarget(int width, int height) =>

@@ -5,17 +5,17 @@ namespace Kaiten.Desktop.Rendering;
 
 /// <summary>
 /// The one way anything reaches the screen: textured, vertex-coloured triangles in premultiplied
-/// alpha, gathered while the texture stays the same and drawn in one call when it changes. The
-/// arrays grow to the largest frame seen and are then reused, so a steady frame allocates nothing.
+/// alpha, gathered while the texture stays the same into one run. A frame is recorded whole first
+/// and drawn afterwards, one call a run, so a frame that asks for the same as the frame before
+/// can be told apart before anything is drawn. A steady frame allocates nothing.
 /// </summary>
 public sealed class TriangleBatch : IDisposable
 {
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
-    VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
-    int[] indices = new int[6144];
-    int vertexCount;
-    int indexCount;
+    FrameRecording recording = new();
+    FrameRecording previous = new();
+    Matrix projection;
     Texture2D? texture;
 
     public TriangleBatch(GraphicsDevice device)
@@ -31,18 +31,32 @@ public sealed class TriangleBatch : IDisposable
         };
     }
 
-    /// <summary>Draw calls issued since the counter was last reset; one per change of texture.</summary>
+    /// <summary>Draw calls issued since the counter was last reset; one per run of one texture.</summary>
     public int DrawCalls { get; set; }
+
+    /// <summary>The frame being recorded, or the last one recorded once <see cref="EndFrame"/> has run.</summary>
+    public FrameRecording Recording => recording;
+
+    /// <summary>Starts recording a frame that is cleared to <paramref name="clearColor"/> first.</summary>
+    public void BeginFrame(Color clearColor)
+    {
+        (recording, previous) = (previous, recording);
+        recording.Start(clearColor);
+        texture = null;
+    }
+
+    /// <summary>Whether the frame just recorded asks for exactly what the frame before it did.</summary>
+    public bool EndFrame()
+    {
+        Flush();
+        return recording.SameAs(previous);
+    }
 
     /// <summary>Starts a pass drawn through <paramref name="projection"/> (from the pass's own coordinates to clip space).</summary>
     public void Begin(Matrix projection)
     {
-        // SpriteBatch and FontStashSharp leave their own states behind; every pass sets all it relies on.
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        effect.Projection = projection;
+        Flush();
+        this.projection = projection;
     }
 
     /// <summary>
@@ -53,12 +67,8 @@ public sealed class TriangleBatch : IDisposable
     {
         if (texture != with) Flush();
         texture = with;
-        EnsureRoom(vertexNeed, indexNeed);
-        vertex = vertices.AsSpan(vertexCount, vertexNeed);
-        index = indices.AsSpan(indexCount, indexNeed);
-        PendingBase = vertexCount;
-        vertexCount += vertexNeed;
-        indexCount += indexNeed;
+        PendingBase = recording.PendingVertices;
+        recording.Append(vertexNeed, indexNeed, out vertex, out index);
     }
 
     /// <summary>The first vertex of the latest reservation; indices of that reservation add it.</summary>
@@ -80,18 +90,10 @@ public sealed class TriangleBatch : IDisposable
         i[5] = b + 2;
     }
 
+    /// <summary>Closes the run gathered so far; the next triangles start a new one.</summary>
     public void Flush()
     {
-        if (indexCount == 0 || texture == null)
-        {
-            vertexCount = indexCount = 0;
-            return;
-        }
-        effect.Texture = texture;
-        effect.CurrentTechnique.Passes[0].Apply();
-        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
-        DrawCalls++;
-        vertexCount = indexCount = 0;
+        if (texture != null) recording.EndRun(texture, projection);
     }
 
     public void End()
@@ -100,20 +102,26 @@ public sealed class TriangleBatch : IDisposable
         texture = null;
     }
 
-    public void Dispose() => effect.Dispose();
-
-    void EnsureRoom(int vertexNeed, int indexNeed)
+    /// <summary>Draws the recorded frame into the bound target: the clear, then every run in order.</summary>
+    public void Draw()
     {
-        if (vertexCount + vertexNeed > vertices.Length)
+        device.Clear(recording.ClearColor);
+        // SpriteBatch and FontStashSharp leave their own states behind; the frame sets all it relies on.
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        var vertices = recording.VertexArray;
+        var indices = recording.IndexArray;
+        foreach (var run in recording.Runs)
         {
-            // Only the pending triangles would be copied, so draw them first and start the bigger array empty.
-            Flush();
-            if (vertexNeed > vertices.Length) vertices = new VertexPositionColorTexture[Math.Max(vertexNeed, vertices.Length * 2)];
-        }
-        if (indexCount + indexNeed > indices.Length)
-        {
-            Flush();
-            if (indexNeed > indices.Length) indices = new int[Math.Max(indexNeed, indices.Length * 2)];
+            effect.Texture = run.Texture;
+            effect.Projection = run.Projection;
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, run.VertexStart, run.VertexCount, indices, run.IndexStart, run.IndexCount / 3);
+            DrawCalls++;
         }
     }
+
+    public void Dispose() => effect.Dispose();
 }

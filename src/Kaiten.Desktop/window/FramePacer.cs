@@ -1,44 +1,91 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Kaiten.Desktop.Window;
 
 /// <summary>
 /// Holds the loop to 60 frames a second where nothing else does: with vsync the swap already
 /// waits and this sleeps for nothing; without it (Xvfb, the offscreen driver, a driver that ignores
-/// the request) the loop would otherwise spin a core at thousands of frames a second.
+/// the request) the loop would otherwise spin a core at thousands of frames a second. Frames are
+/// due on a fixed beat, so a wait that wakes a little late is made up in the next one, and the
+/// wait sleeps to the deadline rather than spinning out its end.
 /// </summary>
 public sealed class FramePacer
 {
     public const double TargetHz = 60;
 
-    static readonly TimeSpan period = TimeSpan.FromSeconds(1 / TargetHz);
+    static readonly long periodTicks = (long)(Stopwatch.Frequency / TargetHz);
 
-    // Sleep wakes late by up to a millisecond or so; the last stretch is waited out by yielding.
+    // Where the thread cannot sleep to the nanosecond, Sleep wakes late by up to a millisecond or
+    // so, and the last stretch is waited out by yielding.
     static readonly TimeSpan spinMargin = TimeSpan.FromMilliseconds(1.5);
 
-    long frameStart;
+    static bool preciseSleep = OperatingSystem.IsLinux();
+
+    long lastFrame;
+    long deadline;
     bool started;
 
-    /// <summary>Waits until a frame period has passed since the previous call; returns the seconds since then.</summary>
+    /// <summary>Waits until the next frame is due; returns the seconds since the previous call.</summary>
     public float WaitForNextFrame()
     {
         if (!started)
         {
             // The first frame follows loading, not a frame: it counts as one period, not as the load time.
             started = true;
-            frameStart = Stopwatch.GetTimestamp();
-            return (float)period.TotalSeconds;
+            lastFrame = Stopwatch.GetTimestamp();
+            deadline = lastFrame + periodTicks;
+            return (float)(1 / TargetHz);
         }
+        WaitUntil(deadline);
+        var now = Stopwatch.GetTimestamp();
+        // A frame that ran more than a whole period late starts the beat again rather than hurrying the ones after it.
+        deadline += periodTicks;
+        if (deadline <= now) deadline = now + periodTicks;
+        var seconds = (float)Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds;
+        lastFrame = now;
+        return seconds;
+    }
+
+    static void WaitUntil(long due)
+    {
         while (true)
         {
-            var left = period - Stopwatch.GetElapsedTime(frameStart);
-            if (left <= TimeSpan.Zero) break;
+            var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due);
+            if (left <= TimeSpan.Zero) return;
+            if (preciseSleep && Sleep(left)) continue;
             if (left > spinMargin) Thread.Sleep(left - spinMargin);
             else Thread.Yield();
         }
-        var now = Stopwatch.GetTimestamp();
-        var seconds = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
-        frameStart = now;
-        return seconds;
     }
+
+    /// <summary>Sleeps for <paramref name="span"/> to the nanosecond the kernel keeps (a signal may end it early).</summary>
+    static bool Sleep(TimeSpan span)
+    {
+        var request = new TimeSpec { Seconds = span.Ticks / TimeSpan.TicksPerSecond, Nanoseconds = span.Ticks % TimeSpan.TicksPerSecond * 100 };
+        try
+        {
+            var result = clock_nanosleep(ClockMonotonic, 0, in request, IntPtr.Zero);
+            // EINTR: woken by a signal; the caller looks at the clock again.
+            if (result is 0 or EINTR) return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+        preciseSleep = false;
+        return false;
+    }
+
+    const int ClockMonotonic = 1;
+    const int EINTR = 4;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_nanosleep")]
+    static extern int clock_nanosleep(int clock, int flags, in TimeSpec request, IntPtr remaining);
 }

@@ -88,6 +88,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         if (screenSaverHeld) ScreenSaver.Release();
+        if (renderer != null) Log.Info($"drawing: {renderer.FramesDrawn} frames drawn, {renderer.FramesReused} unchanged ones shown again");
         blit?.Dispose();
         renderer?.Dispose();
     }
@@ -153,7 +154,9 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Color.Black);
         if (!letterbox.IsVisible) return;
         var (x, y, width, height) = letterbox.Destination;
-        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        // Shown pixel for pixel, a picture needs no filtering, and a software renderer copies it faster without.
+        var sampler = renderer.Target.Width == width && renderer.Target.Height == height ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
         blit.Draw(renderer.Target, new Rectangle(x, y, width, height), Color.White);
         blit.End();
     }

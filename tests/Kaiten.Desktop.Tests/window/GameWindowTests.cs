@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kaiten.Desktop.Rendering;
 using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
@@ -186,6 +187,48 @@ public sealed class GameWindowTests
         }
     }
 
+    [WindowFact]
+    public void An_idle_home_screen_is_drawn_once_and_kept_on_screen()
+    {
+        var layout = Layout.FromScene();
+        using var folder = new TempFolder();
+        using var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3", "--taps", "1200@quit"]);
+        try
+        {
+            var window = WindowPicture.Focus(screen);
+            window.WaitFor(p => p.Red(layout.PlayButton) > 0.5 && p.Indigo(layout.BannerStrip) > 0.5, "the home panel with its banner");
+            // The last of the card's entrance and the banner's slide are over once two looks half a second apart agree.
+            var whole = new RectF(0, 0, FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight);
+            var settled = window.Capture();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (true)
+            {
+                Thread.Sleep(500);
+                var look = window.Capture();
+                if (look.Like(settled, whole) > 0.999) break;
+                Assert.True(clock.Elapsed.TotalSeconds < 30, "the home panel never came to rest");
+                settled = look;
+            }
+            // From here on nothing moves: the frames are the kept picture shown again, and must look the same.
+            Thread.Sleep(2000);
+            var later = window.Capture();
+            Assert.False(game.HasExited, "the game quit before the second look");
+            Assert.True(later.Red(layout.PlayButton) > 0.5, "the PLAY button is gone from the idle home screen");
+            Assert.True(later.Like(settled, whole) > 0.999, "the idle home screen changed");
+            Assert.True(game.WaitForExit(60_000), "the scripted quit did not end the game");
+            var drawing = File.ReadAllLines(Path.Combine(folder.Path, "kaiten.log")).Single(line => line.Contains(" drawing: ", StringComparison.Ordinal));
+            var counts = System.Text.RegularExpressions.Regex.Match(drawing, @"(\d+) frames drawn, (\d+) unchanged");
+            Assert.True(counts.Success, drawing);
+            // The panel settles within a second or two of its ten; the rest are shown again, not drawn.
+            Assert.True(long.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture) > 4 * long.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture), drawing);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
     /// <summary>The home screen's music at its volume is well above this; silence and hiss are well below.</summary>
     const double MusicFloor = 0.002;
 
@@ -206,7 +249,7 @@ public sealed class GameWindowTests
     /// <param name="StageText">The middle band of the LEVEL label, its letters without the pill's rim.</param>
     /// <param name="BeltRide">Where a fish rides the belt's left half before it reaches the knife.</param>
     sealed record Layout(RectF PlayButton, RectF LogoCard, RectF StageText, RectF FailHomeButton, RectF ChefFace, RectF StoreButton, RectF StoreClose,
-        RectF TunaPicture, RectF TunaPrice, RectF BeltRide, RectF PauseResume)
+        RectF TunaPicture, RectF TunaPrice, RectF BeltRide, RectF PauseResume, RectF BannerStrip)
     {
         public static Layout FromScene()
         {
@@ -223,7 +266,8 @@ public sealed class GameWindowTests
             var beltTop = Camera.Main!.WorldToCanvas(new Vector2(0, SceneLayout.BeltTop), Canvas.DefaultReferenceResolution).Y;
             return new Layout(GameRehearsal.CanvasRect("playButton"), GameRehearsal.CanvasRect("logoCard"), stageText, failHome.GetCanvasRect(), SpriteRect("face"),
                 GameRehearsal.CanvasRect("storeButton"), storeClose.GetCanvasRect(), Rect(tuna, "skin"), Rect(tuna, "price"),
-                new RectF(0, beltTop + 10, 480, 90), Hidden("resume", "pauseCanvas"));
+                new RectF(0, beltTop + 10, 480, 90), Hidden("resume", "pauseCanvas"),
+                GameObject.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == "bannerStrip").GetCanvasRect());
         }
 
         /// <summary>A control of a panel that is hidden until it opens; it is laid out all the same.</summary>
