@@ -1,22 +1,30 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Physics;
+using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
+using Kaiten.Game.Scene;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Cut;
 
 [Collection(GameCollection.Name)]
 public sealed class BeltTests
 {
-    static (CutFixture Table, mover Segment) Belt(float first, float second, float hold, float x = 0f, bool movable = true)
+    /// <summary>The belt at speeds of the test's own, which its slats take when they start; slat 4, moved to <paramref name="x"/> if given.</summary>
+    static (GameFixture Table, mover Segment) Belt(float first, float second, float hold, float? x = null)
     {
-        var table = new CutFixture();
+        var table = new GameFixture(home: false, spawning: false);
         table.Controller.StartSpeed = first;
         table.Controller.SecondSpeed = second;
         table.Controller.RotateTime = hold;
-        return (table, CutFixture.Segment(x, movable));
+        var segment = table.Segment(4);
+        if (x is { } at) segment.Transform.Position = new Vector2(at, segment.Transform.Position.Y);
+        return (table, segment);
     }
+
+    static readonly float SlatY = SceneLayout.BeltTop - (SceneLayout.SlatHeight / 2);
 
     [Theory]
     [InlineData(10.80f, -10.79f)]
@@ -27,7 +35,7 @@ public sealed class BeltTests
         var (table, segment) = Belt(0.6f, 0.6f, 100f, from);
         table.Step();
         Assert.Equal(expected, segment.Transform.Position.X, 4);
-        Assert.Equal(-1f, segment.Transform.Position.Y);
+        Assert.Equal(SlatY, segment.Transform.Position.Y);
     }
 
     // 0.05 s is three frames; 0.23 s ends in the fourteenth.
@@ -79,27 +87,29 @@ public sealed class BeltTests
     [MemberData(nameof(Halts))]
     public void The_belt_stands_still_under_the_menus_and_once_the_level_is_over(string halt, bool frozen)
     {
-        var (table, segment) = Belt(2f, 2f, 100f, movable: halt != "notMovable");
+        var (table, segment) = Belt(2f, 2f, 100f);
         switch (halt)
         {
             case "home": table.Ui.HomeCanvas!.SetActive(true); break;
             case "store": table.Ui.storeCanvas!.SetActive(true); break;
             case "hitFail": GameController.hitFail = true; break;
             case "levelComplete": table.Controller.levelComplete = true; break;
+            case "notMovable": segment.movable = false; break;
         }
+        var start = segment.Transform.Position.X;
         table.Step(30);
-        Assert.Equal(0f, segment.Transform.Position.X);
+        Assert.Equal(start, segment.Transform.Position.X);
         var constraints = segment.GetComponent<Rigidbody2D>()!.Constraints;
         Assert.Equal(frozen ? RigidbodyConstraints2D.FreezeAll : RigidbodyConstraints2D.None, constraints);
         // The schedule runs on while the belt is stopped, except on a segment that never moves.
-        Assert.Equal(halt == "notMovable" ? 0f : 30 * CutFixture.Frame, segment.currentTime, 3);
+        Assert.Equal(halt == "notMovable" ? 0f : 30 * GameFixture.Frame, segment.currentTime, 3);
     }
 
     [Fact]
     public void A_fish_that_lands_rides_along()
     {
         var (table, segment) = Belt(2f, 2f, 100f);
-        var fish = CutFixture.Box("fish", "fish", new Vector2(0f, 0f), new Vector2(1f, 0.5f));
+        var fish = table.Place(ArtNames.FishSalmon, new Vector2(segment.Transform.Position.X, SceneLayout.BeltTop + 0.5f));
         table.StepUntil(() => fish.Transform.Parent != null);
         Assert.Same(segment.Transform, fish.Transform.Parent);
 
@@ -123,9 +133,11 @@ public sealed class BeltTests
     [MemberData(nameof(Landings))]
     public void A_piece_joins_the_segment_it_touches_a_riding_fish_stays_with_its_own(string tag, bool moves)
     {
-        var (table, left) = Belt(0f, 0f, 100f, x: -2f, movable: false);
-        var right = CutFixture.Segment(2f, movable: false);
-        var rider = CutFixture.Box("rider", tag, new Vector2(2f, 0f), new Vector2(1f, 0.5f));
+        var (table, left) = Belt(0f, 0f, 100f);
+        var right = table.Segment(5);
+        // A piece is what a cut leaves of a fish: the belt knows it by its tag.
+        var rider = table.Place(ArtNames.FishSalmon, right.Transform.Position + new Vector2(0f, 0.6f));
+        rider.Tag = tag;
         rider.Transform.SetParent(left.Transform);
         table.StepSeconds(1f);
         Assert.Same(moves ? right.Transform : left.Transform, rider.Transform.Parent);

@@ -4,12 +4,16 @@ using Kaiten.Engine.Core;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
+using Kaiten.Game.Scene;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Cut;
 
 [Collection(GameCollection.Name)]
 public sealed class CoinAndBombTests
 {
+    static GameFixture Table() => new(home: false, spawning: false);
+
     public static TheoryData<string, float> FuseCases => new()
     {
         { "far", 0f },
@@ -24,13 +28,11 @@ public sealed class CoinAndBombTests
     [MemberData(nameof(FuseCases))]
     public void The_fuse_sizzles_only_near_the_chef_while_the_level_runs(string situation, float volume)
     {
-        var table = new CutFixture();
+        var table = Table();
         if (situation == "soundOff") SoundManage.isSound = false;
-        // The chef stands at (0, 3): 3.9 units away is near, 4 is not.
-        var at = situation == "far" ? new Vector2(0f, -1f) : new Vector2(0f, -0.9f);
-        var bomb = new GameObject("bomb") { Tag = "bomb" };
-        bomb.Transform.Position = at;
-        bomb.AddComponent<mainCoin>();
+        // Beside the chef's chest, where he hears from: 3.9 units away is near, 4 is not.
+        var at = SceneLayout.ChefChest + new Vector2(situation == "far" ? 4f : 3.9f, 0f);
+        var bomb = table.Place(TemplateBuilder.Bomb, at, floating: true);
         table.Step();
         switch (situation)
         {
@@ -49,9 +51,8 @@ public sealed class CoinAndBombTests
     [Fact]
     public void A_coin_has_no_fuse()
     {
-        var table = new CutFixture();
-        var coin = new GameObject("coin") { Tag = "coin" };
-        coin.AddComponent<mainCoin>();
+        var table = Table();
+        var coin = table.Place(TemplateBuilder.Coin, Vector2.Zero, floating: true);
         table.Step();
         Assert.Null(coin.GetComponent<AudioSource>());
     }
@@ -68,10 +69,10 @@ public sealed class CoinAndBombTests
     [Fact]
     public void A_coin_flies_300_units_to_the_counter_in_2_seconds_whatever_its_burst_did()
     {
-        var table = new CutFixture();
+        var table = Table();
         var coin = FlyingCoin(5, Vector2.Zero);
         var burst = table.StepUntil(() => coin.canMove);
-        Assert.InRange(burst * CutFixture.Frame, 0.5f, 0.8f + CutFixture.Frame);
+        Assert.InRange(burst * GameFixture.Frame, 0.5f, 0.8f + GameFixture.Frame);
         var counter = GameObject.Find("coinDestination")!;
         counter.Transform.Position = coin.Transform.Position + new Vector2(180f, 240f);
 
@@ -82,7 +83,7 @@ public sealed class CoinAndBombTests
     [Fact]
     public void Every_flying_coin_is_banked_once_also_when_the_scene_is_left_mid_flight()
     {
-        var table = new CutFixture();
+        var table = Table();
         var counter = GameObject.Find("coinDestination")!.Transform.Position;
         var near = FlyingCoin(0, counter + new Vector2(1f, 0f));
         FlyingCoin(0, counter + new Vector2(1000f, 0f));
@@ -92,7 +93,7 @@ public sealed class CoinAndBombTests
 
         table.Step(30);
         Assert.Equal(1, table.Settings.GetInt(PrefsKeys.Coins));
-        SceneManager.Current.LoadScene(0);
+        SceneManager.Current.LoadScene(KaitenGame.FirstScene);
         table.Step(2);
         Assert.Equal(2, table.Settings.GetInt(PrefsKeys.Coins));
     }
@@ -113,7 +114,7 @@ public sealed class CoinAndBombTests
     [MemberData(nameof(Bursts))]
     public void Each_identifier_bursts_its_own_way(int identifier, float x, float y)
     {
-        var table = new CutFixture();
+        var table = Table();
         var coin = FlyingCoin(identifier, Vector2.Zero);
         table.StepSeconds(0.4f);
         var moved = coin.Transform.Position;

@@ -2,29 +2,46 @@ using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
+using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
-using Kaiten.Game.Slicing;
+using Kaiten.Game.Scene;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Cut;
 
+/// <summary>
+/// Cuts on the game's own table: the line runs down x = 0 from above the riders into the belt, and
+/// the area over it spans x −0.25 … 0.25 from the belt's top up to y −0.9.
+/// </summary>
 [Collection(GameCollection.Name)]
 public sealed class CutTests
 {
-    /// <summary>The cut line runs along y = 0 from x = −2 to 2; the area over it spans ±0.5 round the origin.</summary>
-    static CutFixture Table(bool combo = false)
-    {
-        var table = new CutFixture();
-        GameController.comboBool = combo;
-        return table;
-    }
+    const string Fish = ArtNames.FishSalmon;
+
+    /// <summary>Where an object floats over the area's top, on the line but never the cut's current object.</summary>
+    const float OverTheArea = -0.85f;
+
+    static GameFixture Table(bool combo = false) => new(home: false, spawning: false, combo: combo);
 
     /// <summary>Lets the physics report which objects lie in the area (it sees a move one step late).</summary>
-    static void Settle(CutFixture table) => table.Step(5);
+    static void Settle(GameFixture table) => table.Step(5);
 
-    static int HitEffects() => Runtime.Current.Scene.Objects.Count(o => o.Name == "fishHit" && !o.IsDestroyed);
+    static int HitEffects() => Runtime.Current.Scene.Objects.Count(o => o.Name == TemplateBuilder.HitEffect && !o.IsDestroyed);
 
     static GameObject[] Pieces() => GameObject.FindGameObjectsWithTag("afterSlice");
+
+    /// <summary>A riding copy whose outline begins <paramref name="gap"/> right of the line (left of it, when negative, ends there): in the area, off the line.</summary>
+    static GameObject RideBesideTheLine(GameFixture table, string template, float gap = 0.1f)
+    {
+        var copy = table.Ride(template);
+        var outline = GameFixture.OutlineBox(copy);
+        var edge = gap > 0 ? outline.X : outline.XMax;
+        copy.Transform.Position = new Vector2(gap - edge, copy.Transform.Position.Y);
+        return copy;
+    }
+
+    static GameObject OnTheLineFrom(GameFixture table, string template, float bottom) => table.Ride(template, bottom: bottom);
 
     [Theory]
     [InlineData(true)]
@@ -32,8 +49,7 @@ public sealed class CutTests
     public void The_fish_over_the_line_is_counted_even_when_the_cut_misses_its_outline(bool crossed)
     {
         var table = Table();
-        // Off the line the fish still lies in the area: it spans y 0.25 to 0.65.
-        var fish = CutFixture.TableObject("fish", new Vector2(0f, crossed ? 0f : 0.45f), height: crossed ? 0.6f : 0.4f);
+        var fish = crossed ? table.Ride(Fish) : RideBesideTheLine(table, Fish);
         Settle(table);
         Assert.Same(fish, Snivo2DController.currntCtObj);
 
@@ -57,7 +73,7 @@ public sealed class CutTests
         table.StepSeconds(1.5f);
         Assert.Equal(crossed ? 0 : 1, table.Settings.GetInt(PrefsKeys.AdsFail));
         Assert.Equal(!crossed, table.Ui.failCanvas!.ActiveSelf);
-        if (!crossed) Assert.Equal(("01:23", "1", "1"), (table.Ui.timeText!.Text, table.Ui.fishCutText!.Text, table.Ui.coinText!.Text));
+        if (!crossed) Assert.Equal(("00:00", "1", "1"), (table.Ui.timeText!.Text, table.Ui.fishCutText!.Text, table.Ui.coinText!.Text));
         table.StepSeconds(1.5f);
         Assert.Equal(0, HitEffects());
     }
@@ -66,8 +82,7 @@ public sealed class CutTests
     public void A_collected_coin_is_never_a_miss_its_spray_takes_its_place_in_the_front_canvas()
     {
         var table = Table();
-        var coin = CutFixture.TableObject("coin", new Vector2(0.2f, 0f));
-        coin.Transform.LocalScale = new Vector2(2f, 2f);
+        var coin = table.Ride(TemplateBuilder.Coin, x: 0.1f);
         Settle(table);
         var at = coin.Transform.Position;
 
@@ -75,7 +90,7 @@ public sealed class CutTests
         Assert.True(coin.IsDestroyed);
         // Collected, yet still on the line for the rest of its cut: it falls apart like the rest.
         Assert.Equal(2, Pieces().Length);
-        var spray = GameObject.Find("coinSpike")!;
+        var spray = GameObject.Find(TemplateBuilder.CoinSpray)!;
         Assert.Same(GameObject.Find("frontCanvas")!.Transform, spray.Transform.Parent);
         Assert.Equal(Vector2.One, spray.Transform.LocalScale);
         Assert.Equal(at.X, spray.Transform.Position.X, 4);
@@ -91,16 +106,17 @@ public sealed class CutTests
     public void A_cut_bomb_fails_the_level_inside_the_cut_even_when_the_same_cut_slices_a_fish()
     {
         var table = Table();
-        var bomb = CutFixture.TableObject("bomb", new Vector2(0f, 0f), width: 0.6f);
-        var fish = CutFixture.TableObject("fish", new Vector2(1.5f, 0f));
+        var bomb = table.Ride(TemplateBuilder.Bomb);
+        var fish = OnTheLineFrom(table, Fish, OverTheArea);
         Settle(table);
+        Assert.Same(bomb, Snivo2DController.currntCtObj);
 
         table.TapAndCut();
         Assert.True(bomb.IsDestroyed);
         Assert.True(fish.IsDestroyed);
         Assert.True(GameController.hitFail);
         Assert.True(table.Cutter.nova!.ActiveSelf);
-        Assert.Equal(0f, GameObject.Find("bombExplode")!.Transform.Position.X, 4);
+        Assert.Equal(0f, GameObject.Find(TemplateBuilder.Explosion)!.Transform.Position.X, 2);
         Assert.Equal(1, table.Sounding(s => s.explodeClip));
         // Not a miss: the face follows what the cut sliced, and no second fail starts.
         Assert.Same(table.Controller.happyFace, table.Face);
@@ -115,12 +131,17 @@ public sealed class CutTests
     public void Every_object_on_the_line_is_sliced_only_the_current_one_counts()
     {
         var table = Table();
-        var fishes = new[] { -1.5f, 0f, 1.5f }.Select(x => CutFixture.TableObject("fish", new Vector2(x, 0f))).ToArray();
+        // Stacked up the line, the lowest placed last: it is the last whole object to enter the area.
+        var top = OnTheLineFrom(table, ArtNames.FishMackerel, -0.7f);
         Settle(table);
-        Assert.Same(fishes[1], Snivo2DController.currntCtObj);
+        var middle = OnTheLineFrom(table, ArtNames.FishMackerel, -1.5f);
+        Settle(table);
+        var bottom = table.Ride(ArtNames.FishMackerel);
+        Settle(table);
+        Assert.Same(bottom, Snivo2DController.currntCtObj);
 
         table.TapAndCut();
-        Assert.All(fishes, f => Assert.True(f.IsDestroyed));
+        Assert.All(new[] { top, middle, bottom }, f => Assert.True(f.IsDestroyed));
         Assert.Equal(6, Pieces().Length);
         Assert.Equal(3, table.Cutter.cutResults.Count);
         Assert.Equal(1, table.Settings.GetInt(PrefsKeys.TotalFishes));
@@ -135,11 +156,11 @@ public sealed class CutTests
     {
         var table = Table();
         var cutter = table.Cutter;
-        // A cut rising at 1 in 4 pushes the pieces to the right and down.
-        cutter.vvp1 = new Vector2D(-2, -0.5);
-        cutter.vvp2 = new Vector2D(2, 0.5);
+        // A cut falling at 1 in 4 through the rider pushes the pieces to the right and up, away from the belt.
+        cutter.vvp1 = new Vector2D(-2, -1.4);
+        cutter.vvp2 = new Vector2D(2, -2.4);
         Snivo2DController.linearPair = new Pair2D(cutter.vvp1, cutter.vvp2);
-        CutFixture.TableObject("fish", Vector2.Zero, width: 1.2f, height: 1.2f);
+        table.Ride(Fish);
         Settle(table);
 
         table.TapAndCut();
@@ -148,7 +169,7 @@ public sealed class CutTests
         Assert.Equal(2, table.Cutter.cutResults[0].collisions.Count);
         var momentum = pieces.Select(p => p.GetComponent<Rigidbody2D>()!).Aggregate(Vector2.Zero, (sum, b) => sum + b.Mass * b.Velocity);
         // Two pieces, two crossing points each, one 0.02 s physics step of force.
-        var expected = 4 * 0.02f * 7.5f * Vector2.Normalize(new Vector2(4f, -1f));
+        var expected = 4 * 0.02f * 7.5f * Vector2.Normalize(new Vector2(4f, 1f));
         Assert.Equal(expected.X, momentum.X, 3);
         Assert.Equal(expected.Y, momentum.Y, 3);
     }
@@ -160,7 +181,7 @@ public sealed class CutTests
     {
         var table = Table(combo: true);
         table.Controller.comboText!.SetActive(bannerShown);
-        var fish = CutFixture.TableObject("fish", new Vector2(0f, 0f));
+        var fish = table.Ride(ArtNames.ComboFishes[0]);
         Settle(table);
         table.TapAndCut();
         Assert.True(fish.IsDestroyed);
@@ -171,7 +192,7 @@ public sealed class CutTests
         table.Step();
 
         // A coin in the area but off the line is found, paid for and left alone: the cut is a miss.
-        var coin = CutFixture.TableObject("coin", new Vector2(0f, 0.4f), height: 0.2f);
+        var coin = RideBesideTheLine(table, TemplateBuilder.Coin);
         Settle(table);
         var loads = SceneManager.Current.LoadCount;
         table.TapAndCut();
@@ -190,40 +211,39 @@ public sealed class CutTests
     public void A_cut_that_finds_nothing_to_slice_is_a_miss_also_after_earlier_cuts()
     {
         var table = Table();
-        CutFixture.TableObject("fish", new Vector2(1.5f, 0f));
+        OnTheLineFrom(table, Fish, OverTheArea);
         Settle(table);
         table.TapAndCut();
         Assert.Single(table.Cutter.cutResults);
         foreach (var piece in Pieces()) GameObject.Destroy(piece);
         table.Step();
 
-        table.TapAndCut();
+        var heard = table.Heard(table.TapAndCut);
         Assert.Empty(table.Cutter.cutResults);
         Assert.True(table.Controller.crack!.ActiveSelf);
         Assert.True(GameController.hitFail);
-        Assert.Equal(1, table.Sounding(s => s.failClip));
+        Assert.Contains(table.Sound.failClip, heard);
         // Nothing was there to cut: no hit effect and no cut sound beyond the first cut's.
         Assert.Equal(1, HitEffects());
-        Assert.Equal(1, table.Sounding(s => s.fishCutClip));
+        Assert.DoesNotContain(table.Sound.fishCutClip, heard);
     }
 
     [Fact]
     public void The_current_cut_object_is_the_last_whole_object_to_enter_the_area()
     {
         var table = Table();
-        var first = CutFixture.TableObject("fish", new Vector2(0f, 0.3f), height: 0.2f);
+        var first = RideBesideTheLine(table, Fish, gap: -0.1f);
         Settle(table);
-        var second = CutFixture.TableObject("coin", new Vector2(0f, -0.3f), height: 0.2f);
+        var second = RideBesideTheLine(table, TemplateBuilder.Coin);
         Settle(table);
         Assert.Same(second, Snivo2DController.currntCtObj);
 
         // The last one leaving clears it, even though the first is still there.
-        second.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, -10f);
-        Settle(table);
-        Assert.Null(Snivo2DController.currntCtObj);
+        second.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 10f);
+        table.StepUntil(() => Snivo2DController.currntCtObj == null, seconds: 0.5f, what: "the coin's leaving");
         Assert.False(first.IsDestroyed);
 
-        var third = CutFixture.TableObject("fish", new Vector2(0.1f, 0.1f), height: 0.1f);
+        var third = OnTheLineFrom(table, TemplateBuilder.Coin, OverTheArea - 0.3f);
         Settle(table);
         Assert.Same(third, Snivo2DController.currntCtObj);
         GameObject.Destroy(third);
@@ -237,14 +257,12 @@ public sealed class CutTests
         var table = Table();
         table.Controller.StartSpeed = table.Controller.SecondSpeed = 1f;
         table.Controller.RotateTime = 100f;
-        var segment = CutFixture.Segment(-6f);
-        var coin = CutFixture.TableObject("coin", new Vector2(-6f, -0.2f), height: 0.5f);
-        coin.GetComponent<Rigidbody2D>()!.GravityScale = 1f;
+        var segment = table.Segment(2);
+        var coin = table.Place(TemplateBuilder.Coin, segment.Transform.Position + new Vector2(0f, 0.8f));
         table.StepUntil(() => coin.Transform.Parent != null);
 
-        var fish = CutFixture.TableObject("fish", coin.Transform.Position + new Vector2(0f, 0.8f));
-        fish.GetComponent<Rigidbody2D>()!.GravityScale = 1f;
-        table.StepUntil(() => fish.IsDestroyed, limit: 60);
+        var fish = table.Place(Fish, coin.Transform.Position + new Vector2(0f, 0.9f));
+        table.StepUntil(() => fish.IsDestroyed, seconds: 1f);
         table.StepSeconds(0.5f);
         Assert.False(coin.IsDestroyed);
         Assert.Same(segment.Transform, coin.Transform.Parent);
@@ -254,11 +272,11 @@ public sealed class CutTests
     public void An_object_that_touches_the_remote_object_becomes_its_child()
     {
         var table = Table();
+        // The scene has no such object; the rule stands for scenes that would.
         var remote = new GameObject("remote") { Tag = "remoteObj" };
-        remote.Transform.Position = new Vector2(5f, -1f);
+        remote.Transform.Position = new Vector2(5f, 0f);
         remote.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 1f);
-        var fish = CutFixture.TableObject("fish", new Vector2(5f, 0f), height: 0.5f);
-        fish.GetComponent<Rigidbody2D>()!.GravityScale = 1f;
+        var fish = table.Place(Fish, new Vector2(5f, 1.2f));
         table.StepUntil(() => fish.Transform.Parent != null);
         Assert.Same(remote.Transform, fish.Transform.Parent);
         Assert.False(fish.IsDestroyed);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
+using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
-using Kaiten.Game.Tests.Cut;
 using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Screens;
@@ -114,8 +114,7 @@ public sealed class WalletTests
         }
         else
         {
-            var table = new CutFixture();
-            table.Settings.SetInt(PrefsKeys.Coins, coins);
+            var table = new GameFixture(home: false, spawning: false, coins: coins, combo: credit == "combo");
             if (credit == "banked")
             {
                 var counter = GameObject.Find("coinDestination")!.Transform.Position;
@@ -126,8 +125,7 @@ public sealed class WalletTests
             }
             else
             {
-                GameController.comboBool = credit == "combo";
-                CutFixture.TableObject("fish", Vector2.Zero);
+                table.Ride(credit == "combo" ? ArtNames.ComboFishes[0] : ArtNames.FishSalmon);
                 table.Step(5);
                 table.TapAndCut();
                 Assert.True(credit == "combo" || table.Settings.GetInt(PrefsKeys.TotalFishes) == 1, "the fish was counted");
