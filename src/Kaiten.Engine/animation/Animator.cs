@@ -73,7 +73,7 @@ public sealed class Animator : Component
         if (playing != null) Finish();
     }
 
-    protected internal override void CopyFrom(Component source, CloneMap map)
+    protected internal override void OnCopiedFrom(Component source, CloneMap map)
     {
         clips.Clear();
         foreach (var (trigger, clip) in ((Animator)source).clips) clips[trigger] = clip;

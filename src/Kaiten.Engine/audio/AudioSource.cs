@@ -123,13 +123,4 @@ public sealed class AudioSource : Component
         Stop();
         Runtime.Current.Audio.Unregister(this);
     }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var other = (AudioSource)source;
-        Clip = other.Clip;
-        Volume = other.Volume;
-        Loop = other.Loop;
-        PlayOnAwake = other.PlayOnAwake;
-    }
 }

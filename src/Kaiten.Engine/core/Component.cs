@@ -101,14 +101,23 @@ public abstract class Component
     {
     }
 
-    /// <summary>Takes another component's settings, as <see cref="CopyFrom"/> does; slice pieces copy components with it.</summary>
-    public void CopySettingsFrom(Component source, CloneMap map) => CopyFrom(source, map);
+    /// <summary>
+    /// Takes another component's settings, as a template copy or a slice piece needs: everything
+    /// <see cref="ComponentCopier"/> copies, then what <see cref="OnCopiedFrom"/> adds. References to
+    /// objects inside the copied hierarchy are redirected to their copies through <paramref name="map"/>.
+    /// </summary>
+    public void CopySettingsFrom(Component source, CloneMap map)
+    {
+        ComponentCopier.Copy(source, this, map);
+        OnCopiedFrom(source, map);
+    }
 
     /// <summary>
-    /// Copies this component's settings from another of the same type, as a template copy or a
-    /// slice piece needs. The default copies every public field; references to objects inside
-    /// the copied hierarchy are redirected to their copies through <paramref name="map"/>.
-    /// Engine components whose settings are properties override this.
+    /// Called after the copier has taken <paramref name="source"/>'s public settings, for what it
+    /// cannot see: state behind methods (an animator's clips, a button's listeners), settings kept
+    /// out of the copy with <see cref="NotCopiedAttribute"/>, or one the copy must own.
     /// </summary>
-    protected internal virtual void CopyFrom(Component source, CloneMap map) => PublicFieldCopier.Copy(source, this, map);
+    protected internal virtual void OnCopiedFrom(Component source, CloneMap map)
+    {
+    }
 }

@@ -99,7 +99,7 @@ internal sealed class ObjectCreation
 
     static void CopyComponents(GameObject original, CloneMap map)
     {
-        foreach (var component in original.Components) map.Redirect(component).CopyFrom(component, map);
+        foreach (var component in original.Components) map.Redirect(component).CopySettingsFrom(component, map);
         for (var i = 0; i < original.Transform.ChildCount; i++) CopyComponents(original.Transform.GetChild(i).GameObject, map);
     }
 

@@ -21,10 +21,4 @@ public sealed class BoxCollider2D : Collider2D
         ReadOnlySpan<Vector2> corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
         ShapeFactory.AddPolygon(corners, placement, Offset, shapeDensity, shapes);
     }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        Size = ((BoxCollider2D)source).Size;
-    }
 }

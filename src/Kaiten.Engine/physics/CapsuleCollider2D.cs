@@ -46,12 +46,4 @@ public sealed class CapsuleCollider2D : Collider2D
         ];
         ShapeFactory.AddPolygon(corners, placement.WithoutScale, Vector2.Zero, shapeDensity, shapes);
     }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var original = (CapsuleCollider2D)source;
-        Size = original.Size;
-        Direction = original.Direction;
-    }
 }

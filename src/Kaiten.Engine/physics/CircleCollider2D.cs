@@ -16,10 +16,4 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes) =>
         ShapeFactory.AddCircle(Offset * placement.Scale, radius * placement.RadiusScale, placement, shapeDensity, shapes);
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        Radius = ((CircleCollider2D)source).Radius;
-    }
 }

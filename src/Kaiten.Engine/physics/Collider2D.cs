@@ -149,15 +149,6 @@ public abstract class Collider2D : Component
 
     protected internal sealed override void OnDisable() => Runtime.Current.Physics.Unregister(this);
 
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var original = (Collider2D)source;
-        IsTrigger = original.IsTrigger;
-        Offset = original.Offset;
-        Density = original.Density;
-        SharedMaterial = original.SharedMaterial;
-    }
-
     /// <summary>Sets a value the fixtures are built from; a change asks for the rebuild.</summary>
     protected void Reshape<T>(ref T field, T value)
     {

@@ -25,12 +25,4 @@ public sealed class EdgeCollider2D : Collider2D
 
     internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes) =>
         ShapeFactory.AddChain(points, placement, Offset, shapes);
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        // The array is never changed in place, so the copy may share it.
-        points = ((EdgeCollider2D)source).points;
-        ShapeChanged();
-    }
 }

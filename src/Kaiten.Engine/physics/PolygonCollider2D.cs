@@ -19,6 +19,8 @@ public sealed class PolygonCollider2D : Collider2D
     IReadOnlyList<Vector2[]> paths = defaultPaths;
     IReadOnlyList<Vector2[]>? pieces;
 
+    // Path counts and path 0 are views of the paths, which a copy shares whole (see OnCopiedFrom).
+    [NotCopied]
     public int PathCount
     {
         get => paths.Count;
@@ -34,6 +36,7 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>Path 0, the solid outline.</summary>
+    [NotCopied]
     public Vector2[] Points
     {
         get => paths.Count > 0 ? GetPath(0) : [];
@@ -85,9 +88,8 @@ public sealed class PolygonCollider2D : Collider2D
         for (var i = 0; i < pieces.Count; i++) ShapeFactory.AddPolygon(pieces[i], placement, Offset, shapeDensity, shapes);
     }
 
-    protected internal override void CopyFrom(Component source, CloneMap map)
+    protected internal override void OnCopiedFrom(Component source, CloneMap map)
     {
-        base.CopyFrom(source, map);
         var original = (PolygonCollider2D)source;
         paths = original.paths;
         pieces = original.pieces;

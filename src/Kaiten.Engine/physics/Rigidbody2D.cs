@@ -48,6 +48,8 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>A kinematic body moves only by its velocity or its transform; it pushes dynamic bodies and is never pushed.</summary>
+    // Another view of the body type, which a copy takes: copied too, it would turn a static body dynamic.
+    [NotCopied]
     public bool IsKinematic
     {
         get => bodyType == RigidbodyType2D.Kinematic;
@@ -112,6 +114,7 @@ public sealed class Rigidbody2D : Component
     /// The body's mass. Until it is set, it follows the colliders: their area times their density
     /// (triggers weigh nothing). Setting it keeps the shape of the mass: the spin inertia scales with it.
     /// </summary>
+    [NotCopied]
     public float Mass
     {
         get => Body != null && bodyType == RigidbodyType2D.Dynamic ? Body.Mass : mass;
@@ -124,6 +127,7 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>True while the mass follows the colliders; set <see cref="Mass"/> to fix it.</summary>
+    [NotCopied]
     public bool UseAutoMass
     {
         get => useAutoMass;
@@ -138,6 +142,7 @@ public sealed class Rigidbody2D : Component
     /// The centre of mass in the object's local space (unscaled). It follows the colliders until it
     /// is set; forces at the centre of mass cause no spin.
     /// </summary>
+    [NotCopied]
     public Vector2 CenterOfMass
     {
         get => Body != null && bodyType == RigidbodyType2D.Dynamic ? Body.LocalCenter.ToNumerics() : centerOfMass;
@@ -221,17 +226,10 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnDisable() => Runtime.Current.Physics.Unregister(this);
 
-    protected internal override void CopyFrom(Component source, CloneMap map)
+    // The mass and its centre read back from the body what the colliders give; a copy takes what was set.
+    protected internal override void OnCopiedFrom(Component source, CloneMap map)
     {
         var original = (Rigidbody2D)source;
-        BodyType = original.BodyType;
-        Velocity = original.Velocity;
-        AngularVelocity = original.AngularVelocity;
-        Drag = original.Drag;
-        AngularDrag = original.AngularDrag;
-        GravityScale = original.GravityScale;
-        Constraints = original.Constraints;
-        CollisionDetectionMode = original.CollisionDetectionMode;
         mass = original.mass;
         useAutoMass = original.useAutoMass;
         centerOfMass = original.centerOfMass;

@@ -29,11 +29,4 @@ public sealed class Camera : Component
         var pixelsPerUnit = canvasSize.Y / (2 * OrthographicSize);
         return ((canvas - (canvasSize / 2)) / pixelsPerUnit) + Transform.Position;
     }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var other = (Camera)source;
-        OrthographicSize = other.OrthographicSize;
-        BackgroundColor = other.BackgroundColor;
-    }
 }

@@ -9,11 +9,9 @@ public sealed class MeshRenderer : Renderer
 
     public Material? Material { get; set; }
 
-    protected internal override void CopyFrom(Component source, CloneMap map)
+    /// <summary>A copy draws with a material of its own, so a change to one copy's material leaves the others as they are.</summary>
+    protected internal override void OnCopiedFrom(Component source, CloneMap map)
     {
-        base.CopyFrom(source, map);
-        var other = (MeshRenderer)source;
-        Mesh = other.Mesh;
-        Material = other.Material == null ? null : new Material(other.Material);
+        if (Material != null) Material = new Material(Material);
     }
 }

@@ -20,11 +20,4 @@ public abstract class Renderer : Component
 
     /// <summary>Breaks ties between equal sorting keys: earlier renderers draw first.</summary>
     public long CreationOrder { get; }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var other = (Renderer)source;
-        SortingLayerName = other.SortingLayerName;
-        SortingOrder = other.SortingOrder;
-    }
 }

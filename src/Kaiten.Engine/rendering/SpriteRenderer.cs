@@ -13,14 +13,4 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>The material the sprite is drawn with; null draws with the default sprite material.</summary>
     public Material? Material { get; set; }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var other = (SpriteRenderer)source;
-        Sprite = other.Sprite;
-        Color = other.Color;
-        FlipX = other.FlipX;
-        Material = other.Material;
-    }
 }

@@ -31,13 +31,5 @@ public sealed class Button : Component
 
     protected internal override void OnDisable() => IsPressed = false;
 
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var other = (Button)source;
-        Interactable = other.Interactable;
-        TargetGraphic = other.TargetGraphic == null ? null : map.Redirect(other.TargetGraphic);
-        PressedTint = other.PressedTint;
-        DisabledTint = other.DisabledTint;
-        OnClick.CopyFrom(other.OnClick, map);
-    }
+    protected internal override void OnCopiedFrom(Component source, CloneMap map) => OnClick.CopyFrom(((Button)source).OnClick, map);
 }

@@ -66,15 +66,6 @@ public sealed class Canvas : Component
         Collect(GameObject, into);
     }
 
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var other = (Canvas)source;
-        RenderMode = other.RenderMode;
-        ReferenceResolution = other.ReferenceResolution;
-        WorldSize = other.WorldSize;
-        SortingOrder = other.SortingOrder;
-    }
-
     static bool DrawsAfter(Canvas a, Canvas b)
     {
         if (a.IsWorldSpace != b.IsWorldSpace) return !a.IsWorldSpace;

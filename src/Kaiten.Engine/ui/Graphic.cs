@@ -12,11 +12,4 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform? RectTransform => GameObject.GetComponent<RectTransform>();
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var other = (Graphic)source;
-        Color = other.Color;
-        RaycastTarget = other.RaycastTarget;
-    }
 }

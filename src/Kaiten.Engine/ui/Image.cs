@@ -50,16 +50,4 @@ public sealed class Image : Graphic
             ? rect with { Width = rect.Width * FillAmount }
             : rect with { Height = rect.Height * FillAmount };
     }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var other = (Image)source;
-        Sprite = other.Sprite;
-        PreserveAspect = other.PreserveAspect;
-        Type = other.Type;
-        SliceBorder = other.SliceBorder;
-        FillMethod = other.FillMethod;
-        FillAmount = other.FillAmount;
-    }
 }

@@ -87,16 +87,6 @@ public sealed class RectTransform : Component
         return local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
     }
 
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var other = (RectTransform)source;
-        AnchorMin = other.AnchorMin;
-        AnchorMax = other.AnchorMax;
-        Pivot = other.Pivot;
-        SizeDelta = other.SizeDelta;
-        AnchoredPosition = other.AnchoredPosition;
-    }
-
     void Resolve(out Vector2 size, out Matrix3x2 toTarget)
     {
         var own = GameObject.GetComponent<Canvas>();

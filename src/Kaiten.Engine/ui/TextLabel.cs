@@ -41,17 +41,4 @@ public sealed class TextLabel : Graphic
     }
 
     public Color OutlineColor { get; set; } = Color.FromHex("#3A2418");
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var other = (TextLabel)source;
-        Text = other.Text;
-        FontSize = other.FontSize;
-        Bold = other.Bold;
-        HorizontalAlignment = other.HorizontalAlignment;
-        VerticalAlignment = other.VerticalAlignment;
-        OutlineWidth = other.OutlineWidth;
-        OutlineColor = other.OutlineColor;
-    }
 }

@@ -1,3 +1,4 @@
+using Kaiten.Engine.Core;
 using Kaiten.Game.Content;
 using Kaiten.Geometry;
 using nkast.Aether.Physics2D.Common;
@@ -9,8 +10,9 @@ namespace Kaiten.Game.Slicing;
 /// <summary>
 /// Runs a cut once, off the game thread and outside the game, while the game loads: a fish's own
 /// outline split along the knife's line, its pieces cleaned, triangulated, merged into convex parts
-/// and meshed, a piece's body stepped in a world of its own, the piece component's field copy
-/// compiled. The first cut of a run otherwise pays for compiling all of that in its own frame.
+/// and meshed, a piece's body stepped in a world of its own, the components' copies compiled (the
+/// first spawn and the first cut copy them). The first cut of a run otherwise pays for compiling all
+/// of that in its own frame.
 /// Nothing here touches the running program, so it may run beside it.
 /// </summary>
 public static class CutWarmUp
@@ -18,7 +20,8 @@ public static class CutWarmUp
     public static void Run(ArtLibrary art)
     {
         ArgumentNullException.ThrowIfNull(art);
-        _ = CompiledFieldCopier<Snivo2D>.Copy;
+        ComponentCopier.Prepare(typeof(Component).Assembly);
+        ComponentCopier.Prepare(typeof(Snivo2D).Assembly);
         var outline = art.Outline(ArtNames.FishSalmon)[0];
         var fish = new Polygon2D(outline.Select(p => new Vector2D(p.X, p.Y)));
         var cut = LinearSlicer.Slice(fish, new Pair2D(new Vector2D(0.01, -5), new Vector2D(-0.01, 5)));

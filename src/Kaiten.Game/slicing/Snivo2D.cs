@@ -165,10 +165,6 @@ public sealed class Snivo2D : Component
 
     protected override void Start() => Initialize();
 
-    // The engine's copy of public fields, compiled: every piece of every cut, and every copy of a
-    // table object's template, goes through it.
-    protected override void CopyFrom(Component source, CloneMap map) => CompiledFieldCopier<Snivo2D>.Copy((Snivo2D)source, this, map);
-
     void Initialize()
     {
         spriteMaterial ??= new Material(Material.SpritesDefault);

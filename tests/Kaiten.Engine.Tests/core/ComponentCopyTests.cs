@@ -9,8 +9,9 @@ using Kaiten.Engine.UI;
 namespace Kaiten.Engine.Tests.Core;
 
 /// <summary>
-/// Engine components keep their settings in properties and copy them by hand, so a property added
-/// without its line in the copy would silently go missing from every template copy and slice piece.
+/// Engine components keep their settings in properties. The copier takes them all, but a setting it
+/// is told to leave (a view of another, a mass read back from the body) is the component's own to
+/// copy, and one forgotten there would silently go missing from every template copy and slice piece.
 /// This walks every public settable property of every engine component instead of trusting a list.
 /// </summary>
 [Collection(EngineCollection.Name)]
