@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Kaiten.Desktop.Rendering;
@@ -33,10 +34,8 @@ public sealed class GameWindowTests
         var sound = WaveCapture.In(folder.Path);
         // A player with coins to spend: the red tuna costs 100.
         File.WriteAllText(Path.Combine(folder.Path, "settings.json"), """{ "ints": { "coins": 150 }, "strings": {} }""");
-        using var screen = new XvfbScreen();
-        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"], sound.Environment);
-        long homeFrom, homeTo, chopFrom, chopTo;
-        try
+        long homeFrom = 0, homeTo = 0, chopFrom = 0, chopTo = 0;
+        InWindow(folder, [], (screen, game) =>
         {
             var window = WindowPicture.Focus(screen);
             var home = WaitForHome(window, layout, "the home panel with its red PLAY button");
@@ -76,11 +75,7 @@ public sealed class GameWindowTests
             Assert.True(game.WaitForExit(30_000), "the game did not quit on Escape at home");
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("quit requested by the game", File.ReadAllText(Path.Combine(folder.Path, "kaiten.log")));
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
+        }, sound.Environment);
 
         var mix = sound.Read();
         var (homeStart, homeEnd) = (mix.SecondsAt(homeFrom), mix.SecondsAt(homeTo));
@@ -99,10 +94,8 @@ public sealed class GameWindowTests
     public void Autoplay_plays_in_the_window_until_a_key_hands_it_back()
     {
         using var folder = new TempFolder();
-        using var screen = new XvfbScreen();
-        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3", "--autoplay"]);
         var log = Path.Combine(folder.Path, "kaiten.log");
-        try
+        InWindow(folder, ["--autoplay"], (screen, _) =>
         {
             var win = screen.Xdotool("search", "--sync", "--onlyvisible", "--name", "^Kaiten$").Split('\n')[0].Trim();
             screen.Xdotool("windowfocus", "--sync", win);
@@ -110,11 +103,7 @@ public sealed class GameWindowTests
             WaitForLog(log, "autoplay", () => File.Exists(Path.Combine(folder.Path, "settings.json")) && File.ReadAllText(Path.Combine(folder.Path, "settings.json")).Contains("totalFishes", StringComparison.Ordinal));
             screen.Xdotool("keydown", "Escape", "sleep", "0.2", "keyup", "Escape");
             WaitForLog(log, "the player taking over", () => File.ReadAllText(log).Contains("autoplay: the player takes over", StringComparison.Ordinal));
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
+        });
     }
 
     [WindowFact]
@@ -122,9 +111,7 @@ public sealed class GameWindowTests
     {
         var layout = Layout.FromScene();
         using var folder = new TempFolder();
-        using var screen = new XvfbScreen();
-        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"]);
-        try
+        InWindow(folder, [], (screen, _) =>
         {
             var window = WindowPicture.Focus(screen);
             WaitForHome(window, layout, "the home panel with its red PLAY button");
@@ -132,11 +119,7 @@ public sealed class GameWindowTests
             var playing = WaitForPlay(window, layout);
             window.Tap(FishCutPlan.OpenSpot);
             window.WaitFor(p => p.Changed(playing, layout.ChefFace) > 0.1, "the chop: the arm down, the chef's face sad");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
+        });
     }
 
     [WindowFact]
@@ -144,9 +127,7 @@ public sealed class GameWindowTests
     {
         var layout = Layout.FromScene();
         using var folder = new TempFolder();
-        using var screen = new XvfbScreen();
-        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3"]);
-        try
+        InWindow(folder, [], (screen, _) =>
         {
             var window = WindowPicture.Focus(screen);
             WaitForHome(window, layout, "the home panel with its red PLAY button");
@@ -158,20 +139,14 @@ public sealed class GameWindowTests
             var root = screen.Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
             screen.Xdotool("windowfocus", "--sync", root);
             window.WaitFor(p => p.Red(layout.PauseResume) > 0.5, "the pause screen with its red RESUME button");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
+        });
     }
 
     [WindowFact]
     public void A_script_plays_in_a_window_at_the_pace_of_play()
     {
         using var folder = new TempFolder();
-        using var screen = new XvfbScreen();
-        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3", "--taps", "90@escape"]);
-        try
+        InWindow(folder, ["--taps", "90@escape"], (_, game) =>
         {
             Assert.True(game.WaitForExit(60_000), "the scripted Escape on the home panel did not quit the game");
             Assert.Equal(0, game.ExitCode);
@@ -180,6 +155,17 @@ public sealed class GameWindowTests
             var shown = Stamp(log.First(line => line.Contains(" window: ", StringComparison.Ordinal)));
             var quit = Stamp(log.Single(line => line.Contains("quit requested by the game", StringComparison.Ordinal)));
             Assert.InRange((quit - shown).TotalSeconds, 1.4, 30);
+        });
+    }
+
+    /// <summary>Starts the game in a window on a screen of its own, plays it, and ends what is left of it.</summary>
+    static void InWindow(TempFolder folder, string[] moreArgs, Action<XvfbScreen, Process> play, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var screen = new XvfbScreen();
+        using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", $"{WindowWidth}x{WindowHeight}", "--seed", "3", .. moreArgs], environment);
+        try
+        {
+            play(screen, game);
         }
         finally
         {
