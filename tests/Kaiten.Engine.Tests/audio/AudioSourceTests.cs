@@ -21,6 +21,15 @@ public sealed class AudioSourceTests
         return (program, source);
     }
 
+    /// <summary>Still sounding <paramref name="frames"/> frames on, and ended four frames later.</summary>
+    static void AssertEndsAfter(TestProgram program, AudioSource source, int frames)
+    {
+        program.Step(frames);
+        Assert.True(source.IsPlaying);
+        program.Step(4);
+        Assert.False(source.IsPlaying);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
@@ -60,11 +69,7 @@ public sealed class AudioSourceTests
         program.Step(42);
 
         source.Loop = false;
-        program.Step(15);
-        Assert.True(source.IsPlaying);
-        program.Step(4);
-
-        Assert.False(source.IsPlaying);
+        AssertEndsAfter(program, source, 15);
     }
 
     [Fact]
@@ -99,11 +104,7 @@ public sealed class AudioSourceTests
         Assert.False(source.IsPlaying);
         Assert.Equal(0.2f, source.Time, 2);
         source.UnPause();
-        program.Step(15);
-        Assert.True(source.IsPlaying);
-        program.Step(4);
-
-        Assert.False(source.IsPlaying);
+        AssertEndsAfter(program, source, 15);
     }
 
     [Fact]

@@ -50,6 +50,15 @@ public sealed class EventSystemTests
         return (program, s);
     }
 
+    /// <summary>Taps at a point over two frames; what the game saw selected while the pointer was down.</summary>
+    static GameObject? SelectionSeenInTap(TestProgram program, Screen s, Vector2 at)
+    {
+        program.Step(1, Press(at));
+        var seen = s.Guard.SelectedSeenInUpdate;
+        program.Step(1, Release(at));
+        return seen;
+    }
+
     [Fact]
     public void A_press_and_release_on_a_button_clicks_it_once_and_keeps_the_tap_from_striking()
     {
@@ -106,15 +115,10 @@ public sealed class EventSystemTests
     public void A_press_on_empty_space_clears_the_selection_so_the_next_tap_strikes()
     {
         var (program, s) = Boot();
-        program.Step(1, Press(OnButton));
-        program.Step(1, Release(OnButton));
+        Tap(program, OnButton);
 
-        program.Step(1, Press(Empty));
-        Assert.Null(s.Guard.SelectedSeenInUpdate);
-        program.Step(1, Release(Empty));
-
-        Assert.Equal(1, s.Clicks);
-        Assert.Equal(1, s.Guard.Strikes);
+        Assert.Null(SelectionSeenInTap(program, s, Empty));
+        Assert.Equal((1, 1), (s.Clicks, s.Guard.Strikes));
     }
 
     [Fact]
@@ -152,12 +156,8 @@ public sealed class EventSystemTests
         var (program, s) = Boot();
         s.Panel.SetActive(false);
 
-        program.Step(1, Press(OnButton));
-        Assert.Null(s.Guard.SelectedSeenInUpdate);
-        program.Step(1, Release(OnButton));
-
-        Assert.Equal(0, s.Clicks);
-        Assert.Equal(1, s.Guard.Strikes);
+        Assert.Null(SelectionSeenInTap(program, s, OnButton));
+        Assert.Equal((0, 1), (s.Clicks, s.Guard.Strikes));
     }
 
     [Fact]
@@ -200,10 +200,8 @@ public sealed class EventSystemTests
         icon.AddComponent<RectTransform>().SizeDelta = new Vector2(40, 40);
         icon.AddComponent<Image>();
 
-        program.Step(1, Press(OnButton));
-        program.Step(1, Release(OnButton));
-        program.Step(1, Press(OnButton + new Vector2(100, 0)));
-        program.Step(1, Release(OnButton + new Vector2(100, 0)));
+        Tap(program, OnButton);
+        Tap(program, OnButton + new Vector2(100, 0));
 
         Assert.Equal(2, s.Clicks);
     }
@@ -217,8 +215,7 @@ public sealed class EventSystemTests
         cover.OnClick.AddListener(() => coverClicks++);
 
         // A later sibling draws on top of the first button and takes the press.
-        program.Step(1, Press(OnButton));
-        program.Step(1, Release(OnButton));
+        Tap(program, OnButton);
         Assert.Equal((0, 1), (s.Clicks, coverClicks));
 
         // A blocking panel on a canvas of a higher sorting order covers both.
@@ -231,8 +228,7 @@ public sealed class EventSystemTests
 
         // Closing the pop-up lets the pointer reach the panel beneath again.
         popUp.SetActive(false);
-        program.Step(1, Press(OnButton));
-        program.Step(1, Release(OnButton));
+        Tap(program, OnButton);
         Assert.Equal((0, 2), (s.Clicks, coverClicks));
     }
 
@@ -243,16 +239,13 @@ public sealed class EventSystemTests
         var late = 0;
         s.Button.OnClick.AddListener(() => s.Button.OnClick.AddListener(() => late++));
 
-        program.Step(1, Press(OnButton));
-        program.Step(1, Release(OnButton));
+        Tap(program, OnButton);
         Assert.Equal((1, 0), (s.Clicks, late));
-        program.Step(1, Press(OnButton));
-        program.Step(1, Release(OnButton));
+        Tap(program, OnButton);
         Assert.Equal((2, 1), (s.Clicks, late));
 
         s.Button.OnClick.RemoveAllListeners();
-        program.Step(1, Press(OnButton));
-        program.Step(1, Release(OnButton));
+        Tap(program, OnButton);
         Assert.Equal((2, 1), (s.Clicks, late));
     }
 
@@ -288,10 +281,8 @@ public sealed class EventSystemTests
         // World (2, 3) at 100 px a unit from the centre of a 1080 × 1920 view.
         var at = new Vector2(540 + 200, 960 + 300);
 
-        program.Step(1, Press(at));
-        program.Step(1, Release(at));
-        program.Step(1, Press(at + new Vector2(80, 0)));
-        program.Step(1, Release(at + new Vector2(80, 0)));
+        Tap(program, at);
+        Tap(program, at + new Vector2(80, 0));
 
         Assert.Equal(1, clicks);
     }

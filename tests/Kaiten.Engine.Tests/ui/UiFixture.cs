@@ -42,4 +42,11 @@ internal static class UiFixture
     public static InputSnapshot Hold(Vector2 at) => new() { PointerHeld = true, PointerPosition = at };
 
     public static InputSnapshot Release(Vector2 at) => new() { PointerReleased = true, PointerPosition = at };
+
+    /// <summary>A press in one frame and its release at the same place in the next.</summary>
+    public static void Tap(TestProgram program, Vector2 at)
+    {
+        program.Step(1, Press(at));
+        program.Step(1, Release(at));
+    }
 }
