@@ -19,19 +19,15 @@ public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shot
     public void The_belt_shows_its_wood_all_along_its_row()
     {
         var row = Plan.BeltRow;
-        Assert.True(row.Count > 200, $"only {row.Count} samples along the belt");
+        AssertDrawn(shots.Playing, row, enough: 200, share: 0.9, "the belt's row of slats");
         // The row spans the screen: slats are on it from one edge to the other.
         Assert.True(row.Max(s => s.Canvas.X) - row.Min(s => s.Canvas.X) > 900);
-        var share = PictureSamples.MatchShare(shots.Playing, row);
-        Assert.True(share > 0.9, $"only {share:P0} of the belt's row shows the slats' wood");
     }
 
     [Fact]
     public void A_fish_rides_on_the_belt_in_its_own_colours()
     {
-        Assert.True(Plan.Fish.Count > 300, $"only {Plan.Fish.Count} samples of the fish");
-        var share = PictureSamples.MatchShare(shots.Playing, Plan.Fish);
-        Assert.True(share > 0.95, $"only {share:P0} of the fish is drawn where it rides, in its colours");
+        AssertDrawn(shots.Playing, Plan.Fish, enough: 300, share: 0.95, "the fish");
     }
 
     [Fact]
@@ -86,9 +82,7 @@ public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shot
     [Fact]
     public void The_pieces_show_the_fish_s_flesh_along_the_cut()
     {
-        Assert.True(Plan.Flesh.Count > 40, $"only {Plan.Flesh.Count} samples of the pieces' flesh");
-        var share = PictureSamples.MatchShare(shots.AfterCut, Plan.Flesh);
-        Assert.True(share > 0.9, $"only {share:P0} of the band along the cut shows the fish's flesh");
+        AssertDrawn(shots.AfterCut, Plan.Flesh, enough: 40, share: 0.9, "the band of flesh along the cut");
     }
 
     /// <summary>The lower 40 % of the screen, above the banner area: the counter front shows a sushi bar, not bare wood.</summary>
@@ -116,6 +110,14 @@ public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shot
         // Four at once keep the software renderer busy, as a test run does.
         var again = await Task.WhenAll(Enumerable.Range(0, 4).Select(i => Task.Run(() => shots.Shoot(Plan.Taps, Plan.AfterFrame, $"again-{i}"))));
         foreach (var shot in again) Assert.True(shot.SameAs(shots.AfterCut), "a replay of the run drew a different picture");
+    }
+
+    /// <summary>Enough samples of a part, and most of them drawn in the shot where the scene has them, in its colours.</summary>
+    static void AssertDrawn(PngPixels shot, IReadOnlyCollection<PixelSample> samples, int enough, double share, string what)
+    {
+        Assert.True(samples.Count > enough, $"only {samples.Count} samples of {what}");
+        var drawn = PictureSamples.MatchShare(shot, samples);
+        Assert.True(drawn > share, $"only {drawn:P0} of {what} is drawn where the scene has it, in its colours");
     }
 
     static bool Close((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) =>

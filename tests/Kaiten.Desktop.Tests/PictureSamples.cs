@@ -46,23 +46,15 @@ internal static class PictureSamples
         var toCanvas = ToCanvas(renderer);
         var samples = new List<PixelSample>();
         var t = mesh.Triangles;
-        for (var i = 0; i + 2 < t.Length; i += 3)
+        foreach (var (i, w) in InsideTriangles(mesh, perSide))
         {
-            for (var a = 1; a < perSide; a++)
-            {
-                for (var b = 1; a + b < perSide; b++)
-                {
-                    var (wa, wb) = ((float)a / perSide, (float)b / perSide);
-                    var wc = 1 - wa - wb;
-                    var local = (mesh.Vertices[t[i]] * wa) + (mesh.Vertices[t[i + 1]] * wb) + (mesh.Vertices[t[i + 2]] * wc);
-                    if (keep != null && !keep(local)) continue;
-                    var uv = (mesh.Uvs[t[i]] * wa) + (mesh.Uvs[t[i + 1]] * wb) + (mesh.Uvs[t[i + 2]] * wc);
-                    var across = (int)(uv.X * texture.Width);
-                    var row = (int)((1 - uv.Y) * texture.Height);
-                    if (!Uniform(texture, across, row)) continue;
-                    samples.Add(Sample(texture, across, row, Vector2.Transform(local, toCanvas), Color.White));
-                }
-            }
+            var local = (mesh.Vertices[t[i]] * w.X) + (mesh.Vertices[t[i + 1]] * w.Y) + (mesh.Vertices[t[i + 2]] * w.Z);
+            if (keep != null && !keep(local)) continue;
+            var uv = (mesh.Uvs[t[i]] * w.X) + (mesh.Uvs[t[i + 1]] * w.Y) + (mesh.Uvs[t[i + 2]] * w.Z);
+            var across = (int)(uv.X * texture.Width);
+            var row = (int)((1 - uv.Y) * texture.Height);
+            if (!Uniform(texture, across, row)) continue;
+            samples.Add(Sample(texture, across, row, Vector2.Transform(local, toCanvas), Color.White));
         }
         return samples;
     }
@@ -74,20 +66,32 @@ internal static class PictureSamples
         var toCanvas = ToCanvas(renderer);
         var samples = new List<PixelSample>();
         var t = mesh.Triangles;
-        for (var i = 0; i + 2 < t.Length; i += 3)
+        foreach (var (i, w) in InsideTriangles(mesh, perSide))
+        {
+            var local = (mesh.Vertices[t[i]] * w.X) + (mesh.Vertices[t[i + 1]] * w.Y) + (mesh.Vertices[t[i + 2]] * w.Z);
+            if (paint(local) is not { } color) continue;
+            samples.Add(new PixelSample(Vector2.Transform(local, toCanvas), Byte(color.R), Byte(color.G), Byte(color.B)));
+        }
+        return samples;
+    }
+
+    /// <summary>
+    /// Points on a grid of <paramref name="perSide"/> steps inside every triangle of the mesh (none on
+    /// an edge): the triangle's first index and the point's weights on its three corners.
+    /// </summary>
+    static IEnumerable<(int Triangle, Vector3 Weights)> InsideTriangles(Mesh mesh, int perSide)
+    {
+        for (var i = 0; i + 2 < mesh.Triangles.Length; i += 3)
         {
             for (var a = 1; a < perSide; a++)
             {
                 for (var b = 1; a + b < perSide; b++)
                 {
                     var (wa, wb) = ((float)a / perSide, (float)b / perSide);
-                    var local = (mesh.Vertices[t[i]] * wa) + (mesh.Vertices[t[i + 1]] * wb) + (mesh.Vertices[t[i + 2]] * (1 - wa - wb));
-                    if (paint(local) is not { } color) continue;
-                    samples.Add(new PixelSample(Vector2.Transform(local, toCanvas), Byte(color.R), Byte(color.G), Byte(color.B)));
+                    yield return (i, new Vector3(wa, wb, 1 - wa - wb));
                 }
             }
         }
-        return samples;
     }
 
     static byte Byte(float channel) => (byte)MathF.Round(channel * 255);

@@ -48,13 +48,9 @@ public class EarClipperTests
 
     static void ClipPieces(int seed)
     {
-        var random = new Random(seed);
-        var polygon = RandomShapes.Polygon(random);
-        var result = LinearSlicer.Slice(polygon, RandomShapes.Cut(random, polygon, out _));
-        foreach (var piece in result.polygons.Append(polygon))
+        foreach (var cleaned in RandomShapes.CleanedPiecesOfACut(seed))
         {
-            var cleaned = OutlineCleaner.Clean(piece);
-            if (cleaned.pointsList.Count == 0 || cleaned.holesList.Count > 0) continue;
+            if (cleaned.holesList.Count > 0) continue;
             if (EarClipper.TryTriangulate(cleaned.pointsList, out var triangulation)) AssertTiles(cleaned, triangulation);
         }
     }

@@ -76,14 +76,8 @@ public class PolygonTriangulatorTests
 
     static void TriangulatePieces(int seed)
     {
-        var random = new Random(seed);
-        var polygon = RandomShapes.Polygon(random);
-        var result = LinearSlicer.Slice(polygon, RandomShapes.Cut(random, polygon, out _));
-
-        foreach (var piece in result.polygons.Append(polygon))
+        foreach (var cleaned in RandomShapes.CleanedPiecesOfACut(seed))
         {
-            var cleaned = OutlineCleaner.Clean(piece);
-            if (cleaned.pointsList.Count == 0) continue;
             var area = cleaned.GetArea();
             Assert.True(PolygonTriangulator.TryTriangulate(cleaned, out var triangulation), "no triangulation");
             // A piece that nearly touches itself is parted at the neck, which may shift its area a little.

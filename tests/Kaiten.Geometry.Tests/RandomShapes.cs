@@ -138,4 +138,17 @@ internal static class RandomShapes
             ring.Insert(i + 1, new Vector2D(p.x + (cx - p.x) * towardsCentre, p.y + (cy - p.y) * towardsCentre));
         }
     }
+
+    /// <summary>A random outline of the seed and the pieces of a random cut through it, each cleaned; none empty.</summary>
+    public static IEnumerable<Polygon2D> CleanedPiecesOfACut(int seed)
+    {
+        var random = new Random(seed);
+        var polygon = Polygon(random);
+        var result = LinearSlicer.Slice(polygon, Cut(random, polygon, out _));
+        foreach (var piece in result.polygons.Append(polygon))
+        {
+            var cleaned = OutlineCleaner.Clean(piece);
+            if (cleaned.pointsList.Count > 0) yield return cleaned;
+        }
+    }
 }
