@@ -22,12 +22,11 @@ internal static class JingleSounds
         PluckSequence(signal, noise, [57, 54], spacingSeconds: 0.18, brightness: 0.1f, decaySeconds: 0.4, gain: 1f);
 
         var thudStart = Synthesis.Samples(0.18);
-        double phase = 0;
+        var thud = new FallingSine(70, 45, 0.05);
         for (var n = 0; thudStart + n < signal.Length; n++)
         {
             var t = (double)n / Synthesis.SampleRate;
-            phase += 2 * Math.PI * (45 + 25 * Math.Exp(-t / 0.05)) / Synthesis.SampleRate;
-            signal[thudStart + n] += (float)Math.Sin(phase) * 0.9f * Envelope.Percussive(t, 0.004, 0.09);
+            signal[thudStart + n] += thud.Next(t) * 0.9f * Envelope.Percussive(t, 0.004, 0.09);
         }
 
         Envelope.FadeEdges(signal, 0, 0.05);

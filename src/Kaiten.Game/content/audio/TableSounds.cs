@@ -30,7 +30,7 @@ internal static class TableSounds
         var noise = new NoiseSource(0x66697368);
         var closing = new Biquad();
         var squelch = new Biquad();
-        double thumpPhase = 0;
+        var thumpTone = new FallingSine(160, 110, 0.01);
         for (var n = 0; n < signal.Length; n++)
         {
             var t = (double)n / Synthesis.SampleRate;
@@ -45,8 +45,7 @@ internal static class TableSounds
             var wet = squelch.Process(white) * 2.5f * Envelope.Percussive(t, 0.004, 0.02);
 
             // The blade lands on the board: a low sine that settles from 160 Hz to 110 Hz.
-            thumpPhase += 2 * Math.PI * (110 + 50 * Math.Exp(-t / 0.01)) / Synthesis.SampleRate;
-            var thump = (float)Math.Sin(thumpPhase) * 0.8f * Envelope.Percussive(t, 0.003, 0.035);
+            var thump = thumpTone.Next(t) * 0.8f * Envelope.Percussive(t, 0.003, 0.035);
 
             signal[n] = chop + wet + thump;
         }
@@ -72,7 +71,7 @@ internal static class TableSounds
         var noise = new NoiseSource(0x626F6F6D);
         var rumble = new Biquad();
         var crackTone = Biquad.LowPass(6000, 0.7);
-        double subPhase = 0;
+        var subTone = new FallingSine(95, 32, 0.25);
         for (var n = 0; n < signal.Length; n++)
         {
             var t = (double)n / Synthesis.SampleRate;
@@ -82,8 +81,7 @@ internal static class TableSounds
             var crack = crackTone.Process(white) * 0.6f * Envelope.Percussive(t, 0.001, 0.02);
             var body = rumble.Process(white) * 1.2f * Envelope.Percussive(t, 0.004, 0.4);
 
-            subPhase += 2 * Math.PI * (32 + 63 * Math.Exp(-t / 0.25)) / Synthesis.SampleRate;
-            var sub = (float)Math.Sin(subPhase) * 0.9f * Envelope.Percussive(t, 0.006, 0.45);
+            var sub = subTone.Next(t) * 0.9f * Envelope.Percussive(t, 0.006, 0.45);
 
             signal[n] = crack + body + sub;
         }
