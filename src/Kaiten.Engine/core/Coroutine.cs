@@ -50,13 +50,9 @@ public sealed class Coroutine
                 case IEnumerator nested:
                     routines.Push(nested);
                     continue;
-                case WaitForSeconds wait:
+                case TimedWait wait:
                     wait.Begin(clock);
                     waiting = wait;
-                    return;
-                case WaitForSecondsRealtime realtime:
-                    realtime.Begin(clock);
-                    waiting = realtime;
                     return;
                 case Coroutine other:
                     waiting = other;
@@ -75,8 +71,7 @@ public sealed class Coroutine
 
     bool IsWaitOver(FrameClock clock) => waiting switch
     {
-        WaitForSeconds wait => wait.IsOver(clock),
-        WaitForSecondsRealtime realtime => realtime.IsOver(clock),
+        TimedWait wait => wait.IsOver(clock),
         Coroutine other => other.IsDone,
         WaitUntil until => until.IsOver(),
         _ => true,

@@ -115,25 +115,9 @@ public sealed class UIManage : Component
         storeCanvas?.SetActive(true);
     }
 
-    public void fishSelect()
-    {
-        Tap();
-        fishStore?.SetActive(true);
-        tableStore?.SetActive(false);
-        if (tableBtn?.TargetGraphic is { } table) table.Sprite = UnSelectedTableBtn;
-        if (fishBtn?.TargetGraphic is { } fish) fish.Sprite = selectedFishBtn;
-        if (fishStore?.GetComponent<RectTransform>() is { } list) list.AnchoredPosition = FishStoreAt;
-    }
+    public void fishSelect() => ShowStoreTab(fish: true);
 
-    public void tableSelect()
-    {
-        Tap();
-        fishStore?.SetActive(false);
-        tableStore?.SetActive(true);
-        if (tableBtn?.TargetGraphic is { } table) table.Sprite = selectedTableBtn;
-        if (fishBtn?.TargetGraphic is { } fish) fish.Sprite = UnSelectedFishBtn;
-        if (tableStore?.GetComponent<RectTransform>() is { } list) list.AnchoredPosition = TableStoreAt;
-    }
+    public void tableSelect() => ShowStoreTab(fish: false);
 
     /// <summary>The store's close control: what Back does in the store.</summary>
     public void closeStore()
@@ -353,6 +337,17 @@ public sealed class UIManage : Component
 
     /// <summary>The image of the control just pressed: the switch that called.</summary>
     static Image? PressedImage() => EventSystem.Current.CurrentSelectedGameObject?.GetComponent<Image>();
+
+    // One of the store's two lists shown at its place, its tab selected, the other tab not.
+    void ShowStoreTab(bool fish)
+    {
+        Tap();
+        fishStore?.SetActive(fish);
+        tableStore?.SetActive(!fish);
+        if (tableBtn?.TargetGraphic is { } tableTab) tableTab.Sprite = fish ? UnSelectedTableBtn : selectedTableBtn;
+        if (fishBtn?.TargetGraphic is { } fishTab) fishTab.Sprite = fish ? selectedFishBtn : UnSelectedFishBtn;
+        if ((fish ? fishStore : tableStore)?.GetComponent<RectTransform>() is { } list) list.AnchoredPosition = fish ? FishStoreAt : TableStoreAt;
+    }
 
     /// <summary>
     /// Restarts and returns home are counted apart, for good: the count is written before it is
