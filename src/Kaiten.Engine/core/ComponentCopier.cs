@@ -16,6 +16,7 @@ namespace Kaiten.Engine.Core;
 public static class ComponentCopier
 {
     static readonly ConcurrentDictionary<Type, Action<Component, Component, CloneMap>> copies = new();
+    static readonly Type[] sceneTypes = [typeof(GameObject), typeof(Transform), typeof(Component)];
 
     public static void Copy(Component source, Component target, CloneMap map)
     {
@@ -74,30 +75,38 @@ public static class ComponentCopier
     static Expression CopiedValue(Expression value, ParameterExpression map)
     {
         var type = value.Type;
-        if (type.IsValueType) return value;
-        if (type.IsArray && type.GetArrayRank() == 1) return Expression.Call(Helper(nameof(CopyArray), type.GetElementType()!), value, map);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return Expression.Call(Helper(nameof(CopyList), type.GetGenericArguments()[0]), value, map);
+        if (type.IsArray && type.GetArrayRank() == 1) return CopyCollection(nameof(CopyArray), type.GetElementType()!, value, map);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return CopyCollection(nameof(CopyList), type.GetGenericArguments()[0], value, map);
+        if (!MayHoldSceneObject(type)) return value;
         return Expression.Convert(Expression.Call(map, typeof(CloneMap).GetMethod(nameof(CloneMap.RedirectObject))!, value), type);
     }
 
-    static MethodInfo Helper(string name, Type element) =>
-        typeof(ComponentCopier).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+    // Only objects, transforms and components are ever copied with a hierarchy, so only a value
+    // of a type that can hold one may need to point at its copy.
+    static bool MayHoldSceneObject(Type type) =>
+        !type.IsValueType && (type.IsInterface || sceneTypes.Any(scene => scene.IsAssignableFrom(type) || type.IsAssignableFrom(scene)));
 
-    static TElement[]? CopyArray<TElement>(TElement[]? array, CloneMap map)
+    static MethodCallExpression CopyCollection(string helper, Type element, Expression value, ParameterExpression map) =>
+        Expression.Call(
+            typeof(ComponentCopier).GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element),
+            value, Expression.Constant(MayHoldSceneObject(element)), map);
+
+    static TElement[]? CopyArray<TElement>(TElement[]? array, bool redirect, CloneMap map)
     {
         if (array == null) return null;
         var copy = (TElement[])array.Clone();
-        if (typeof(TElement).IsValueType) return copy;
-        for (var i = 0; i < copy.Length; i++) copy[i] = (TElement)map.RedirectObject(copy[i])!;
+        if (redirect)
+        {
+            for (var i = 0; i < copy.Length; i++) copy[i] = (TElement)map.RedirectObject(copy[i])!;
+        }
         return copy;
     }
 
-    static List<TElement>? CopyList<TElement>(List<TElement>? list, CloneMap map)
+    static List<TElement>? CopyList<TElement>(List<TElement>? list, bool redirect, CloneMap map)
     {
         if (list == null) return null;
         var copy = new List<TElement>(list.Count);
-        if (typeof(TElement).IsValueType) copy.AddRange(list);
+        if (!redirect) copy.AddRange(list);
         else foreach (var item in list) copy.Add((TElement)map.RedirectObject(item)!);
         return copy;
     }
