@@ -39,17 +39,17 @@ internal static class GridShapes
         switch (random.Next(4))
         {
             case 0:
-            {
-                var ring = polygon.pointsList;
-                var i = random.Next(ring.Count);
-                return Through(ring[i], ring[(i + 1) % ring.Count], random);
-            }
+                {
+                    var ring = polygon.pointsList;
+                    var i = random.Next(ring.Count);
+                    return Through(ring[i], ring[(i + 1) % ring.Count], random);
+                }
             case 1:
-            {
-                var a = Corner();
-                var b = Corner();
-                return a == b ? new Pair2D(a, Anywhere()) : Through(a, b, random);
-            }
+                {
+                    var a = Corner();
+                    var b = Corner();
+                    return a == b ? new Pair2D(a, Anywhere()) : Through(a, b, random);
+                }
             case 2:
                 return random.Next(2) == 0 ? new Pair2D(Corner(), Anywhere()) : new Pair2D(Anywhere(), Corner());
             default:

@@ -45,43 +45,43 @@ public sealed class InputReader
         switch (e.Kind)
         {
             case DeviceEventKind.ButtonDown:
-            {
-                var at = letterbox.WindowToCanvas(new Vector2(e.X, e.Y));
-                if (pointerHeld || !windowActive || !letterbox.OnCanvas(at)) return true;
-                if (!input.PressPointer(Clamp(at, letterbox))) return false;
-                pointerHeld = true;
-                return true;
-            }
-            case DeviceEventKind.ButtonUp:
-            {
-                if (!pointerHeld) return true;
-                if (!input.ReleasePointer(Clamp(letterbox.WindowToCanvas(new Vector2(e.X, e.Y)), letterbox))) return false;
-                pointerHeld = false;
-                return true;
-            }
-            case DeviceEventKind.KeyDown:
-            {
-                var togglesFullscreen = e.Key == WindowKey.F11 || (e.Key == WindowKey.Enter && e.Alt);
-                if (!windowActive || !togglesFullscreen) return true;
-                if (FullscreenToggled) return false;
-                FullscreenToggled = true;
-                // The Enter of Alt+Enter belongs to the window, not to the game, even if Alt goes up first.
-                if (e.Key == WindowKey.Enter) enterWasAltEnter = true;
-                return true;
-            }
-            default:
-            {
-                if (e.Key == WindowKey.Enter && enterWasAltEnter)
                 {
-                    enterWasAltEnter = false;
+                    var at = letterbox.WindowToCanvas(new Vector2(e.X, e.Y));
+                    if (pointerHeld || !windowActive || !letterbox.OnCanvas(at)) return true;
+                    if (!input.PressPointer(Clamp(at, letterbox))) return false;
+                    pointerHeld = true;
                     return true;
                 }
-                if (!windowActive) return true;
-                var key = GameKey(e.Key);
-                if (input.WasReleased(key)) return false;
-                input.Release(key);
-                return true;
-            }
+            case DeviceEventKind.ButtonUp:
+                {
+                    if (!pointerHeld) return true;
+                    if (!input.ReleasePointer(Clamp(letterbox.WindowToCanvas(new Vector2(e.X, e.Y)), letterbox))) return false;
+                    pointerHeld = false;
+                    return true;
+                }
+            case DeviceEventKind.KeyDown:
+                {
+                    var togglesFullscreen = e.Key == WindowKey.F11 || (e.Key == WindowKey.Enter && e.Alt);
+                    if (!windowActive || !togglesFullscreen) return true;
+                    if (FullscreenToggled) return false;
+                    FullscreenToggled = true;
+                    // The Enter of Alt+Enter belongs to the window, not to the game, even if Alt goes up first.
+                    if (e.Key == WindowKey.Enter) enterWasAltEnter = true;
+                    return true;
+                }
+            default:
+                {
+                    if (e.Key == WindowKey.Enter && enterWasAltEnter)
+                    {
+                        enterWasAltEnter = false;
+                        return true;
+                    }
+                    if (!windowActive) return true;
+                    var key = GameKey(e.Key);
+                    if (input.WasReleased(key)) return false;
+                    input.Release(key);
+                    return true;
+                }
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kaiten.Geometry;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Geometry;
 using nkast.Aether.Physics2D.Common.ConvexHull;
 using nkast.Aether.Physics2D.Common.Decomposition;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;

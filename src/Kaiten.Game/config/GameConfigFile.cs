@@ -1,6 +1,6 @@
 using System.Reflection;
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Persistence;
 

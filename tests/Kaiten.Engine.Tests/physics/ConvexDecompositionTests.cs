@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kaiten.Geometry;
 using Kaiten.Engine.Physics;
+using Kaiten.Geometry;
 
 namespace Kaiten.Engine.Tests.Physics;
 
