@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
 # Installs what the game needs if it is missing, builds it when its sources changed and plays.
+# The game is published ahead-of-time compiled (ReadyToRun) into a folder of its own, which saves
+# the compiler's work at every start; the tests keep using the plain build beside it.
 # Arguments go to the game (see --help). Only the game writes to stdout, so `./play.sh sim --json | jq` works.
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -7,8 +9,9 @@ cd "$(dirname "$0")"
 command -v dotnet >/dev/null || { echo "the .NET 10 SDK is needed (dotnet on PATH)" >&2; exit 1; }
 scripts/install-packages.sh
 
-game=src/Kaiten.Desktop/bin/Release/net10.0/kaiten.dll
-stamp=src/Kaiten.Desktop/obj/play.built
+out=src/Kaiten.Desktop/bin/Release/play
+game=$out/kaiten.dll
+stamp=$out/play.built
 
 # The build is current when no source, project or props file (nor a folder, which changes when a file
 # goes) is newer than the game or than this script's last build; a no-op build would still cost seconds.
@@ -22,7 +25,8 @@ up_to_date() {
 if ! up_to_date; then
   echo "building the game…" >&2
   export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-  dotnet build src/Kaiten.Desktop -c Release -v quiet -nologo -tl:off >&2
+  dotnet publish src/Kaiten.Desktop -c Release --use-current-runtime --self-contained false \
+    -p:PublishReadyToRun=true -o "$out" -v quiet -nologo -tl:off >&2
   touch "$stamp"
 fi
 exec dotnet "$game" "$@"
