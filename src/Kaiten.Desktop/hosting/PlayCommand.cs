@@ -66,6 +66,7 @@ public static class PlayCommand
                     audio = DesktopAudioOutput.Open();
                     runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
                     Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
+                    Log.Info($"sounds: {GameContent.Shared.SoundSummary}");
                     GameContent.Shared.TraceCutOutlinesInBackground();
                     _ = GameContent.Shared.WarmUpCutting();
                     return runtime;

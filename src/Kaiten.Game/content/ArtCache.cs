@@ -35,23 +35,9 @@ public sealed class ArtCache
     /// <summary>Where the files are.</summary>
     public string Folder { get; }
 
-    /// <summary>
-    /// The user's cache folder: <c>$XDG_CACHE_HOME/kaiten</c>, else <c>~/.cache/kaiten</c>
-    /// (<c>%LOCALAPPDATA%\Kaiten\cache</c> on Windows, <c>~/Library/Caches/Kaiten</c> on macOS);
-    /// null when the environment names none, and the art is then drawn on every start.
-    /// </summary>
-    public static ArtCache? ForThisUser(Func<string, string?> environment)
-    {
-        string? Absolute(string variable) =>
-            environment(variable) is { Length: > 0 } value && Path.IsPathFullyQualified(value) ? value : null;
-
-        if (OperatingSystem.IsWindows())
-            return Absolute("LOCALAPPDATA") is { } local ? new ArtCache(Path.Combine(local, "Kaiten", "cache")) : null;
-        if (OperatingSystem.IsMacOS())
-            return Absolute("HOME") is { } macHome ? new ArtCache(Path.Combine(macHome, "Library", "Caches", "Kaiten")) : null;
-        if (Absolute("XDG_CACHE_HOME") is { } cache) return new ArtCache(Path.Combine(cache, "kaiten"));
-        return Absolute("HOME") is { } home ? new ArtCache(Path.Combine(home, ".cache", "kaiten")) : null;
-    }
+    /// <summary>The art's folder in the user's cache folder (<see cref="CacheFolder"/>); null when the environment names none, and the art is then drawn on every start.</summary>
+    public static ArtCache? ForThisUser(Func<string, string?> environment) =>
+        CacheFolder.ForThisUser(environment) is { } folder ? new ArtCache(folder) : null;
 
     /// <summary>What a picture at a scale is drawn from: its SVG, the scale and the rasterizer's version.</summary>
     public static byte[] KeyOf(ReadOnlySpan<byte> svg, float scale)
@@ -107,7 +93,7 @@ public sealed class ArtCache
     /// <exception cref="UnauthorizedAccessException">The folder is not ours to write.</exception>
     public void Write(Texture texture, float scale, ReadOnlySpan<byte> key)
     {
-        CreateFolder();
+        CacheFolder.Create(Folder);
         var path = FileOf(texture.Name, scale);
         var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         Span<byte> header = stackalloc byte[HeaderLength];
@@ -132,21 +118,6 @@ public sealed class ArtCache
             File.Delete(temporary);
             throw;
         }
-    }
-
-    /// <summary>Makes the folder and whichever of its parents are missing, each readable by this user only.</summary>
-    void CreateFolder()
-    {
-        if (Directory.Exists(Folder)) return;
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(Folder);
-            return;
-        }
-        var missing = new Stack<string>();
-        for (var folder = Folder; folder != null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder)) missing.Push(folder);
-        // Two games starting at once may both make a folder; the second simply finds it there.
-        foreach (var folder in missing) Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     static Texture? Refuse(string? reason, out string? whyNot)

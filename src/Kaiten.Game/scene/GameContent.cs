@@ -14,18 +14,20 @@ public sealed class GameContent
 {
     static readonly Lazy<GameContent> shared = new(Load);
 
-    public GameContent(ArtLibrary art, SoundBank sounds)
+    public GameContent(ArtLibrary art, SoundBank sounds, string soundSummary)
     {
         Art = art;
         Sounds = sounds;
+        SoundSummary = soundSummary;
     }
 
-    /// <summary>The sounds are made on one thread while the pictures come on the others.</summary>
+    /// <summary>The sounds come on one thread while the pictures come on the others, each from the user's cache when it has them.</summary>
     static GameContent Load()
     {
-        var sounds = Task.Run(() => new SoundBank());
+        string? soundSummary = null;
+        var sounds = Task.Run(() => SoundBank.Load(SoundCache.ForThisUser(Environment.GetEnvironmentVariable), out soundSummary));
         var art = new ArtLibrary(1f, ArtCache.ForThisUser(Environment.GetEnvironmentVariable));
-        return new GameContent(art, sounds.GetAwaiter().GetResult());
+        return new GameContent(art, sounds.GetAwaiter().GetResult(), soundSummary!);
     }
 
     /// <summary>
@@ -64,4 +66,7 @@ public sealed class GameContent
     public ArtLibrary Art { get; }
 
     public SoundBank Sounds { get; }
+
+    /// <summary>Whether the sounds came from the cache or were made, and how long it took.</summary>
+    public string SoundSummary { get; }
 }

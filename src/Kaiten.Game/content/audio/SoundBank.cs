@@ -1,10 +1,13 @@
+using System.Diagnostics;
 using Kaiten.Engine.Audio;
+using Kaiten.Engine.Diagnostics;
 
 namespace Kaiten.Game.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesized once when the bank is made: the music and the effects
-/// the sound manager plays, and the bomb's fuse loop. Each clip is named after the sound
+/// Every sound of the game, synthesized once when the bank is made (or read back from the
+/// <see cref="SoundCache"/> an earlier run kept it in): the music and the effects the sound
+/// manager plays, and the bomb's fuse loop. Each clip is named after the sound
 /// manager's field it fills ("music" for <c>musicClip</c>, "fishCut" for <c>fishCutClip</c>, ...).
 /// The same bank comes out sample for sample on every run.
 /// </summary>
@@ -34,58 +37,85 @@ public sealed class SoundBank
         var explode = Make(() => Mixer.Master("explode", TableSounds.Explode(), EffectPeak));
         var coin = Make(() => Mixer.Master("coin", TableSounds.CoinCollect(), EffectPeak));
         var bombFuse = Make(() => Mixer.Master("bombFuse", TableSounds.BombFuse(), EffectPeak));
-        MusicClip = music.GetAwaiter().GetResult();
-        ButtonClip = button.GetAwaiter().GetResult();
-        FishCutClip = fishCut.GetAwaiter().GetResult();
-        ShootClip = shoot.GetAwaiter().GetResult();
-        ComboClip = combo.GetAwaiter().GetResult();
-        FailClip = fail.GetAwaiter().GetResult();
-        ClearClip = clear.GetAwaiter().GetResult();
-        NotCoinClip = notCoin.GetAwaiter().GetResult();
-        CoinAddedClip = coinAdded.GetAwaiter().GetResult();
-        NoIntrntClip = noIntrnt.GetAwaiter().GetResult();
-        PurchaseClip = purchase.GetAwaiter().GetResult();
-        ExplodeClip = explode.GetAwaiter().GetResult();
-        CoinClip = coin.GetAwaiter().GetResult();
-        BombFuseClip = bombFuse.GetAwaiter().GetResult();
-        All =
-        [
-            MusicClip, ButtonClip, FishCutClip, ShootClip, ComboClip, FailClip, ClearClip,
-            NotCoinClip, CoinAddedClip, NoIntrntClip, PurchaseClip, ExplodeClip, CoinClip, BombFuseClip,
-        ];
+        var made = new[] { music, button, fishCut, shoot, combo, fail, clear, notCoin, coinAdded, noIntrnt, purchase, explode, coin, bombFuse };
+        All = made.Select(t => t.GetAwaiter().GetResult()).ToArray();
+    }
+
+    /// <summary>A bank of clips made before, named and ordered as <see cref="ClipNames"/>.</summary>
+    private SoundBank(IReadOnlyList<AudioClip> clips) => All = clips;
+
+    /// <summary>Every clip's name, in the sound manager's field order.</summary>
+    public static IReadOnlyList<string> ClipNames { get; } =
+    [
+        "music", "button", "fishCut", "shoot", "combo", "fail", "clear",
+        "notCoin", "coinAdded", "noIntrnt", "purchase", "explode", "coin", "bombFuse",
+    ];
+
+    /// <summary>
+    /// The bank from <paramref name="cache"/> when an earlier run of this build kept it, else made
+    /// now and kept there for the next run. A damaged or stale file, or a folder that cannot be
+    /// written, costs only the time to make the sounds; the summary says which it was.
+    /// </summary>
+    public static SoundBank Load(SoundCache? cache, out string summary)
+    {
+        var started = Stopwatch.GetTimestamp();
+        string? whyNot = null;
+        if (cache?.TryRead(SoundCache.CurrentKey, ClipNames, out whyNot) is { } kept)
+        {
+            summary = $"{kept.Count} sounds from the cache in {cache.Folder} in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms";
+            return new SoundBank(kept);
+        }
+        var bank = new SoundBank();
+        var made = $"{bank.All.Count} sounds made in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms";
+        if (whyNot != null) Log.Warning($"sound cache: {cache!.FilePath} was {whyNot}; the sounds were made again");
+        if (cache == null)
+        {
+            summary = $"{made} (no cache)";
+            return bank;
+        }
+        try
+        {
+            cache.Write(SoundCache.CurrentKey, bank.All);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sound cache: cannot keep the sounds ({e.Message}); they are made again on every start");
+        }
+        summary = $"{made} (kept in {cache.Folder})";
+        return bank;
     }
 
     private static Task<AudioClip> Make(Func<AudioClip> synthesize) => Task.Run(synthesize);
 
     /// <summary>Background music, made to be played looped.</summary>
-    public AudioClip MusicClip { get; }
+    public AudioClip MusicClip => All[0];
 
-    public AudioClip ButtonClip { get; }
+    public AudioClip ButtonClip => All[1];
 
-    public AudioClip FishCutClip { get; }
+    public AudioClip FishCutClip => All[2];
 
-    public AudioClip ShootClip { get; }
+    public AudioClip ShootClip => All[3];
 
-    public AudioClip ComboClip { get; }
+    public AudioClip ComboClip => All[4];
 
-    public AudioClip FailClip { get; }
+    public AudioClip FailClip => All[5];
 
-    public AudioClip ClearClip { get; }
+    public AudioClip ClearClip => All[6];
 
-    public AudioClip NotCoinClip { get; }
+    public AudioClip NotCoinClip => All[7];
 
-    public AudioClip CoinAddedClip { get; }
+    public AudioClip CoinAddedClip => All[8];
 
-    public AudioClip NoIntrntClip { get; }
+    public AudioClip NoIntrntClip => All[9];
 
-    public AudioClip PurchaseClip { get; }
+    public AudioClip PurchaseClip => All[10];
 
-    public AudioClip ExplodeClip { get; }
+    public AudioClip ExplodeClip => All[11];
 
-    public AudioClip CoinClip { get; }
+    public AudioClip CoinClip => All[12];
 
     /// <summary>The bomb's fuse, made to be played looped.</summary>
-    public AudioClip BombFuseClip { get; }
+    public AudioClip BombFuseClip => All[13];
 
     /// <summary>Every clip above, in the sound manager's field order.</summary>
     public IReadOnlyList<AudioClip> All { get; }

@@ -1,0 +1,37 @@
+namespace Kaiten.Game.Content;
+
+/// <summary>The user's cache folder for the game, where the drawn art and the made sounds are kept between runs.</summary>
+public static class CacheFolder
+{
+    /// <summary>
+    /// <c>$XDG_CACHE_HOME/kaiten</c>, else <c>~/.cache/kaiten</c> (<c>%LOCALAPPDATA%\Kaiten\cache</c>
+    /// on Windows, <c>~/Library/Caches/Kaiten</c> on macOS); null when the environment names none.
+    /// </summary>
+    public static string? ForThisUser(Func<string, string?> environment)
+    {
+        string? Absolute(string variable) =>
+            environment(variable) is { Length: > 0 } value && Path.IsPathFullyQualified(value) ? value : null;
+
+        if (OperatingSystem.IsWindows())
+            return Absolute("LOCALAPPDATA") is { } local ? Path.Combine(local, "Kaiten", "cache") : null;
+        if (OperatingSystem.IsMacOS())
+            return Absolute("HOME") is { } macHome ? Path.Combine(macHome, "Library", "Caches", "Kaiten") : null;
+        if (Absolute("XDG_CACHE_HOME") is { } cache) return Path.Combine(cache, "kaiten");
+        return Absolute("HOME") is { } home ? Path.Combine(home, ".cache", "kaiten") : null;
+    }
+
+    /// <summary>Makes <paramref name="folder"/> and whichever of its parents are missing, each readable by this user only.</summary>
+    public static void Create(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        var missing = new Stack<string>();
+        for (var f = folder; f != null && !Directory.Exists(f); f = Path.GetDirectoryName(f)) missing.Push(f);
+        // Two games starting at once may both make a folder; the second simply finds it there.
+        foreach (var f in missing) Directory.CreateDirectory(f, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+}
