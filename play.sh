@@ -25,8 +25,7 @@ up_to_date() {
 if ! up_to_date; then
   echo "building the game…" >&2
   export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-  dotnet publish src/Kaiten.Desktop -c Release --use-current-runtime --self-contained false \
-    -p:PublishReadyToRun=true -o "$out" -v quiet -nologo -tl:off >&2
+  dotnet publish src/Kaiten.Desktop -c Release -p:PlayPublish=true -o "$out" -v quiet -nologo -tl:off >&2
   touch "$stamp"
 fi
 exec dotnet "$game" "$@"

@@ -19,18 +19,9 @@ public static class PlayCommand
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        GameFonts fonts;
-        try
-        {
-            var (path, data) = FontLocator.Load(options.FontFile);
-            fonts = new GameFonts(path, data);
-        }
-        catch (FontException e)
-        {
-            Console.Error.WriteLine($"kaiten: {e.Message}");
-            // A file the player named is a bad argument; no font on the machine is the machine's fault.
-            return options.FontFile != null ? CommandLine.UsageExitCode : 1;
-        }
+        // fc-match is a child process, the slowest step before the window: it looks while the
+        // player's folders and configuration are read. What it finds is waited for before anything shows.
+        var fontSearch = Task.Run(() => FontLocator.Load(options.FontFile));
         FrameLog? frameLog = null;
         if (options.FrameLogFile is { } frameLogFile)
         {
@@ -40,17 +31,18 @@ public static class PlayCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                fonts.Dispose();
                 Console.Error.WriteLine($"kaiten: cannot write the frame log {frameLogFile}: {e.Message}");
                 return 1;
             }
         }
-        using (fonts)
         using (frameLog)
         {
             var paths = GameBoot.OpenLog(options.DataDir);
             GameContent.Prefetch();
             var config = GameBoot.LoadConfig(paths);
+            // A file the player named is a bad argument; no font on the machine is the machine's fault.
+            if (Found(fontSearch) is not { } found) return options.FontFile != null ? CommandLine.UsageExitCode : 1;
+            using var fonts = found;
             var app = new DesktopApplication(config);
             DesktopAudioOutput? audio = null;
             Runtime? runtime = null;
@@ -66,7 +58,7 @@ public static class PlayCommand
                     audio = DesktopAudioOutput.Open();
                     runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
                     Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
-                    Log.Info($"sounds: {GameContent.Shared.SoundSummary}");
+                    Log.Info($"audio: {GameContent.Shared.SoundSummary}");
                     GameContent.Shared.TraceCutOutlinesInBackground();
                     _ = GameContent.Shared.WarmUpCutting();
                     return runtime;
@@ -100,6 +92,21 @@ public static class PlayCommand
                 runtime?.Settings.Close();
                 audio?.Dispose();
             }
+        }
+    }
+
+    /// <summary>The game's fonts from what the search found, or null once the player has been told why there are none.</summary>
+    static GameFonts? Found(Task<(string Path, byte[] Data)> search)
+    {
+        try
+        {
+            var (path, data) = search.GetAwaiter().GetResult();
+            return new GameFonts(path, data);
+        }
+        catch (FontException e)
+        {
+            Console.Error.WriteLine($"kaiten: {e.Message}");
+            return null;
         }
     }
 }

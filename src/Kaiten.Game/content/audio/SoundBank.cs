@@ -62,12 +62,12 @@ public sealed class SoundBank
         string? whyNot = null;
         if (cache?.TryRead(SoundCache.CurrentKey, ClipNames, out whyNot) is { } kept)
         {
-            summary = $"{kept.Count} sounds from the cache in {cache.Folder} in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms";
+            summary = $"{kept.Count} clips from the cache in {cache.Folder} in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms";
             return new SoundBank(kept);
         }
         var bank = new SoundBank();
-        var made = $"{bank.All.Count} sounds made in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms";
-        if (whyNot != null) Log.Warning($"sound cache: {cache!.FilePath} was {whyNot}; the sounds were made again");
+        var made = $"{bank.All.Count} clips made in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms";
+        if (whyNot != null) Log.Warning($"audio cache: {cache!.FilePath} was {whyNot}; the clips were made again");
         if (cache == null)
         {
             summary = $"{made} (no cache)";
@@ -79,7 +79,7 @@ public sealed class SoundBank
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"sound cache: cannot keep the sounds ({e.Message}); they are made again on every start");
+            Log.Warning($"audio cache: cannot keep the clips ({e.Message}); they are made again on every start");
         }
         summary = $"{made} (kept in {cache.Folder})";
         return bank;

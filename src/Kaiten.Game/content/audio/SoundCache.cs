@@ -15,7 +15,7 @@ namespace Kaiten.Game.Content.Audio;
 /// </summary>
 public sealed class SoundCache
 {
-    const string FolderName = "sound";
+    const string FolderName = "audio";
     const string FileName = "bank.pcm";
     const int FormatVersion = 1;
     const int HashLength = 32;
