@@ -1,7 +1,8 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Slicing;
-using static Kaiten.Game.Tests.Slicing.Snivo2DFixture;
+using Kaiten.Game.Tests.Fixtures;
+using static Kaiten.Game.Tests.Slicing.MadeToOrder;
 
 namespace Kaiten.Game.Tests.Slicing;
 
@@ -11,9 +12,9 @@ public sealed class SliceInsideTests
 {
     static readonly Color Flesh = Color.FromHex("#FFB58F");
 
-    static Snivo2D Fish(Snivo2DFixture fixture)
+    static Snivo2D Fish(GameFixture fixture)
     {
-        var fish = fixture.Sliceable("fish");
+        var fish = Sliceable("fish");
         var inside = fish.GameObject.AddComponent<SliceInside>();
         inside.color = Flesh;
         fixture.Step();
@@ -26,7 +27,7 @@ public sealed class SliceInsideTests
     [Fact]
     public void Each_piece_gets_one_band_that_starts_on_the_cut_and_fades_into_the_piece()
     {
-        var fixture = new Snivo2DFixture();
+        var fixture = QuietGame();
         var pieces = Fish(fixture).LinearSlice(Vertical(0.1)).gameObjects;
 
         Assert.Equal(2, pieces.Count);
@@ -58,7 +59,7 @@ public sealed class SliceInsideTests
     [Fact]
     public void A_piece_cut_again_keeps_the_bands_of_the_cuts_its_outline_still_touches()
     {
-        var fixture = new Snivo2DFixture();
+        var fixture = QuietGame();
         var pieces = Fish(fixture).LinearSlice(Vertical(0.1)).gameObjects;
         var left = pieces.Single(p => p.GetComponent<MeshRenderer>()!.Mesh!.Vertices.All(v => v.X <= 0.1f + 1e-4f));
         var right = pieces.Single(p => p != left);

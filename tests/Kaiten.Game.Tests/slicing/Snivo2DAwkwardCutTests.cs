@@ -3,7 +3,7 @@ using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Slicing;
-using static Kaiten.Game.Tests.Slicing.Snivo2DFixture;
+using static Kaiten.Game.Tests.Slicing.MadeToOrder;
 
 namespace Kaiten.Game.Tests.Slicing;
 
@@ -61,8 +61,8 @@ public sealed class Snivo2DAwkwardCutTests
     public void An_awkward_cut_leaves_the_object_whole_or_makes_proper_pieces(string name, int expectedPieces)
     {
         var (outline, cut) = Case(name);
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish", outline);
+        var fixture = QuietGame();
+        var fish = Sliceable("fish", outline);
         fixture.Step();
         var whole = Math.Abs(PathArea(fish.GetComponent<PolygonCollider2D>()!));
         var logged = Log.Lines.Count;
@@ -70,7 +70,8 @@ public sealed class Snivo2DAwkwardCutTests
         var result = fish.LinearSlice(cut);
         fixture.Step(2);
 
-        Assert.Equal(logged, Log.Lines.Count);
+        // The game's services log their start meanwhile; the slicing says nothing.
+        Assert.DoesNotContain(Log.Lines.Skip(logged), l => l.StartsWith("Snivo2D: ", StringComparison.Ordinal));
         Assert.Equal(expectedPieces, result.gameObjects.Count);
         if (expectedPieces == 0)
         {

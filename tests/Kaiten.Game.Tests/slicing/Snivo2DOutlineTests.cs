@@ -3,6 +3,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Physics;
 using Kaiten.Game.Slicing;
+using static Kaiten.Game.Tests.Slicing.MadeToOrder;
 
 namespace Kaiten.Game.Tests.Slicing;
 
@@ -27,7 +28,7 @@ public sealed class Snivo2DOutlineTests
     [Fact]
     public void A_box_gives_its_four_corners()
     {
-        _ = new Snivo2DFixture();
+        _ = QuietGame();
         var snivo = With<BoxCollider2D>(box => box.Size = new Vector2(2, 1));
 
         Assert.Equal(new[] { Local(-1, -0.5), Local(1, -0.5), Local(1, 0.5), Local(-1, 0.5) }, snivo.GetPolygon().pointsList);
@@ -38,7 +39,7 @@ public sealed class Snivo2DOutlineTests
     [InlineData(8)]
     public void A_circle_gives_the_class_wide_number_of_points_on_its_radius(int points)
     {
-        _ = new Snivo2DFixture();
+        _ = QuietGame();
         Assert.Equal(25, Snivo2D.defaultCircleVerticesCount);
         Snivo2D.defaultCircleVerticesCount = points;
         var snivo = With<CircleCollider2D>(circle => circle.Radius = 0.75f);
@@ -59,7 +60,7 @@ public sealed class Snivo2DOutlineTests
     [InlineData(CapsuleDirection2D.Horizontal, 3f, 1f)]
     public void A_capsule_gives_two_half_circles_joined_by_straight_sides(CapsuleDirection2D direction, float width, float height)
     {
-        _ = new Snivo2DFixture();
+        _ = QuietGame();
         var snivo = With<CapsuleCollider2D>(capsule =>
         {
             capsule.Size = new Vector2(width, height);
@@ -88,7 +89,7 @@ public sealed class Snivo2DOutlineTests
     [Fact]
     public void A_short_capsule_is_a_circle()
     {
-        _ = new Snivo2DFixture();
+        _ = QuietGame();
         var snivo = With<CapsuleCollider2D>(capsule => capsule.Size = new Vector2(1, 0.6f));
 
         Assert.Equal(25, snivo.GetPolygon().pointsList.Count);
@@ -97,7 +98,7 @@ public sealed class Snivo2DOutlineTests
     [Fact]
     public void An_edge_gives_its_points_as_a_closed_outline()
     {
-        _ = new Snivo2DFixture();
+        _ = QuietGame();
         var snivo = With<EdgeCollider2D>(edge => edge.Points = [new(0, 0), new(1, 0), new(1, 1)]);
 
         Assert.Equal(new[] { Local(0, 0), Local(1, 0), Local(1, 1) }, snivo.GetPolygon().pointsList);
@@ -106,7 +107,7 @@ public sealed class Snivo2DOutlineTests
     [Fact]
     public void Further_polygon_paths_inside_the_outline_are_holes_and_others_are_dropped_with_an_error()
     {
-        _ = new Snivo2DFixture();
+        _ = QuietGame();
         var errors = Log.Lines.Count(l => l == "Snivo2D: Path is not a hole");
         var snivo = With<PolygonCollider2D>(polygon =>
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Physics;
 using Kaiten.Game.Slicing;
-using static Kaiten.Game.Tests.Slicing.Snivo2DFixture;
+using static Kaiten.Game.Tests.Slicing.MadeToOrder;
 
 namespace Kaiten.Game.Tests.Slicing;
 
@@ -20,8 +20,8 @@ public sealed class Snivo2DPieceColliderTests
     [Fact]
     public void Pieces_collide_with_their_own_outlines_made_of_the_triangles_of_their_meshes()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish", notched, position: new Vector2(3, 1));
+        var fixture = QuietGame();
+        var fish = Sliceable("fish", notched, position: new Vector2(3, 1));
         fixture.Step();
         var logged = Log.Lines.Count;
 
@@ -46,7 +46,7 @@ public sealed class Snivo2DPieceColliderTests
             Assert.Equal(outline.GetArea(), piece.body2D!.Mass, 1e-4);
         }
         // A collider handed parts that do not fit its outline says so; these fit.
-        Assert.Equal(logged, Log.Lines.Count);
+        Assert.DoesNotContain(Log.Lines.Skip(logged), l => l.StartsWith("Snivo2D: ", StringComparison.Ordinal));
     }
 
     static bool NearEdge(List<Vector2D> ring, Vector2D p)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Slicing;
-using static Kaiten.Game.Tests.Slicing.Snivo2DFixture;
+using static Kaiten.Game.Tests.Slicing.MadeToOrder;
 
 namespace Kaiten.Game.Tests.Slicing;
 
@@ -13,8 +13,8 @@ public sealed class Snivo2DPieceTests
     [Fact]
     public void Pieces_keep_moving_with_the_velocity_and_spin_of_the_sliced_object()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         var body = fish.GetComponent<Rigidbody2D>()!;
         body.AngularDrag = 0;
         // Pieces fresh from a cut touch along it and would push each other apart.
@@ -41,8 +41,8 @@ public sealed class Snivo2DPieceTests
     [Fact]
     public void The_sliced_object_leaves_the_physics_at_once_and_does_not_throw_its_pieces_apart()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         fixture.Step();
 
         // Cut between frames: the next frame's physics steps before the sliced object is gone.
@@ -61,8 +61,8 @@ public sealed class Snivo2DPieceTests
     [Fact]
     public void With_recalculated_mass_the_pieces_share_the_mass_by_area()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         fish.recalculateMass = true;
         fish.GetComponent<Rigidbody2D>()!.Mass = 3;
         fixture.Step();
@@ -80,8 +80,8 @@ public sealed class Snivo2DPieceTests
     [Fact]
     public void Centre_of_the_original_puts_each_piece_centre_of_mass_on_its_origin()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         fish.centerOfMass = CenterOfMass.CenterOfOriginal;
         fixture.Step();
 
@@ -97,8 +97,8 @@ public sealed class Snivo2DPieceTests
     [InlineData(0.48, -0.08, -0.16, 0.24)]
     public void The_mesh_of_a_piece_covers_exactly_its_outline(double ax, double ay, double bx, double by)
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish", Enumerable.Range(0, 40).Select(i => 0.1 + 2 * Math.PI * i / 40)
+        var fixture = QuietGame();
+        var fish = Sliceable("fish", Enumerable.Range(0, 40).Select(i => 0.1 + 2 * Math.PI * i / 40)
             .Select(a => new Vector2((float)(0.2 * Math.Cos(a)) + 0.16f, (float)(0.2 * Math.Sin(a)) + 0.08f)).ToArray());
         fixture.Step();
 
@@ -115,8 +115,8 @@ public sealed class Snivo2DPieceTests
     [Fact]
     public void The_mesh_renderer_draws_the_sprite_texture_tinted_and_sorted_like_the_sprite()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         var sprite = fish.GetComponent<SpriteRenderer>()!;
         sprite.Color = new Color(1, 0.5f, 0.5f, 0.8f);
         sprite.Material = new Material(Material.SpritesDefault) { Color = new Color(0.5f, 1, 1) };
@@ -125,7 +125,7 @@ public sealed class Snivo2DPieceTests
         var piece = fish.LinearSlice(Vertical(0.1)).gameObjects[0];
 
         var renderer = piece.GetComponent<MeshRenderer>()!;
-        Assert.Same(fixture.Texture, renderer.Material!.MainTexture);
+        Assert.Same(sprite.Sprite!.Texture, renderer.Material!.MainTexture);
         Assert.Equal(Material.SpritesDefault, renderer.Material.ShaderName);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.8f), renderer.Material.Color);
         Assert.NotSame(sprite.Material, renderer.Material);
@@ -136,9 +136,9 @@ public sealed class Snivo2DPieceTests
     [Fact]
     public void A_vertex_at_the_pivot_shows_the_pivot_texel()
     {
-        var fixture = new Snivo2DFixture();
+        var fixture = QuietGame();
         // The sprite's rectangle with a notch from the top edge down to the pivot.
-        var fish = fixture.Sliceable("fish",
+        var fish = Sliceable("fish",
             [new(-0.16f, -0.08f), new(0.48f, -0.08f), new(0.48f, 0.24f), new(0, 0), new(-0.16f, 0.24f)]);
         fixture.Step();
 
@@ -159,9 +159,9 @@ public sealed class Snivo2DPieceTests
     [InlineData(true)]
     public void Pieces_show_the_sprite_where_it_was(bool flipX)
     {
-        var fixture = new Snivo2DFixture();
+        var fixture = QuietGame();
         // No bodies: the pieces stay where they were cut, to be cut again there.
-        var fish = fixture.Sliceable("fish", withBody: false);
+        var fish = Sliceable("fish", withBody: false);
         fish.GetComponent<SpriteRenderer>()!.FlipX = flipX;
         var outline = fish.GetComponent<PolygonCollider2D>()!;
         if (flipX) outline.Points = SpriteOutline.Select(p => new Vector2(-p.X, p.Y)).ToArray();

@@ -2,8 +2,9 @@ using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
+using Kaiten.Game.Content;
 using Kaiten.Game.Slicing;
-using static Kaiten.Game.Tests.Slicing.Snivo2DFixture;
+using static Kaiten.Game.Tests.Slicing.MadeToOrder;
 
 namespace Kaiten.Game.Tests.Slicing;
 
@@ -20,10 +21,10 @@ public sealed class Snivo2DTests
     [Fact]
     public void The_register_follows_enabling_in_order()
     {
-        var fixture = new Snivo2DFixture();
-        var a = fixture.Sliceable("a");
-        var b = fixture.Sliceable("b");
-        var c = fixture.Sliceable("c");
+        var fixture = QuietGame();
+        var a = Sliceable("a");
+        var b = Sliceable("b");
+        var c = Sliceable("c");
         Assert.Equal(new[] { a, b, c }, Snivo2D.snivo2DList);
 
         b.Enabled = false;
@@ -40,9 +41,9 @@ public sealed class Snivo2DTests
     [Fact]
     public void The_register_is_copied_and_filtered_by_layer()
     {
-        var fixture = new Snivo2DFixture();
-        var first = fixture.Sliceable("first");
-        var second = fixture.Sliceable("second");
+        _ = QuietGame();
+        var first = Sliceable("first");
+        var second = Sliceable("second");
         second.slicingLayer = SlicingLayer.Layer3;
 
         var copy = Snivo2D.GetList();
@@ -60,11 +61,11 @@ public sealed class Snivo2DTests
     [Fact]
     public void A_cut_replaces_the_object_by_named_pieces_in_its_place()
     {
-        var fixture = new Snivo2DFixture();
+        var fixture = QuietGame();
         var table = new GameObject("table");
         table.Transform.Position = new Vector2(1, 2);
         table.Transform.LocalRotation = 30;
-        var fish = fixture.Sliceable("fish");
+        var fish = Sliceable("fish");
         fish.Transform.SetParent(table.Transform, worldPositionStays: false);
         fish.Transform.LocalPosition = new Vector2(0.5f, 0.25f);
         fish.Transform.LocalRotation = 15;
@@ -94,8 +95,8 @@ public sealed class Snivo2DTests
     [Fact]
     public void A_piece_copies_the_components_but_the_sprite_and_the_round_colliders()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         var marker = fish.GameObject.AddComponent<Marker>();
         marker.value = 7;
         marker.notes.Add("salmon");
@@ -136,25 +137,20 @@ public sealed class Snivo2DTests
     [Fact]
     public void A_copy_of_a_template_keeps_the_settings_and_points_at_its_own_body()
     {
-        var fixture = new Snivo2DFixture();
-        fixture.Runtime.Resources.Add("fish", () =>
-        {
-            var template = new GameObject("fish");
-            var body = template.AddComponent<Rigidbody2D>();
-            var snivo = template.AddComponent<Snivo2D>();
-            snivo.textureType = TextureType.Mesh2D;
-            snivo.maxSlices = 4;
-            snivo.body2D = body;
-            snivo.joints.Add(body);
-            snivo.sliceEvent = _ => false;
-            return template;
-        });
-        var original = Resources.Load("fish")!.GetComponent<Snivo2D>()!;
+        _ = QuietGame();
+        var template = Resources.Load(ArtNames.FishSalmon)!;
+        var original = template.GetComponent<Snivo2D>()!;
+        var body = template.GetComponent<Rigidbody2D>()!;
+        original.textureType = TextureType.Mesh2D;
+        original.body2D = body;
+        original.joints.Add(body);
+        original.sliceEvent = _ => false;
 
-        var copy = GameObject.Instantiate(Resources.Load("fish")!).GetComponent<Snivo2D>()!;
+        var copy = GameObject.Instantiate(template).GetComponent<Snivo2D>()!;
 
         Assert.Equal(TextureType.Mesh2D, copy.textureType);
-        Assert.Equal(4, copy.maxSlices);
+        Assert.True(copy.slicingLimit);
+        Assert.Equal(original.maxSlices, copy.maxSlices);
         Assert.Same(original.sliceEvent, copy.sliceEvent);
         Assert.Same(copy.GetComponent<Rigidbody2D>(), copy.body2D);
         Assert.NotSame(original.joints, copy.joints);
@@ -164,8 +160,8 @@ public sealed class Snivo2DTests
     [Fact]
     public void A_piece_collider_is_its_part_with_the_material_and_trigger_flag_and_no_offset()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         var collider = fish.GetComponent<PolygonCollider2D>()!;
         var rubber = new PhysicsMaterial2D("rubber");
         collider.SharedMaterial = rubber;
@@ -194,8 +190,9 @@ public sealed class Snivo2DTests
     [Fact]
     public void A_veto_leaves_the_object_whole_and_the_result_without_objects()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var objects = fixture.Runtime.Scene.Objects.Count;
+        var fish = Sliceable("fish");
         Slice2D? asked = null;
         fish.sliceEvent = slice =>
         {
@@ -215,14 +212,14 @@ public sealed class Snivo2DTests
         Assert.False(told);
         Assert.False(fish.GameObject.IsDestroyed);
         Assert.Equal(new[] { fish }, Snivo2D.GetList());
-        Assert.Single(fixture.Runtime.Scene.Objects);
+        Assert.Equal(objects + 1, fixture.Runtime.Scene.Objects.Count);
     }
 
     [Fact]
     public void The_result_event_hears_of_the_pieces_and_pieces_inherit_both_events()
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         var heard = new List<int>();
         fish.sliceEvent = _ => true;
         fish.sliceResultEvent = slice => heard.Add(slice.gameObjects.Count);
@@ -241,8 +238,8 @@ public sealed class Snivo2DTests
     [InlineData(true, 2, 3)]
     public void The_slicing_limit_stops_slicing_after_max_slices(bool limit, int maxSlices, int piecesAfterSecondCut)
     {
-        var fixture = new Snivo2DFixture();
-        var fish = fixture.Sliceable("fish");
+        var fixture = QuietGame();
+        var fish = Sliceable("fish");
         fish.slicingLimit = limit;
         fish.maxSlices = maxSlices;
         fixture.Step();
@@ -261,10 +258,10 @@ public sealed class Snivo2DTests
     [Fact]
     public void A_disabled_inactive_or_already_sliced_object_is_not_cut()
     {
-        var fixture = new Snivo2DFixture();
-        var disabled = fixture.Sliceable("disabled");
-        var inactive = fixture.Sliceable("inactive");
-        var twice = fixture.Sliceable("twice");
+        var fixture = QuietGame();
+        var disabled = Sliceable("disabled");
+        var inactive = Sliceable("inactive");
+        var twice = Sliceable("twice");
         fixture.Step();
         disabled.Enabled = false;
         inactive.GameObject.SetActive(false);
@@ -280,8 +277,8 @@ public sealed class Snivo2DTests
     [Fact]
     public void A_collider_of_separate_outlines_falls_apart_at_its_start()
     {
-        var fixture = new Snivo2DFixture();
-        var pair = fixture.Sliceable("pair", position: new Vector2(3, 0));
+        var fixture = QuietGame();
+        var pair = Sliceable("pair", position: new Vector2(3, 0));
         var collider = pair.GetComponent<PolygonCollider2D>()!;
         collider.PathCount = 3;
         collider.SetPath(0, [new(-2, -1), new(-1, -1), new(-1, 1), new(-2, 1)]);

@@ -3,18 +3,17 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Slicing;
+using Kaiten.Game.Tests.Fixtures;
 
 namespace Kaiten.Game.Tests.Slicing;
 
 /// <summary>
-/// A fresh program with an empty scene, and sliceable sprite objects made to order: a sprite
-/// renderer over part of a texture, a polygon collider, a body without gravity and the sliceable
-/// component, started by one frame.
+/// Sliceable sprite objects made to order on the game's own scene, for cuts whose outcome a test
+/// works out by hand: a sprite renderer over part of a texture, a polygon collider, a body without
+/// gravity and the sliceable component, started by the next frame.
 /// </summary>
-internal sealed class Snivo2DFixture
+internal static class MadeToOrder
 {
-    public const float Frame = 1f / 60f;
-
     /// <summary>128 × 64 pixels; the sprite is the 64 × 32 rectangle at (10, 20), pivot (16, 8), 100 pixels a unit.</summary>
     public static readonly RectF SpriteRect = new(10, 20, 64, 32);
 
@@ -22,39 +21,22 @@ internal sealed class Snivo2DFixture
 
     public const float PixelsPerUnit = 100;
 
-    public Snivo2DFixture()
-    {
-        Runtime = Runtime.Boot(new RuntimeOptions { RethrowComponentExceptions = true });
-        Runtime.Scenes.Add(0, () => { });
-        Runtime.LoadFirstScene(0);
-        Texture = Texture.Solid("atlas", 128, 64, 200, 120, 40);
-        Sprite = new Sprite("fish", Texture, SpriteRect, SpritePivot, PixelsPerUnit);
-    }
-
-    public Runtime Runtime { get; }
-
-    public Texture Texture { get; }
-
-    public Sprite Sprite { get; }
-
     /// <summary>The sprite's own rectangle in local units: x −0.16 … 0.48, y −0.08 … 0.24.</summary>
     public static Vector2[] SpriteOutline =>
     [
         new(-0.16f, -0.08f), new(0.48f, -0.08f), new(0.48f, 0.24f), new(-0.16f, 0.24f),
     ];
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Runtime.Frame(Frame, default);
-    }
+    /// <summary>The game in play with nothing placed and nothing else sliceable: the origin lies clear above the belt.</summary>
+    public static GameFixture QuietGame() => new(home: false, spawning: false);
 
     /// <summary>A sliceable sprite object with <paramref name="outline"/> as its collider's one path; not yet started.</summary>
-    public Snivo2D Sliceable(string name, Vector2[]? outline = null, Vector2? position = null, bool withBody = true)
+    public static Snivo2D Sliceable(string name, Vector2[]? outline = null, Vector2? position = null, bool withBody = true)
     {
         var gameObject = new GameObject(name);
         gameObject.Transform.Position = position ?? Vector2.Zero;
         var renderer = gameObject.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Sprite;
+        renderer.Sprite = new Sprite(name, Texture.Solid("atlas", 128, 64, 200, 120, 40), SpriteRect, SpritePivot, PixelsPerUnit);
         renderer.SortingLayerName = "Objects";
         renderer.SortingOrder = 3;
         if (withBody) gameObject.AddComponent<Rigidbody2D>().GravityScale = 0;
