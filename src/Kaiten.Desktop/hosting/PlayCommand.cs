@@ -51,20 +51,26 @@ public static class PlayCommand
             var seed = options.Seed ?? GameBoot.FreshSeed();
             var replayed = options.ScreenshotFile != null || options.Script != null;
             var standIns = replayed ? PlatformStandIns.ScriptedWindow : PlatformStandIns.Window;
-            var windowOptions = new WindowOptions(
-                () =>
-                {
-                    Log.Info($"font: {fonts.Path}");
-                    audio = DesktopAudioOutput.Open();
-                    runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
-                    Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
-                    Log.Info($"audio: {GameContent.Shared.SoundSummary}");
-                    GameContent.Shared.TraceCutOutlinesInBackground();
-                    _ = GameContent.Shared.WarmUpCutting();
-                    return runtime;
-                },
-                app,
-                fonts)
+            Task<Runtime>? booting = null;
+            StderrHold? heldLines = null;
+            Runtime StartGame()
+            {
+                Log.Info($"font: {fonts.Path}");
+                audio = DesktopAudioOutput.Open();
+                runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
+                Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
+                Log.Info($"audio: {GameContent.Shared.SoundSummary}");
+                GameContent.Shared.TraceCutOutlinesInBackground();
+                _ = GameContent.Shared.WarmUpCutting();
+                return runtime;
+            }
+            Runtime TakeGame()
+            {
+                // The window has its graphics device, so there is a display: what the boot said may be heard.
+                heldLines!.Release();
+                return booting!.GetAwaiter().GetResult();
+            }
+            var windowOptions = new WindowOptions(TakeGame, app, fonts)
             {
                 AfterFrame = () => audio?.Mirror(runtime!),
                 Placement = placement,
@@ -81,7 +87,21 @@ public static class PlayCommand
                 return NoDisplay.Guard(() =>
                 {
                     using var window = new KaitenWindow(windowOptions);
-                    window.Run();
+                    // Making the graphics device is the slowest step of a start, and only once it is
+                    // made is there surely a display. The game boots meanwhile, its lines kept off
+                    // stderr until then, so a machine with no display still hears only that one line.
+                    heldLines = Log.HoldStderr();
+                    try
+                    {
+                        booting = Task.Run(StartGame);
+                        window.Run();
+                    }
+                    finally
+                    {
+                        // A window that failed before it took the game: the boot ends unheard (the log file has its lines).
+                        WaitOut(booting);
+                        heldLines.Dispose();
+                    }
                     remembered?.Save(window.Placement);
                     if (frameLog?.Summary() is { } summary) Log.Info($"frame times: {summary}; every frame in {frameLog.Path}");
                     return window.ExitCode;
@@ -107,6 +127,18 @@ public static class PlayCommand
         {
             Console.Error.WriteLine($"kaiten: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>Waits for work whose failure, if any, was raised where it was taken, or matters less than the one being raised.</summary>
+    static void WaitOut(Task? work)
+    {
+        try
+        {
+            work?.Wait();
+        }
+        catch (AggregateException)
+        {
         }
     }
 }

@@ -7,7 +7,7 @@ using Kaiten.Engine.Core;
 namespace Kaiten.Desktop.Window;
 
 /// <summary>Everything the window needs.</summary>
-/// <param name="StartGame">Boots the program once the window and its graphics device are there: a machine with no display logs nothing before its one line.</param>
+/// <param name="StartGame">The booted program, asked for once the window and its graphics device are there (the host boots it meanwhile, its lines held back from stderr until then: a machine with no display logs nothing before its one line).</param>
 public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication App, GameFonts Fonts)
 {
     /// <summary>Where the window starts: remembered from last time, or given on the command line.</summary>

@@ -10,6 +10,9 @@ public static class Log
     static LogSink sink = LogSink.StderrOnly;
     static readonly List<LogRecording> recordings = new();
 
+    // The stderr lines of a hold in force, in order; null when lines go straight to stderr.
+    static List<string>? heldStderr;
+
     /// <summary>Every line written since the sink was installed, for tests and bug reports.</summary>
     public static IReadOnlyList<string> Lines
     {
@@ -29,6 +32,33 @@ public static class Log
         {
             sink.Dispose();
             sink = new LogSink(filePath, echoToStderr);
+        }
+    }
+
+    /// <summary>
+    /// Keeps lines off stderr from now on, for work whose words only matter if what runs beside it
+    /// succeeds: <see cref="StderrHold.Release"/> writes them out in order, disposing the hold
+    /// unreleased drops them. The log file and <see cref="Lines"/> get every line as it comes.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A hold is in force already.</exception>
+    public static StderrHold HoldStderr()
+    {
+        lock (gate)
+        {
+            if (heldStderr != null) throw new InvalidOperationException("stderr is held already");
+            heldStderr = new List<string>();
+            var hold = heldStderr;
+            return new StderrHold(show => EndHold(hold, show));
+        }
+    }
+
+    static void EndHold(List<string> hold, bool show)
+    {
+        lock (gate)
+        {
+            if (!ReferenceEquals(heldStderr, hold)) return;
+            heldStderr = null;
+            if (show) foreach (var line in hold) Console.Error.WriteLine(line);
         }
     }
 
@@ -52,7 +82,7 @@ public static class Log
     {
         lock (gate)
         {
-            sink.Write(level, line);
+            sink.Write(level, line, heldStderr);
             foreach (var recording in recordings) recording.Add(line);
         }
     }

@@ -52,11 +52,17 @@ internal sealed class LogSink : IDisposable
         }
     }
 
-    public void Write(string level, string line)
+    /// <param name="heldStderr">Where the stderr line goes instead while stderr is held; null: straight to stderr.</param>
+    public void Write(string level, string line, List<string>? heldStderr)
     {
         if (Lines.Count == MaxRemembered) Lines.Dequeue();
         Lines.Enqueue(line);
-        if (echoToStderr) Console.Error.WriteLine($"kaiten {level}: {line}");
+        if (echoToStderr)
+        {
+            var echo = $"kaiten {level}: {line}";
+            if (heldStderr != null) heldStderr.Add(echo);
+            else Console.Error.WriteLine(echo);
+        }
         try
         {
             file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {line}");
