@@ -19,9 +19,9 @@ public static class PlayCommand
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        // fc-match is a child process, the slowest step before the window: it looks while the
-        // player's folders and configuration are read. What it finds is waited for before anything shows.
-        var fontSearch = Task.Run(() => FontLocator.Load(options.FontFile));
+        // fc-match is a child process, the slowest step before the window: it looks (when the font
+        // an earlier start found is gone) while the player's folders and configuration are read.
+        var fontSearch = Task.Run(() => FontLocator.Load(options.FontFile, remembered: RememberedFont.ForThisUser(Environment.GetEnvironmentVariable)));
         FrameLog? frameLog = null;
         if (options.FrameLogFile is { } frameLogFile)
         {

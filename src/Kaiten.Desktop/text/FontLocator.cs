@@ -26,11 +26,25 @@ public static class FontLocator
     // The first bytes of a font file stb_truetype can read: TrueType, OpenType (CFF), Apple TrueType, a collection.
     static readonly byte[][] signatures = [[0x00, 0x01, 0x00, 0x00], "OTTO"u8.ToArray(), "true"u8.ToArray(), "ttcf"u8.ToArray()];
 
-    /// <summary>The font file's bytes.</summary>
+    /// <summary>
+    /// The font file's bytes: the named file, else the first choice an earlier start found (see
+    /// <see cref="RememberedFont"/>) while it is still there, else what fontconfig finds now.
+    /// </summary>
     /// <exception cref="FontException">The named file is unusable, or no candidate is installed.</exception>
-    public static (string Path, byte[] Data) Load(string? fontFile, Func<string, (string Family, string File)?>? match = null)
+    public static (string Path, byte[] Data) Load(string? fontFile, Func<string, (string Family, string File)?>? match = null, RememberedFont? remembered = null)
     {
         if (fontFile != null) return (fontFile, Read(fontFile));
+        if (remembered?.Recall() is { } known)
+        {
+            try
+            {
+                return (known, Read(known));
+            }
+            catch (FontException)
+            {
+                // Damaged since: fontconfig is asked again below.
+            }
+        }
         match ??= FcMatch;
         var tried = new List<string>();
         foreach (var (pattern, family) in Candidates)
@@ -53,7 +67,9 @@ public static class FontLocator
             }
             try
             {
-                return (answer.File, Read(answer.File));
+                var data = Read(answer.File);
+                if (pattern == Candidates[0].Pattern) remembered?.Keep(answer.File);
+                return (answer.File, data);
             }
             catch (FontException e)
             {

@@ -49,6 +49,49 @@ public sealed class FontLocatorTests
         Assert.Throws<FontException>(() => FontLocator.Load(folder.Path));
     }
 
+    [Fact]
+    public void The_first_choice_is_remembered_and_taken_without_fontconfig_while_it_is_the_same_file()
+    {
+        using var folder = new TempFolder();
+        var font = CopyOfARealFont(folder, "DejaVuSans-Bold.ttf");
+        var remembered = new RememberedFont(folder.File("cache"));
+        var asked = 0;
+        (string, string)? Fontconfig(string pattern)
+        {
+            asked++;
+            return ("DejaVu Sans", font);
+        }
+
+        Assert.Equal(font, FontLocator.Load(null, Fontconfig, remembered).Path);
+        Assert.Equal(font, FontLocator.Load(null, _ => throw new InvalidOperationException("fontconfig must not be asked"), remembered).Path);
+        Assert.Equal(1, asked);
+
+        // Another file under the same name (a font updated in place) is asked about again.
+        File.AppendAllText(font, "\0");
+        Assert.Null(remembered.Recall());
+        Assert.Equal(font, FontLocator.Load(null, Fontconfig, remembered).Path);
+        Assert.Equal(2, asked);
+        Assert.Equal(font, remembered.Recall());
+
+        File.Delete(font);
+        Assert.Null(remembered.Recall());
+        File.WriteAllText(remembered.FilePath, "not\nwhat\nwe wrote\n");
+        Assert.Null(remembered.Recall());
+    }
+
+    [Fact]
+    public void A_fallback_is_not_remembered_so_a_better_font_installed_later_is_found()
+    {
+        using var folder = new TempFolder();
+        var liberation = CopyOfARealFont(folder, "LiberationSans-Bold.ttf");
+        var remembered = new RememberedFont(folder.File("cache"));
+
+        FontLocator.Load(null, pattern => pattern.StartsWith("Liberation", StringComparison.Ordinal) ? ("Liberation Sans", liberation) : ("Noto Serif", liberation), remembered);
+
+        Assert.Null(remembered.Recall());
+        Assert.False(File.Exists(remembered.FilePath));
+    }
+
     static string CopyOfARealFont(TempFolder folder, string name)
     {
         var path = folder.File(name);
