@@ -121,6 +121,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         if (input.FullscreenToggled) ToggleFullscreen();
         runtime.Frame(seconds, Played(snapshot));
         options.AfterFrame?.Invoke();
+        options.FrameLog?.UpdateEnded();
         if (options.App.ScreenKeptAwake && !screenSaverHeld)
         {
             ScreenSaver.HoldOff();
