@@ -31,7 +31,7 @@ public class FirstCutBenchmarks
         runtime = Runtime.Boot(new RuntimeOptions { Seed = 3, Settings = SettingsStore.InMemory() });
         GameController.homeBool = false;
         KaitenGame.Install(runtime);
-        if (WarmedUp) GameContent.Shared.WarmUpCutting().Wait();
+        if (WarmedUp) GameContent.Shared.WarmUp().Wait();
         runtime.LoadFirstScene(KaitenGame.FirstScene);
         for (var frames = 0; frames < 60 * 20; frames++)
         {

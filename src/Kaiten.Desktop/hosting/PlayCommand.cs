@@ -61,7 +61,7 @@ public static class PlayCommand
                 Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
                 Log.Info($"audio: {GameContent.Shared.SoundSummary}");
                 GameContent.Shared.TraceCutOutlinesInBackground();
-                _ = GameContent.Shared.WarmUpCutting();
+                _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
                 return runtime;
             }
             Runtime TakeGame()

@@ -1,7 +1,13 @@
+using System.Diagnostics;
+using System.Reflection;
+using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Content;
 using Kaiten.Game.Content.Audio;
 using Kaiten.Game.Slicing;
+using Kaiten.Geometry;
+using Kaiten.Platform;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Kaiten.Game.Scene;
 
@@ -39,20 +45,40 @@ public sealed class GameContent
         Art.TraceInBackground([.. ArtNames.FishSkins, .. ArtNames.ComboFishes, ArtNames.Coin, ArtNames.Bomb]);
 
     /// <summary>
-    /// Runs a cut once outside the game on the thread pool (<see cref="CutWarmUp"/>), for the
-    /// window. A warm-up that fails costs only the first cut's time, so it is logged, not raised.
+    /// Warms the game's code on the thread pool while the window loads, so no frame of play stops
+    /// to compile: one cut run outside the game (<see cref="CutWarmUp"/>), and beside it every method
+    /// of the game's assemblies, the physics' and <paramref name="hostAssemblies"/> compiled ahead
+    /// (<see cref="CodeWarmUp"/>). For the window; a warm-up that fails costs only some first uses'
+    /// time, so it is logged, not raised.
     /// </summary>
-    public Task WarmUpCutting() => Task.Run(() =>
+    public Task WarmUp(params Assembly[] hostAssemblies)
+    {
+        Assembly[] assemblies =
+        [
+            typeof(Vector2D).Assembly, typeof(Runtime).Assembly, typeof(World).Assembly,
+            typeof(PlatformServices).Assembly, typeof(GameContent).Assembly, .. hostAssemblies,
+        ];
+        return Task.WhenAll(
+            Task.Run(() => Guarded("the cut's warm-up", () => CutWarmUp.Run(Art))),
+            Task.Run(() => Guarded("compiling ahead", () =>
+            {
+                var clock = Stopwatch.StartNew();
+                var methods = CodeWarmUp.Precompile(assemblies);
+                Log.Info($"code: {methods} methods compiled ahead in {clock.ElapsedMilliseconds} ms");
+            })));
+    }
+
+    static void Guarded(string what, Action warmUp)
     {
         try
         {
-            CutWarmUp.Run(Art);
+            warmUp();
         }
         catch (Exception e)
         {
-            Log.Warning($"the cut's warm-up failed ({e.GetType().Name}: {e.Message}); the first cut compiles its code as it goes");
+            Log.Warning($"{what} failed ({e.GetType().Name}: {e.Message}); what it would have compiled is compiled on first use");
         }
-    });
+    }
 
     /// <summary>
     /// Starts making the set on the thread pool, so it is made while the window and its graphics

@@ -18,7 +18,7 @@ public sealed class CutWarmUpTests
         var logged = Log.Lines.Count;
 
         CutWarmUp.Run(SharedArtLibrary.Instance);
-        await GameContent.Shared.WarmUpCutting();
+        await GameContent.Shared.WarmUp();
 
         Assert.Equal(objects, scene.Runtime.Scene.Objects.Count);
         Assert.DoesNotContain(Log.Lines.Skip(logged), l => l.Contains("warm-up", StringComparison.Ordinal) || l.Contains("Snivo2D: ", StringComparison.Ordinal));
