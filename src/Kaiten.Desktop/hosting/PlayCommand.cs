@@ -61,7 +61,8 @@ public static class PlayCommand
                 Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
                 Log.Info($"audio: {GameContent.Shared.SoundSummary}");
                 GameContent.Shared.TraceCutOutlinesInBackground();
-                _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
+                // A screenshot is one picture, taken at fixed steps: no frame of it is felt.
+                if (options.ScreenshotFile == null) _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
                 return runtime;
             }
             Runtime TakeGame()

@@ -60,7 +60,7 @@ public sealed class GameContent
         ];
         return Task.WhenAll(
             Task.Run(() => Guarded("the cut's warm-up", () => CutWarmUp.Run(Art))),
-            Task.Run(() => Guarded("compiling ahead", () =>
+            Task.Run(() => Guarded("the code's warm-up", () =>
             {
                 var clock = Stopwatch.StartNew();
                 var methods = CodeWarmUp.Precompile(assemblies);
