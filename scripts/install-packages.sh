@@ -18,9 +18,11 @@ if ! command -v dpkg-query >/dev/null || ! command -v apt-get >/dev/null; then
   exit 0
 fi
 
+# One dpkg-query for them all: it reads dpkg's whole database each time, which every ./play.sh would wait for.
+installed=$'\n'"$(dpkg-query -W -f='${Package} ${Status}\n' "${packages[@]}" 2>/dev/null || true)"$'\n'
 missing=()
 for p in "${packages[@]}"; do
-  if [[ "$(dpkg-query -W -f='${Status}' "$p" 2>/dev/null || true)" != "install ok installed" ]]; then
+  if [[ "$installed" != *$'\n'"$p install ok installed"$'\n'* ]]; then
     missing+=("$p")
   fi
 done
