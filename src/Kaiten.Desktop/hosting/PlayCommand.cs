@@ -19,9 +19,13 @@ public static class PlayCommand
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        // fc-match is a child process, the slowest step before the window: it looks (when the font
-        // an earlier start found is gone) while the player's folders and configuration are read.
-        var fontSearch = Task.Run(() => FontLocator.Load(options.FontFile, remembered: RememberedFont.ForThisUser(Environment.GetEnvironmentVariable)));
+        // The font is found (through fc-match, a child process, when the font an earlier start found
+        // is gone) and read while the player's folders and configuration are.
+        var fontSearch = Task.Run(() =>
+        {
+            var (path, data) = FontLocator.Load(options.FontFile, remembered: RememberedFont.ForThisUser(Environment.GetEnvironmentVariable));
+            return new GameFonts(path, data);
+        });
         FrameLog? frameLog = null;
         if (options.FrameLogFile is { } frameLogFile)
         {
@@ -116,13 +120,12 @@ public static class PlayCommand
         }
     }
 
-    /// <summary>The game's fonts from what the search found, or null once the player has been told why there are none.</summary>
-    static GameFonts? Found(Task<(string Path, byte[] Data)> search)
+    /// <summary>The game's fonts the search made, or null once the player has been told why there are none.</summary>
+    static GameFonts? Found(Task<GameFonts> search)
     {
         try
         {
-            var (path, data) = search.GetAwaiter().GetResult();
-            return new GameFonts(path, data);
+            return search.GetAwaiter().GetResult();
         }
         catch (FontException e)
         {
