@@ -24,7 +24,7 @@ public sealed class FrameRecording
 
     public int IndexCount { get; private set; }
 
-    public IReadOnlyList<DrawRun> Runs => runs;
+    public ReadOnlySpan<DrawRun> Runs => CollectionsMarshal.AsSpan(runs);
 
     /// <summary>The vertices of the run being gathered so far; its indices count from its first vertex.</summary>
     public int PendingVertices => VertexCount - runVertexStart;

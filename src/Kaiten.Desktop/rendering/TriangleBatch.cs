@@ -113,7 +113,7 @@ public sealed class TriangleBatch : IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         var vertices = recording.VertexArray;
         var indices = recording.IndexArray;
-        foreach (var run in recording.Runs)
+        foreach (ref readonly var run in recording.Runs)
         {
             effect.Texture = run.Texture;
             effect.Projection = run.Projection;

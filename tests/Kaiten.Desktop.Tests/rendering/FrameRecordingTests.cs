@@ -58,7 +58,7 @@ public sealed class FrameRecordingTests
         var reused = Record("colour");
         reused.Start(Color.Black);
         Assert.Equal(0, reused.VertexCount);
-        Assert.Empty(reused.Runs);
+        Assert.Equal(0, reused.Runs.Length);
         var again = Record();
         Quad(reused, Color.White, 0);
         reused.EndRun(null!, Matrix.Identity);
