@@ -22,9 +22,24 @@ public sealed class FramePacer
 
     static bool preciseSleep = OperatingSystem.IsLinux();
 
+    readonly Func<long> clock;
+    readonly Action<long> waitUntil;
     long lastFrame;
     long deadline;
     bool started;
+
+    public FramePacer()
+        : this(Stopwatch.GetTimestamp, WaitUntil)
+    {
+    }
+
+    /// <param name="clock">Now, in <see cref="Stopwatch"/> ticks.</param>
+    /// <param name="waitUntil">Returns once the clock has reached the tick given.</param>
+    internal FramePacer(Func<long> clock, Action<long> waitUntil)
+    {
+        this.clock = clock;
+        this.waitUntil = waitUntil;
+    }
 
     /// <summary>Waits until the next frame is due; returns the seconds since the previous call.</summary>
     public float WaitForNextFrame()
@@ -33,16 +48,16 @@ public sealed class FramePacer
         {
             // The first frame follows loading, not a frame: it counts as one period, not as the load time.
             started = true;
-            lastFrame = Stopwatch.GetTimestamp();
+            lastFrame = clock();
             deadline = lastFrame + periodTicks;
             return (float)(1 / TargetHz);
         }
-        WaitUntil(deadline);
-        var now = Stopwatch.GetTimestamp();
+        waitUntil(deadline);
+        var now = clock();
         // A frame that ran more than a whole period late starts the beat again rather than hurrying the ones after it.
         deadline += periodTicks;
         if (deadline <= now) deadline = now + periodTicks;
-        var seconds = (float)Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds;
+        var seconds = (float)((now - lastFrame) / (double)Stopwatch.Frequency);
         lastFrame = now;
         return seconds;
     }
