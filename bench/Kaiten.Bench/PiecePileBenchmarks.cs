@@ -13,8 +13,9 @@ using Kaiten.Geometry;
 namespace Kaiten.Bench;
 
 /// <summary>
-/// A frame of the whole game in play with 200 pieces on the belt: fifty fish of the game's own
-/// art, each cut in four, dropped in a heap on the running belt and left three seconds to settle;
+/// A frame of the whole game in play with about 100 and about 200 pieces on the belt: 25 or 50 fish
+/// of the game's own art, each cut in four, dropped in a heap on the running belt and left three
+/// seconds to settle (twice as many pieces should cost no more than twice as much);
 /// the belt runs slowly, so none reaches the table's side while it is measured. The goal is a
 /// frame well inside the 16.7 ms of a 60 Hz display however many pieces ride.
 /// </summary>
@@ -28,13 +29,15 @@ namespace Kaiten.Bench;
 [IterationCount(15)]
 public class PiecePileBenchmarks
 {
-    const int FishCount = 50;
     const int Columns = 5;
     const int MeasuredFrames = 60;
     const float Frame = 1f / 60f;
     const float BeltSpeed = 0.3f;
 
     Runtime runtime = null!;
+
+    [Params(25, 50)]
+    public int FishCount { get; set; }
 
     /// <summary>How many pieces the last set-up left riding; BenchmarkDotNet prints it in the set-up's log.</summary>
     public int Pieces { get; private set; }
@@ -80,7 +83,7 @@ public class PiecePileBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = MeasuredFrames)]
-    public int PlayFrameWith200Pieces()
+    public int PlayFrameWithPiecesHeaped()
     {
         for (var i = 0; i < MeasuredFrames; i++) runtime.Frame(Frame, default);
         return Pieces;
