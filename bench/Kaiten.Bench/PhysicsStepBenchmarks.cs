@@ -8,8 +8,8 @@ namespace Kaiten.Bench;
 /// <summary>
 /// One physics step with 50 dynamic bodies of a concave, fish-like polygon outline: lying still on
 /// the table (settled, so Aether lets them sleep), and riding five belt segments that are moved by
-/// transform every step as the belt does (awake, every body carried). The goal is no allocation in
-/// a steady step.
+/// transform every step as the belt does (settled too, so they rest in the segments' motion and are
+/// carried along without a contact solved). The goal is no allocation in a steady step.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
 
     readonly World world;
     readonly ContactTracker contacts;
+    readonly FrameRest frameRest;
     readonly List<Rigidbody2D> rigidbodies = new();
     readonly List<Collider2D> colliders = new();
     readonly List<Rigidbody2D> leavingBodies = new();
@@ -49,6 +50,7 @@ public sealed class PhysicsWorld
         world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         contacts = new ContactTracker(world, runtime.Options.RethrowComponentExceptions);
+        frameRest = new FrameRest(world);
         overlapQuery = ReportOverlap;
     }
 
@@ -102,18 +104,20 @@ public sealed class PhysicsWorld
 
     internal void ShapeChanged() => structureDirty = true;
 
-    /// <summary>One fixed step of <paramref name="seconds"/>.</summary>
     /// <summary>Bytes Aether's own step has allocated so far, apart from ours around it, for reports on allocation.</summary>
     public long StepAllocatedBytes { get; private set; }
 
+    /// <summary>One fixed step of <paramref name="seconds"/>.</summary>
     internal void Step(float seconds)
     {
         Flush();
         FollowColliderTransforms();
         foreach (var body in simulated) body.Locate();
         SortParentsFirst();
+        frameRest.BeforeStep(simulated, seconds);
         var gravity = world.Gravity;
         foreach (var body in simulated) body.PushPose(seconds, gravity);
+        foreach (var body in simulated) body.FollowFrame(seconds);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         world.Step(seconds, ref iterations);
         StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;

@@ -59,7 +59,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>World units per second, of the centre of mass.</summary>
     public Vector2 Velocity
     {
-        get => Body?.LinearVelocity.ToNumerics() ?? velocity;
+        get => Simulated?.LinearVelocity.ToNumerics() ?? velocity;
         set
         {
             velocity = value;

@@ -18,6 +18,9 @@ namespace Kaiten.Engine.Physics;
 /// <item>anything else (a jump such as the belt's wrap, a static collider moved, a dynamic body
 /// placed by code) is teleported there, keeping its velocity.</item>
 /// </list>
+/// A dynamic body that has come to rest on something moving sleeps in that motion (see
+/// <see cref="FrameRest"/>): it is moved along by transform, with no contact solved, until
+/// something disturbs it.
 /// </summary>
 internal sealed class SimulatedBody
 {
@@ -45,6 +48,8 @@ internal sealed class SimulatedBody
     bool carried;
     bool snapAfterSweep;
     bool wroteBack;
+    SimulatedBody? speedFrame;
+    AVector2 speedMatched;
 
     public SimulatedBody(Body body, Transform transform, Rigidbody2D? rigidbody, int order)
     {
@@ -76,12 +81,37 @@ internal sealed class SimulatedBody
 
     public bool MassDirty { get; set; }
 
-    bool Swept { get; set; }
+    /// <summary>The moving kinematic body this one lies on, directly or through others, or null.</summary>
+    public SimulatedBody? FrameRoot { get; set; }
+
+    /// <summary>How long the body has been still in its frame root's motion.</summary>
+    public float StillTime { get; set; }
+
+    /// <summary>True while the body sleeps in its frame root's motion and is moved along with it.</summary>
+    public bool RestsInFrame { get; private set; }
+
+    /// <summary>Marks the body as seen by the current search for resting groups.</summary>
+    public int SearchMark { get; set; }
+
+    /// <summary>The velocity the body moved with in the last step (a kinematic body's sweep), and its spin.</summary>
+    public AVector2 FrameVelocity => frameVelocity;
+
+    public float FrameAngular => frameAngular;
+
+    /// <summary>What the game reads as the body's velocity: a body resting in a moving frame moves with it.</summary>
+    public AVector2 LinearVelocity =>
+        RestsInFrame && Carrier == null ? FrameVelocityAt(FrameRoot, Body.WorldCenter) : Body.LinearVelocity;
+
+    /// <summary>The velocity, in the last step, of the point of this body's motion at a world point.</summary>
+    public AVector2 FrameVelocityAt(AVector2 point) => FrameVelocityAt(this, point);
+
+    public bool IsDynamic => Body.BodyType == BodyType.Dynamic;
+
+    /// <summary>Whether the body moves with its transform this step by a sweep.</summary>
+    public bool Swept { get; private set; }
 
     /// <summary>Whether the body moves with its transform this step without a jump, so its children can ride along.</summary>
     bool Rides => Swept || carried;
-
-    bool IsDynamic => Body.BodyType == BodyType.Dynamic;
 
     public void Locate()
     {
@@ -124,9 +154,82 @@ internal sealed class SimulatedBody
         }
     }
 
+    /// <summary>
+    /// Puts the body to sleep in its frame root's motion. A child of the body carrying it is moved by
+    /// its parent from now on; any other is moved by <see cref="FollowFrame"/>.
+    /// </summary>
+    public void RestInFrame()
+    {
+        RestsInFrame = true;
+        Body.Awake = false;
+    }
+
+    /// <summary>Wakes a body resting in its frame, moving with it as it did while asleep.</summary>
+    public void WakeInFrame()
+    {
+        if (!RestsInFrame) return;
+        RestsInFrame = false;
+        StillTime = 0f;
+        Body.Awake = true;
+        // A child's velocity counts from its carrier, which it was lying still on; any other moves
+        // with the frame as it was in the last step, and takes the frame's next change of speed from there.
+        if (Carrier != null) return;
+        Body.LinearVelocity = FrameVelocityAt(FrameRoot, Body.WorldCenter);
+        Body.AngularVelocity = FrameRoot?.frameAngular ?? 0f;
+        speedFrame = FrameRoot;
+        speedMatched = Body.LinearVelocity;
+    }
+
+    /// <summary>
+    /// Before the step, once every body has been pushed: a body in a moving frame that no parent
+    /// moves goes along with the frame's own changes of speed, or, resting, with its motion.
+    /// </summary>
+    public void FollowFrame(float dt)
+    {
+        MatchFrameSpeed();
+        if (!RestsInFrame || Carrier != null || FrameRoot is not { } root) return;
+        var spin = root.frameAngular * dt;
+        var shift = root.frameVelocity * dt;
+        if (shift == AVector2.Zero && spin == 0f) return;
+        var arm = Body.Position - root.Body.WorldCenter;
+        var position = root.Body.WorldCenter + AetherVectors.Rotate(arm, spin) + shift;
+        Body.SetTransformIgnoreContacts(ref position, Body.Rotation + spin);
+        // expectedPosition keeps the pose before the move, so the transform is written back after the step.
+    }
+
+    /// <summary>
+    /// A belt moved by its transform each frame moves unevenly from one physics step to the next
+    /// (a frame of 1/60 s, a step of 1/50 s: one frame's motion in some steps, two in others), which
+    /// its children ride out as they are carried. What lies on them without being a child would
+    /// have to be dragged along by friction against that jerk and never come to rest; it takes each
+    /// change of the frame's speed at once instead, as the children do (starting and stopping too).
+    /// </summary>
+    void MatchFrameSpeed()
+    {
+        // A frame that stands still this step has no velocity of its own: starting and stopping are changes too.
+        var frame = Rigidbody != null && IsDynamic && !RestsInFrame && Carrier == null ? FrameRoot : null;
+        if (frame == null)
+        {
+            speedFrame = null;
+            return;
+        }
+        var now = frame.FrameVelocityAt(Body.WorldCenter);
+        // A body asleep on a frame that starts to move wakes with it (Aether would wake it, but at rest).
+        if (speedFrame == frame && now != speedMatched) Body.LinearVelocity += now - speedMatched;
+        speedFrame = frame;
+        speedMatched = now;
+    }
+
     /// <summary>Right after the step: takes off what was lent for it and holds frozen axes.</summary>
     public void FinishStep()
     {
+        // Something new touched it during the step (a piece made this frame): it is awake in the world's terms now.
+        if (RestsInFrame && Body.Awake)
+        {
+            RestsInFrame = false;
+            StillTime = 0f;
+            if (Carrier == null) Body.LinearVelocity += FrameVelocityAt(FrameRoot, Body.WorldCenter);
+        }
         if (carried && Body.Awake)
         {
             Body.LinearVelocity -= carryVelocity;
@@ -204,7 +307,11 @@ internal sealed class SimulatedBody
         var target = position.ToAether();
         var angle = rotation * AetherVectors.DegreesToRadians;
         if (Rigidbody != null && !jump && Body.BodyType == BodyType.Kinematic) Sweep(target, angle, dt);
-        else if (Rigidbody != null && !jump && IsDynamic && !movedItself && Carrier is { Rides: true }) Carry(target, angle, dt);
+        else if (Rigidbody != null && !jump && IsDynamic && !movedItself && Carrier is { Rides: true })
+        {
+            if (RestsInFrame) Follow(target, angle);
+            else Carry(target, angle, dt);
+        }
         else Teleport(target, angle);
     }
 
@@ -258,8 +365,18 @@ internal sealed class SimulatedBody
         expectedAngle = angle;
     }
 
+    /// <summary>A body asleep on its carrier is simply placed where its parent took it.</summary>
+    void Follow(AVector2 target, float angle)
+    {
+        Body.SetTransformIgnoreContacts(ref target, angle);
+        expectedPosition = target;
+        expectedAngle = angle;
+    }
+
     void Teleport(AVector2 target, float angle)
     {
+        RestsInFrame = false;
+        StillTime = 0f;
         Body.SetTransform(ref target, angle);
         if (IsDynamic) Body.Awake = true;
         expectedPosition = target;

@@ -7,19 +7,6 @@ namespace Kaiten.Engine.Tests.Physics;
 [Collection(EngineCollection.Name)]
 public sealed class CarryingTests
 {
-    /// <summary>Moves its object by transform every frame and wraps it round, as the belt moves its segments.</summary>
-    sealed class Slider : Component
-    {
-        public float Speed = 3f;
-
-        protected internal override void Update()
-        {
-            var x = Transform.Position.X + Speed * Time.DeltaTime;
-            if (x >= 10.8f) x -= 21.6f;
-            Transform.Position = new Vector2(x, Transform.Position.Y);
-        }
-    }
-
     /// <summary>Takes whatever lands on its object along as a child, as the belt segments do.</summary>
     sealed class Catcher : Component
     {

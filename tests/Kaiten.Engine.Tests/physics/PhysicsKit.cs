@@ -35,6 +35,19 @@ internal static class PhysicsKit
     public static ContactLog Log(this GameObject target) => target.GetComponent<ContactLog>() ?? target.AddComponent<ContactLog>();
 }
 
+/// <summary>Moves its object by transform every frame and wraps it round, as the belt moves its segments.</summary>
+internal sealed class Slider : Component
+{
+    public float Speed = 3f;
+
+    protected internal override void Update()
+    {
+        var x = Transform.Position.X + Speed * Time.DeltaTime;
+        if (x >= 10.8f) x -= 21.6f;
+        Transform.Position = new Vector2(x, Transform.Position.Y);
+    }
+}
+
 /// <summary>Writes down every contact callback its object receives.</summary>
 internal sealed class ContactLog : Component
 {
