@@ -18,6 +18,8 @@ internal sealed class ContactTracker
     readonly List<long> changed = new();
     readonly List<Report> reports = new();
     readonly List<Component> receivers = new();
+    // One for every callback, filled in for each: a steady stream of contacts makes no garbage.
+    readonly Collision2D collision = new(null!, null!);
     readonly bool rethrow;
 
     public ContactTracker(World world, bool rethrow)
@@ -106,14 +108,14 @@ internal sealed class ContactTracker
     {
         receivers.Clear();
         receivers.AddRange(self.GameObject.Components);
-        Collision2D? collision = null;
+        if (!report.Trigger) collision.Set(other, self, relativeVelocity);
         foreach (var receiver in receivers)
         {
             // A destroyed, disabled or deactivated receiver hears nothing more; the other side still does.
             if (!receiver.IsActiveAndEnabled) continue;
             try
             {
-                if (!report.Trigger) receiver.OnCollisionEnter2D(collision ??= new Collision2D(other, self, relativeVelocity));
+                if (!report.Trigger) receiver.OnCollisionEnter2D(collision);
                 else if (report.Enter) receiver.OnTriggerEnter2D(other);
                 else receiver.OnTriggerExit2D(other);
             }

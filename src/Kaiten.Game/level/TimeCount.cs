@@ -21,7 +21,7 @@ public sealed class TimeCount : Component
     {
         var minutes = (int)MathF.Floor(seconds / 60f);
         var rest = (int)MathF.Floor(seconds % 60f);
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1}", minutes.ToString("00"), rest.ToString("00"));
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes:00}:{rest:00}");
     }
 
     protected override void FixedUpdate()
@@ -30,7 +30,7 @@ public sealed class TimeCount : Component
         timer += Time.FixedDeltaTime;
         var seconds = (int)MathF.Floor(timer);
         if (Countdown_Text == null || seconds == secondsShown) return;
-        Countdown_Text.Text = Format(timer);
+        Countdown_Text.Text = ClockTexts.For(seconds);
         secondsShown = seconds;
     }
 }
