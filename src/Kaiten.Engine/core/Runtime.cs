@@ -129,6 +129,8 @@ public sealed class Runtime
         Destruction.Flush();
         Scene.Compact();
         Scenes.RunPendingLoad();
+        // Bodies made, removed or reshaped in this frame join or leave the physics in it, not in the next.
+        Physics.Flush();
     }
 
     void RunPendingStarts()

@@ -2,7 +2,6 @@ using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Kaiten.Engine.Physics;
@@ -20,9 +19,9 @@ namespace Kaiten.Engine.Physics;
 /// </para>
 /// <para>
 /// The group wakes as a whole, in the motion it had, as soon as anything else comes near one of
-/// them (a body awake or moving otherwise, a solid static collider), a trigger they rest in begins or
-/// ends to overlap one of them (so every callback still comes, in the step it would have come in),
-/// or one of them is moved, pushed or woken by code.
+/// them (a body awake or moving otherwise, a solid static collider), the bounds of one of them meet
+/// a trigger's (so Aether itself judges every overlap, and every callback comes in the step it
+/// would have come in), or one of them is moved, pushed or woken by code.
 /// </para>
 /// </summary>
 internal sealed class FrameRest
@@ -158,12 +157,9 @@ internal sealed class FrameRest
     {
         var contact = edge.Contact;
         var otherType = edge.Other.BodyType;
+        // A trigger lets its pair rest while their bounds are apart; once they meet, Aether judges the overlap.
         if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
-        {
-            // A trigger that stays put or moves with the frame wakes the group only when the overlap changes.
-            if (otherType == BodyType.Static || (otherType == BodyType.Kinematic && SameMotion(other, frame))) return OverlapChanged(contact);
-            return true;
-        }
+            return otherType == BodyType.Dynamic || (otherType == BodyType.Kinematic && !SameMotion(other, frame)) || BoundsMeet(contact);
         return otherType switch
         {
             BodyType.Static => true,
@@ -172,12 +168,14 @@ internal sealed class FrameRest
         };
     }
 
-    static bool OverlapChanged(Contact contact)
+    // Aether's own bounds of a fixture may be stale; these are made from where both bodies are now.
+    static bool BoundsMeet(Contact contact)
     {
-        contact.FixtureA.Body.GetTransform(out ATransform a);
-        contact.FixtureB.Body.GetTransform(out ATransform b);
-        var overlaps = AetherCollision.TestOverlap(contact.FixtureA.Shape, contact.ChildIndexA, contact.FixtureB.Shape, contact.ChildIndexB, ref a, ref b);
-        return overlaps != contact.IsTouching;
+        contact.FixtureA.Body.GetTransform(out ATransform placeA);
+        contact.FixtureB.Body.GetTransform(out ATransform placeB);
+        contact.FixtureA.Shape.ComputeAABB(out var a, ref placeA, contact.ChildIndexA);
+        contact.FixtureB.Shape.ComputeAABB(out var b, ref placeB, contact.ChildIndexB);
+        return AABB.TestOverlap(ref a, ref b);
     }
 
     /// <summary>Wakes the resting body and every resting body near it, and theirs in turn.</summary>
