@@ -67,8 +67,14 @@ internal sealed class FrameRest
     /// <summary>Finds the body's frame and how long it has been still in it.</summary>
     static void Measure(SimulatedBody body, float dt)
     {
+        // Asleep to Aether, it lies where it lay: its frame stays what it was, for when that starts to move.
+        if (!body.Body.Awake)
+        {
+            body.StillTime = 0f;
+            return;
+        }
         var root = body.FrameRoot = FindFrameRoot(body);
-        if (root == null || !body.Body.Awake || !IsMoving(root))
+        if (root == null || !IsMoving(root))
         {
             body.StillTime = 0f;
             return;
