@@ -93,9 +93,6 @@ public sealed class ArtCache
     /// <exception cref="UnauthorizedAccessException">The folder is not ours to write.</exception>
     public void Write(Texture texture, float scale, ReadOnlySpan<byte> key)
     {
-        CacheFolder.Create(Folder);
-        var path = FileOf(texture.Name, scale);
-        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         Span<byte> header = stackalloc byte[HeaderLength];
         Magic.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], FormatVersion);
@@ -103,21 +100,7 @@ public sealed class ArtCache
         BinaryPrimitives.WriteInt32LittleEndian(header[(12 + HashLength)..], texture.Width);
         BinaryPrimitives.WriteInt32LittleEndian(header[(16 + HashLength)..], texture.Height);
         SHA256.HashData(texture.Pixels, header[(20 + HashLength)..]);
-        try
-        {
-            // CreateNew refuses anything already there, a planted link included.
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
-            {
-                file.Write(header);
-                file.Write(texture.Pixels);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temporary);
-            throw;
-        }
+        CacheFolder.WriteWhole(FileOf(texture.Name, scale), header, texture.Pixels);
     }
 
     static Texture? Refuse(string? reason, out string? whyNot)

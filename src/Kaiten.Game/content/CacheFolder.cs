@@ -34,4 +34,32 @@ public static class CacheFolder
         // Two games starting at once may both make a folder; the second simply finds it there.
         foreach (var f in missing) Directory.CreateDirectory(f, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
+
+    /// <summary>
+    /// Writes a cache file whole beside the old one and renames it over it, making its folder if
+    /// need be, so a reader finds the old file or the new one, never a part. Not synced: a cache file
+    /// lost to a power cut costs only the time to make it again.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be made or written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder is not ours to write.</exception>
+    public static void WriteWhole(string path, ReadOnlySpan<byte> header, ReadOnlySpan<byte> body)
+    {
+        Create(Path.GetDirectoryName(path)!);
+        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            // CreateNew refuses anything already there, a planted link included.
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                file.Write(header);
+                file.Write(body);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
 }

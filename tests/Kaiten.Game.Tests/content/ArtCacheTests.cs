@@ -30,12 +30,7 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(picture.Pixels, back.Pixels);
         Assert.Null(Cache.TryRead("never_kept", 1f, Key, out whyNot));
         Assert.Null(whyNot);
-        if (!OperatingSystem.IsWindows())
-        {
-            var ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-            Assert.Equal(ownerOnly, File.GetUnixFileMode(Cache.Folder));
-            Assert.Equal(ownerOnly, File.GetUnixFileMode(root));
-        }
+        OwnerOnlyFolders.Check(Cache.Folder, root);
     }
 
     public static TheoryData<string, string> Damages() => new()

@@ -32,12 +32,7 @@ public sealed class SoundCacheTests : IDisposable
             Assert.Equal((pair.First.Frequency, pair.First.Channels), (pair.Second.Frequency, pair.Second.Channels));
             Assert.Equal(pair.First.Samples, pair.Second.Samples);
         });
-        if (!OperatingSystem.IsWindows())
-        {
-            var ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-            Assert.Equal(ownerOnly, File.GetUnixFileMode(Cache.Folder));
-            Assert.Equal(ownerOnly, File.GetUnixFileMode(root));
-        }
+        OwnerOnlyFolders.Check(Cache.Folder, root);
     }
 
     public static TheoryData<string, string> Damages() => new()

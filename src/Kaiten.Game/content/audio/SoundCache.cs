@@ -112,23 +112,7 @@ public sealed class SoundCache
         BinaryPrimitives.WriteInt64LittleEndian(header[(12 + HashLength)..], bodyBytes.Length);
         SHA256.HashData(bodyBytes, header[(20 + HashLength)..]);
 
-        CacheFolder.Create(Folder);
-        var temporary = $"{FilePath}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            // CreateNew refuses anything already there, a planted link included.
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
-            {
-                file.Write(header);
-                file.Write(bodyBytes);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temporary);
-            throw;
-        }
+        CacheFolder.WriteWhole(FilePath, header, bodyBytes);
     }
 
     /// <summary>The clips of a body whose hash matched; null where the lengths inside do not add up.</summary>
