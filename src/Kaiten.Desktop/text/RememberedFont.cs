@@ -33,8 +33,9 @@ public sealed class RememberedFont
             var font = new FileInfo(lines[0]);
             return font.Exists && Describe(font) == $"{lines[1]}\n{lines[2]}" ? font.FullName : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FileRefusedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FileRefusedException or ArgumentException or NotSupportedException)
         {
+            // Gone, unreadable or not what we wrote: fontconfig is asked.
             return null;
         }
     }

@@ -75,8 +75,11 @@ public sealed class FontLocatorTests
 
         File.Delete(font);
         Assert.Null(remembered.Recall());
-        File.WriteAllText(remembered.FilePath, "not\nwhat\nwe wrote\n");
-        Assert.Null(remembered.Recall());
+        foreach (var damaged in new[] { "not\nwhat\nwe wrote\n", "/a\0b\n1\n2\n", "" })
+        {
+            File.WriteAllText(remembered.FilePath, damaged);
+            Assert.Null(remembered.Recall());
+        }
     }
 
     [Fact]
