@@ -25,7 +25,11 @@ up_to_date() {
 if ! up_to_date; then
   echo "building the game…" >&2
   export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-  dotnet publish src/Kaiten.Desktop -c Release -p:PlayPublish=true -o "$out" -v quiet -nologo -tl:off >&2
+  # The ahead-of-time compiler comes as a package of its own: with no way to fetch it, the game is built as it is.
+  if ! dotnet publish src/Kaiten.Desktop -c Release -p:PlayPublish=true -o "$out" -v quiet -nologo -tl:off >&2; then
+    echo "the ReadyToRun build failed (above); building the game without it, which starts a little slower" >&2
+    dotnet publish src/Kaiten.Desktop -c Release -o "$out" -v quiet -nologo -tl:off >&2
+  fi
   touch "$stamp"
 fi
 exec dotnet "$game" "$@"
