@@ -22,7 +22,11 @@ public static class ComponentCopier
     {
         var type = source.GetType();
         if (type != target.GetType()) throw new ArgumentException($"Cannot copy a {type.Name} onto a {target.GetType().Name}.");
-        copies.GetOrAdd(type, Compile)(source, target, map);
+        // Kept on both sides: a template's parts are copied at every spawn, and a piece's from a copy.
+        var copy = source.State.Copy ?? target.State.Copy ?? copies.GetOrAdd(type, Compile);
+        source.State.Copy ??= copy;
+        target.State.Copy ??= copy;
+        copy(source, target, map);
     }
 
     /// <summary>Compiles the copy of every component type of <paramref name="assembly"/> ahead of its first use, as a loading screen may.</summary>

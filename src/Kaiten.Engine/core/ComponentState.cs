@@ -1,6 +1,6 @@
 namespace Kaiten.Engine.Core;
 
-/// <summary>Where a component is in its lifecycle; the engine's bookkeeping, never the game's.</summary>
+/// <summary>The engine's bookkeeping on a component, never the game's: where it is in its lifecycle, and its type's copy once used.</summary>
 internal sealed class ComponentState
 {
     public bool Awoken;
@@ -8,4 +8,7 @@ internal sealed class ComponentState
     public bool StartPending;
     public bool Started;
     public bool Destroyed;
+
+    /// <summary>The copy of this component's type, once it has been copied from or onto (see <see cref="ComponentCopier"/>).</summary>
+    public Action<Component, Component, CloneMap>? Copy;
 }
