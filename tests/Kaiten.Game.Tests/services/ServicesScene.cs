@@ -25,7 +25,8 @@ internal sealed class ServicesScene
         {
             ((HeadlessApplication)runtime.App).IsInternetReachable = true;
             if (withGameServices) PlatformServices.Install(new LocalGameServices(null, runtime.MainThread.Post));
-        }) { BeforeFrame = () => Ads.WaitForLoads() };
+        })
+        { BeforeFrame = () => Ads.WaitForLoads() };
     }
 
     public static LocalGameServices GameServices => (LocalGameServices)PlatformServices.GameServices;
