@@ -42,6 +42,7 @@ public sealed class Rigidbody2D : Component
             if (bodyType == value) return;
             bodyType = value;
             if (Body == null) return;
+            LeaveRest();
             Body.BodyType = ToAether(value);
             ApplyMass();
         }
@@ -63,6 +64,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             velocity = value;
+            LeaveRest();
             if (Body != null) Body.LinearVelocity = value.ToAether();
         }
     }
@@ -74,6 +76,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             angularVelocity = value;
+            LeaveRest();
             if (Body != null) Body.AngularVelocity = value * AetherVectors.DegreesToRadians;
         }
     }
@@ -219,6 +222,7 @@ public sealed class Rigidbody2D : Component
 
     public void WakeUp()
     {
+        LeaveRest();
         if (Body != null) Body.Awake = true;
     }
 
@@ -289,8 +293,15 @@ public sealed class Rigidbody2D : Component
         if (!IsActiveAndEnabled) return null;
         // A body made this frame (a slice piece) joins the world here, so it can be pushed at once.
         Runtime.Current.Physics.Flush();
+        LeaveRest();
         return Body is { BodyType: nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic } body ? body : null;
     }
+
+    /// <summary>
+    /// A body resting in the motion of what it lies on leaves that rest, moving as it did, before the
+    /// game changes its motion, so the change counts from there.
+    /// </summary>
+    void LeaveRest() => Simulated?.WakeInFrame();
 
     static BodyType ToAether(RigidbodyType2D type) => type switch
     {

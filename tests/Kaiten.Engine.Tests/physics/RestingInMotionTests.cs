@@ -112,6 +112,25 @@ public sealed class RestingInMotionTests
     }
 
     [Fact]
+    public void A_velocity_the_game_gives_a_resting_body_is_the_one_it_moves_at()
+    {
+        var belt = Build(speed: 2f);
+        belt.Program.Step(120);
+        Assert.True(belt.High.Body().IsSleeping());
+        var before = belt.High.Transform.Position;
+
+        // The upper box is no one's child: its velocity counts from the world, so it all but stops
+        // going along (the box under it, still carried, drags it a little until it has lifted off).
+        var beltBefore = belt.Segment.Transform.Position.X;
+        belt.High.Body().Velocity = new Vector2(0, 2f);
+        belt.Program.Step(3);
+
+        Assert.True(belt.High.Body().IsAwake());
+        Assert.InRange(belt.High.Transform.Position.X - before.X, 0f, (belt.Segment.Transform.Position.X - beltBefore) / 2f);
+        Assert.True(belt.High.Transform.Position.Y > before.Y + 0.05f);
+    }
+
+    [Fact]
     public void A_push_frees_a_resting_rider_at_once()
     {
         var belt = Build(speed: 1f);
