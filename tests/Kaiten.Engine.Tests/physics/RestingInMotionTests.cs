@@ -33,6 +33,16 @@ public sealed class RestingInMotionTests
         return belt;
     }
 
+    /// <summary>The belt of <see cref="Build"/> two seconds on, both boxes at rest in its motion.</summary>
+    static Belt Resting(float speed, float x = -8f)
+    {
+        var belt = Build(speed, x);
+        belt.Program.Step(120);
+        Assert.True(belt.Low.Body().IsSleeping());
+        Assert.True(belt.High.Body().IsSleeping());
+        return belt;
+    }
+
     static float OnSegment(Belt belt, GameObject body) => body.Transform.Position.X - belt.Segment.Transform.Position.X;
 
     [Theory]
@@ -41,10 +51,7 @@ public sealed class RestingInMotionTests
     [InlineData(3f)]
     public void Bodies_lying_still_on_a_moving_segment_rest_in_its_motion_and_ride_on_as_they_lay(float speed)
     {
-        var belt = Build(speed);
-        belt.Program.Step(120);
-        Assert.True(belt.Low.Body().IsSleeping());
-        Assert.True(belt.High.Body().IsSleeping());
+        var belt = Resting(speed);
         var (low, high, highY) = (belt.Low.Transform.LocalPosition, OnSegment(belt, belt.High), belt.High.Transform.Position.Y);
 
         var startX = belt.Segment.Transform.Position.X;
@@ -64,9 +71,7 @@ public sealed class RestingInMotionTests
     [Fact]
     public void A_body_landing_on_a_resting_stack_wakes_it_and_comes_to_rest_on_top()
     {
-        var belt = Build(speed: 0.5f);
-        belt.Program.Step(120);
-        Assert.True(belt.High.Body().IsSleeping());
+        var belt = Resting(speed: 0.5f);
         var highY = belt.High.Transform.Position.Y;
         // Dropped a little ahead, so it lands square on the stack that rides on under it as it falls.
         var top = PhysicsKit.DynamicBox("top", belt.High.Transform.Position + new Vector2(0.1f, 0.8f), new Vector2(2 * Half));
@@ -90,13 +95,11 @@ public sealed class RestingInMotionTests
     [Fact]
     public void A_resting_rider_carried_through_a_trigger_hears_it_on_time()
     {
-        var belt = Build(speed: 2f, x: -7f);
-        // Low enough that only the lower box passes through it.
+        var belt = Resting(speed: 2f, x: -7f);
+        // Low enough that only the lower box passes through it; the boxes rest well short of it.
         var zone = PhysicsKit.StaticBox("zone", new Vector2(0, 0.5f), new Vector2(1, 0.4f), trigger: true);
         var zoneLog = zone.Log();
         var riderLog = belt.Low.Log();
-        belt.Program.Step(120);
-        Assert.True(belt.Low.Body().IsSleeping());
 
         var enteredAt = float.NaN;
         belt.Program.StepUntil(() =>
@@ -114,9 +117,7 @@ public sealed class RestingInMotionTests
     [Fact]
     public void A_velocity_the_game_gives_a_resting_body_is_the_one_it_moves_at()
     {
-        var belt = Build(speed: 2f);
-        belt.Program.Step(120);
-        Assert.True(belt.High.Body().IsSleeping());
+        var belt = Resting(speed: 2f);
         var before = belt.High.Transform.Position;
 
         // The upper box is no one's child: its velocity counts from the world, so it all but stops
@@ -133,9 +134,7 @@ public sealed class RestingInMotionTests
     [Fact]
     public void A_push_frees_a_resting_rider_at_once()
     {
-        var belt = Build(speed: 1f);
-        belt.Program.Step(120);
-        Assert.True(belt.Low.Body().IsSleeping());
+        var belt = Resting(speed: 1f);
         var restingY = belt.Low.Transform.LocalPosition.Y;
 
         belt.Low.Body().AddForce(new Vector2(0, 3f), ForceMode2D.Impulse);
