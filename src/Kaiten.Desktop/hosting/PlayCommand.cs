@@ -65,8 +65,6 @@ public static class PlayCommand
                 Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
                 Log.Info($"audio: {GameContent.Shared.SoundSummary}");
                 GameContent.Shared.TraceCutOutlinesInBackground();
-                // A screenshot is one picture, taken at fixed steps: no frame of it is felt.
-                if (options.ScreenshotFile == null) _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
                 return runtime;
             }
             Runtime TakeGame()
@@ -78,6 +76,9 @@ public static class PlayCommand
             var windowOptions = new WindowOptions(TakeGame, app, fonts)
             {
                 AfterFrame = () => audio?.Mirror(runtime!),
+                // The warm-up takes a core for most of a second: it waits until the start has been seen, and
+                // is done long before the first fish comes. A screenshot is one picture at fixed steps: no frame of it is felt.
+                FirstFrameShown = options.ScreenshotFile == null ? () => _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly) : null,
                 Placement = placement,
                 SavePlacement = remembered == null ? null : remembered.Save,
                 ScreenshotFile = options.ScreenshotFile,

@@ -170,6 +170,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         firstFrameShown = true;
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Log.Info($"first frame shown {sinceStart.TotalMilliseconds:F0} ms after the process started");
+        options.FirstFrameShown?.Invoke();
     }
 
     /// <summary>

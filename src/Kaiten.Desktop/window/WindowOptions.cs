@@ -38,6 +38,9 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
     /// <summary>Called once a frame after the engine's frame, to mirror the game's sounds.</summary>
     public Action? AfterFrame { get; init; }
 
+    /// <summary>Called once, when the first frame has been shown: for work that must not hold up the start.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Where each frame's time goes (<c>--frame-log</c>), or null.</summary>
     public FrameLog? FrameLog { get; init; }
 

@@ -45,7 +45,7 @@ public sealed class GameContent
         Art.TraceInBackground([.. ArtNames.FishSkins, .. ArtNames.ComboFishes, ArtNames.Coin, ArtNames.Bomb]);
 
     /// <summary>
-    /// Warms the game's code on the thread pool while the window loads, so no frame of play stops
+    /// Warms the game's code on the thread pool as the window opens, so no frame of play stops
     /// to compile: one cut run outside the game (<see cref="CutWarmUp"/>), and beside it every method
     /// of the game's assemblies, the physics' and <paramref name="hostAssemblies"/> compiled ahead
     /// (<see cref="CodeWarmUp"/>). For the window; a warm-up that fails costs only some first uses'
