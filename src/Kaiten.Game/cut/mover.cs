@@ -78,8 +78,43 @@ public sealed class mover : Component
         }
         var position = Transform.Position;
         var x = position.X + currentSpeed * dt;
-        if (x >= WrapAt) x -= LoopLength;
+        if (x >= WrapAt)
+        {
+            HandOverStrays();
+            x -= LoopLength;
+        }
         Transform.Position = new System.Numerics.Vector2(x, position.Y);
+    }
+
+    // A rider can slide or be held back on its way down and end up far from the segment that took
+    // it. Before this segment jumps a loop to the left, whatever of it lies nearer another segment
+    // goes to that one, so nothing on the belt jumps off screen with it.
+    void HandOverStrays()
+    {
+        mover[]? segments = null;
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Transform.GetChild(i);
+            segments ??= GameObject.FindObjectsOfType<mover>();
+            var nearest = Nearest(segments, child.Position.X);
+            if (nearest != this) child.SetParent(nearest.Transform, worldPositionStays: true);
+        }
+    }
+
+    mover Nearest(mover[] segments, float x)
+    {
+        var nearest = this;
+        var best = MathF.Abs(Transform.Position.X - x);
+        foreach (var segment in segments)
+        {
+            var distance = MathF.Abs(segment.Transform.Position.X - x);
+            if (distance < best)
+            {
+                nearest = segment;
+                best = distance;
+            }
+        }
+        return nearest;
     }
 
     void RunSpeedSchedule(float dt)

@@ -142,4 +142,25 @@ public sealed class BeltTests
         table.StepSeconds(1f);
         Assert.Same(moves ? right.Transform : left.Transform, rider.Transform.Parent);
     }
+
+    [Fact]
+    public void A_wrapping_segment_takes_along_what_lies_on_it_and_leaves_a_stray_rider_to_the_segment_under_it()
+    {
+        var (table, segment) = Belt(2f, 2f, 100f, x: 10.79f);
+        // Both float well over the belt, so only their parent moves them.
+        var onIt = table.Place(ArtNames.Coin, new Vector2(10.5f, SceneLayout.BeltTop + 3f), floating: true);
+        var stray = table.Place(ArtNames.Coin, new Vector2(3f, SceneLayout.BeltTop + 3f), floating: true);
+        onIt.Transform.SetParent(segment.Transform);
+        stray.Transform.SetParent(segment.Transform);
+
+        table.Step();
+
+        Assert.True(segment.Transform.Position.X < 0f, "the segment wrapped");
+        Assert.Same(segment.Transform, onIt.Transform.Parent);
+        Assert.Equal(10.5f - 21.6f, onIt.Transform.Position.X, 1);
+        Assert.NotSame(segment.Transform, stray.Transform.Parent);
+        Assert.Equal(3f, stray.Transform.Position.X, 1);
+        var under = stray.Transform.Parent!.Position.X;
+        Assert.True(MathF.Abs(under - 3f) <= SceneLayout.SlatWidth / 2, $"the stray rides the segment at {under}");
+    }
 }
