@@ -276,6 +276,16 @@ public sealed class UIManage : Component
 
     void OnBack()
     {
+        // A message pop-up lies over everything: Back closes the one on top, as its OK does, and
+        // never what lies beneath it.
+        if (MessageOnTop() is { } message)
+        {
+            message.SetActive(false);
+            return;
+        }
+        // During the fade of a reload (PLAY, retry, home) the screen is on its way elsewhere: the
+        // home panel still on under the fade must not quit, and the level is not there to pause yet.
+        if (IsOn(fadeObj)) return;
         if (IsOn(HomeCanvas))
         {
             BackOnHome();
@@ -294,6 +304,9 @@ public sealed class UIManage : Component
         }
     }
 
+    /// <summary>The coins-added or the no-connection pop-up, whichever is drawn on top, if either is on.</summary>
+    GameObject? MessageOnTop() => IsOn(completeCoinCanvas) ? completeCoinCanvas : IsOn(noNetworkCanvas) ? noNetworkCanvas : null;
+
     /// <summary>What <see cref="pause"/> does, without its tap: Back and a lost focus make no sound.</summary>
     void PauseQuietly()
     {
@@ -302,26 +315,16 @@ public sealed class UIManage : Component
         ShowSwitches(pauseCanvas);
     }
 
+    /// <summary>With no message pop-up on: the settings, else the store's get-coins pop-up or the store, else the get-coins pop-up, else quit.</summary>
     void BackOnHome()
     {
         var settings = IsOn(settingCanvas);
         var store = IsOn(storeCanvas);
         var coinAdd = IsOn(coinAddCanvas);
-        var coinsAdded = IsOn(completeCoinCanvas);
-        if (settings && !store)
-        {
-            settingCanvas!.SetActive(false);
-        }
-        else if (store && !settings)
-        {
-            if (!coinAdd && !coinsAdded) storeCanvas!.SetActive(false);
-            else if (coinAdd && !coinsAdded) coinAddCanvas!.SetActive(false);
-        }
-        else if (!settings && !store)
-        {
-            if (coinAdd && !coinsAdded) coinAddCanvas!.SetActive(false);
-            else if (!coinAdd && !coinsAdded) Application.Quit();
-        }
+        if (settings && !store) settingCanvas!.SetActive(false);
+        else if (coinAdd && !settings) coinAddCanvas!.SetActive(false);
+        else if (store && !settings) storeCanvas!.SetActive(false);
+        else if (!settings && !store) Application.Quit();
     }
 
     /// <summary>The panel's first child holds the music switch first and the sound switch second.</summary>

@@ -10,22 +10,28 @@ namespace Kaiten.Game.Tests.Screens;
 [Collection(GameCollection.Name)]
 public sealed class BackKeyTests
 {
-    /// <summary>Panels open over home before Back, and what Back leaves: "S" settings, "T" store, "G" get coins, "A" coins added, "N" no connection.</summary>
+    /// <summary>
+    /// Panels open over home before Back, and what Back leaves: "S" settings, "T" store, "G" get coins,
+    /// "A" coins added, "N" no connection. The two message pop-ups lie on top of the rest, the coins
+    /// added over the no connection: Back closes the top one, as its OK does, and nothing beneath it.
+    /// </summary>
     [Theory]
     [InlineData("S", "")]
     [InlineData("SG", "G")]
     [InlineData("T", "")]
     [InlineData("TG", "T")]
-    [InlineData("TA", "TA")]
-    [InlineData("TGA", "TGA")]
+    [InlineData("TA", "T")]
+    [InlineData("TGA", "TG")]
     [InlineData("G", "")]
-    [InlineData("A", "A")]
-    [InlineData("GA", "GA")]
+    [InlineData("A", "")]
+    [InlineData("GA", "G")]
     [InlineData("ST", "ST")]
     [InlineData("STG", "STG")]
-    [InlineData("TGN", "TN")]
-    [InlineData("GN", "N")]
-    public void Back_on_home_closes_one_panel_by_the_rules(string open, string left)
+    [InlineData("TGN", "TG")]
+    [InlineData("GN", "G")]
+    [InlineData("N", "")]
+    [InlineData("GNA", "GN")]
+    public void Back_on_home_closes_one_panel_the_top_one(string open, string left)
     {
         var screens = new GameFixture();
         var panels = Panels(screens);
@@ -36,15 +42,49 @@ public sealed class BackKeyTests
         Assert.False(screens.App.QuitRequested);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("N")]
-    public void Back_on_home_with_nothing_open_quits_the_no_connection_popup_plays_no_part(string open)
+    [Fact]
+    public void Back_on_home_with_nothing_open_quits()
     {
         var screens = new GameFixture();
-        screens.Ui.noNetworkCanvas!.SetActive(open == "N");
         screens.Back();
         Assert.True(screens.App.QuitRequested);
+    }
+
+    [Fact]
+    public void Back_over_the_no_connection_popup_closes_it_then_the_offer_and_only_a_third_back_quits()
+    {
+        var screens = new GameFixture();
+        screens.App.IsInternetReachable = false;
+        var ui = screens.Ui;
+        screens.Click("addCoinButton");
+        screens.Click("watchButton");
+        Assert.True(ui.noNetworkCanvas!.ActiveSelf);
+
+        screens.Back();
+        Assert.False(ui.noNetworkCanvas.ActiveSelf);
+        Assert.True(ui.coinAddCanvas!.ActiveSelf);
+        screens.Back();
+        Assert.False(ui.coinAddCanvas.ActiveSelf);
+        Assert.False(screens.App.QuitRequested);
+        screens.Back();
+        Assert.True(screens.App.QuitRequested);
+    }
+
+    [Fact]
+    public void Back_during_the_fade_after_play_does_not_quit_and_once_the_level_is_there_it_pauses()
+    {
+        var screens = new GameFixture();
+        screens.Press(GameFixture.Centre(GameObject.Find("playButton")!));
+        screens.Step(4);
+        Assert.True(screens.Ui.fadeObj!.ActiveSelf);
+        screens.Back();
+        Assert.False(screens.App.QuitRequested);
+
+        screens.StepUntil(() => !screens.Ui.HomeCanvas!.ActiveSelf && !screens.Ui.fadeObj!.ActiveSelf, 2f, "the level after the fade");
+        Assert.False(screens.Ui.pauseCanvas!.ActiveSelf);
+        screens.Back();
+        Assert.True(screens.Ui.pauseCanvas.ActiveSelf);
+        Assert.False(screens.App.QuitRequested);
     }
 
     [Fact]
