@@ -60,7 +60,7 @@ public sealed class UIManage : Component
 
     public static readonly Vector2 TableStoreAt = new(0, -617);
 
-    // The wallet is read every frame; its text is made again only when the amount has changed.
+    // The wallet is read every frame; its labels are written again only when the amount has changed.
     int? coinsShown;
 
     public void playGame()
@@ -248,16 +248,28 @@ public sealed class UIManage : Component
     protected override void Update()
     {
         Bannerads?.SetActive(Application.IsInternetReachable);
-        var coins = GameSettings.GetInt(PrefsKeys.Coins);
-        if (coinDisplayText != null && coins != coinsShown)
-        {
-            coinDisplayText.Text = coins.ToString();
-            coinsShown = coins;
-        }
+        ShowWallet();
         if (Input.KeyReleased(Key.Back)) OnBack();
         // A player who leaves the window mid-level comes back to the pause screen, not to a lost
         // level; also when they left while the level was still loading.
         if (!Application.IsFocused && IsPlaying) PauseQuietly();
+    }
+
+    /// <summary>
+    /// Every label that shows the wallet shows what it holds: a purchase, a payout or a coin banked
+    /// while the home panel or the store is open reaches the home and the store labels too, not
+    /// only the play screen's counter.
+    /// </summary>
+    void ShowWallet()
+    {
+        var coins = GameSettings.GetInt(PrefsKeys.Coins);
+        if (coins == coinsShown) return;
+        coinsShown = coins;
+        var text = coins.ToString();
+        foreach (var label in (ReadOnlySpan<TextLabel?>)[coinDisplayText, HomeCoinText, storeCoinText])
+        {
+            if (label != null) label.Text = text;
+        }
     }
 
     /// <summary>The banner is asked for once, 2 s into each load; a reload before then drops the request.</summary>

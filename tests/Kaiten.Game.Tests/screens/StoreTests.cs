@@ -52,11 +52,23 @@ public sealed class StoreTests
         var heard = screens.Heard(() => screens.Click(Item("fish3").GameObject));
         Assert.Equal(0, GameSettings.GetInt(PrefsKeys.Coins));
         Assert.Equal("0", screens.Ui.storeCoinText!.Text);
-        Assert.Equal("250", screens.Ui.HomeCoinText!.Text);
+        Assert.Equal("0", screens.Ui.HomeCoinText!.Text);
         Assert.Equal((2, PrefsKeys.IsAvailable), (GameSettings.GetInt(PrefsKeys.CurrentFish), GameSettings.GetString("fish3")));
         Assert.Equal("Use 100 Used 500", Shown(screens.Ui.fishStore!));
         Assert.Contains(screens.Sound.purchaseClip, heard);
         Assert.False(screens.Ui.coinAddCanvas!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_the_store_after_a_purchase_shows_home_the_wallet_as_it_now_is()
+    {
+        var screens = OpenStore(coins: 150);
+        screens.Click(Item("fish2").GameObject);
+        screens.Ui.closeStore();
+        screens.Step();
+        Assert.False(screens.Ui.storeCanvas!.ActiveSelf);
+        Assert.Equal(50, GameSettings.GetInt(PrefsKeys.Coins));
+        Assert.Equal("50", screens.Ui.HomeCoinText!.Text);
     }
 
     [Fact]
