@@ -7,7 +7,8 @@ namespace Kaiten.Game.Cut;
 
 /// <summary>
 /// The table's edge: clears away pieces, coins and bombs that ride off it, fails the level for a
-/// whole fish that got past the chef, and ends a combo level when a combo fish gets there.
+/// whole fish that got past the chef (once the level is won it is only cleared), and ends a combo
+/// level when a combo fish gets there.
 /// </summary>
 public sealed class sideCol : Component
 {
@@ -27,6 +28,11 @@ public sealed class sideCol : Component
                 break;
             case "fish" when GameController.comboBool:
                 ComboFishArrived();
+                break;
+            // A won level is on its way to the next one: a fish still riding then is only cleared,
+            // with no fail sound or sad face for a level that advances all the same.
+            case "fish" when GameObject.FindObjectOfType<GameController>() is { levelComplete: true }:
+                GameObject.Destroy(other);
                 break;
             case "fish":
                 GameObject.Destroy(other);

@@ -62,6 +62,28 @@ public sealed class SideTests
     }
 
     [Fact]
+    public void A_fish_that_gets_through_after_the_level_is_won_is_cleared_silently_and_the_level_still_advances()
+    {
+        var table = Table();
+        var progress = table.Progress;
+        table.Controller.FishCount = 1;
+        GameController.loopOnce = true;
+        table.Step();
+        Assert.True(table.Controller.levelComplete);
+
+        GameObject? fish = null;
+        var heard = table.Heard(() => fish = AtTheSide(table, ArtNames.FishSalmon));
+        Assert.True(fish!.IsDestroyed);
+        Assert.DoesNotContain(table.Sound.failClip, heard);
+        Assert.False(GameController.hitFail);
+        Assert.Same(table.Controller.happyFace, table.Face);
+        table.StepUntil(() => table.Progress != progress, 3f, "the next level");
+        Assert.Equal((progress.Stage, progress.Level + 1, progress.Dot + 1), table.Progress);
+        Assert.False(table.Ui.failCanvas!.ActiveSelf);
+        Assert.Equal(0, table.Settings.GetInt(PrefsKeys.AdsFail));
+    }
+
+    [Fact]
     public void A_combo_fish_at_the_side_stays_and_finishes_the_level_once()
     {
         var table = Table(combo: true);
