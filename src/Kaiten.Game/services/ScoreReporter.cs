@@ -8,7 +8,8 @@ namespace Kaiten.Game.Services;
 
 /// <summary>
 /// When the player signs in to the game services, brings the stored stage up to the player's best
-/// on the stage leaderboard, so progress lost with the settings comes back; it never lowers it.
+/// on the stage leaderboard, so progress lost with the settings comes back, at that stage's first
+/// level; it never lowers it.
 /// The first reporter lives for the whole program; the copies that reloads bring remove themselves.
 /// </summary>
 public sealed class ScoreReporter : Component
@@ -57,8 +58,17 @@ public sealed class ScoreReporter : Component
         var v = (int)value;
         if (GameSettings.GetInt(PrefsKeys.StageInt) >= v) return;
         Log.Info(v.ToString());
+        // The restored stage starts at its first level, as finishing the stage before it would have
+        // left the progress: dot 1, and the level index past the four normal levels of every earlier
+        // stage, so the difficulty is the stage's and not the first level's.
+        using var together = GameSettings.Together();
         GameSettings.SetInt(PrefsKeys.StageInt, v);
+        GameSettings.SetInt(PrefsKeys.Level, FirstLevelIndexOf(v));
+        GameSettings.SetInt(PrefsKeys.CurrentDot, 1);
     }
+
+    /// <summary>The level index of dot 1 of a stage: 4 (stage − 1) + 1, at most the largest index there is.</summary>
+    internal static int FirstLevelIndexOf(int stage) => (int)Math.Min(4L * (stage - 1) + 1, int.MaxValue);
 
     sealed class State
     {

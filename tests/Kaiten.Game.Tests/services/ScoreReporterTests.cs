@@ -43,6 +43,33 @@ public sealed class ScoreReporterTests
     }
 
     [Fact]
+    public void A_restored_stage_starts_at_its_first_level_and_the_next_load_plays_it()
+    {
+        var scene = new ServicesScene(withGameServices: true);
+        ServicesScene.GameServices.ReportScore(12, Achievements.LeaderboardName);
+        GameSettings.SetInt(PrefsKeys.StageInt, 3);
+        GameSettings.SetInt(PrefsKeys.Level, 10);
+        GameSettings.SetInt(PrefsKeys.CurrentDot, 2);
+        scene.Step(3);
+        Assert.Equal((12, 45, 1), Progress());
+
+        scene.Reload();
+        Assert.Equal((12, 45, 1), Progress());
+        Assert.Equal("LEVEL : 12", GameObject.FindObjectOfType<GameController>()!.stageText!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 5)]
+    [InlineData(26, 101)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_first_level_of_a_stage_follows_four_normal_levels_a_stage(int stage, int level) =>
+        Assert.Equal(level, ScoreReporter.FirstLevelIndexOf(stage));
+
+    static (int, int, int) Progress() =>
+        (GameSettings.GetInt(PrefsKeys.StageInt), GameSettings.GetInt(PrefsKeys.Level), GameSettings.GetInt(PrefsKeys.CurrentDot));
+
+    [Fact]
     public void One_reporter_lives_through_reloads_and_the_sign_in_is_read_once()
     {
         var scene = new ServicesScene(withGameServices: true);
