@@ -18,6 +18,7 @@ public sealed class AdmobController : Component
     BannerView? bannerView;
     public InterstitialAd? interstitial;
     public RewardBasedVideoAd? rewardBasedVideo;
+    readonly RetryWhenOnline videoRetry = new();
 
     static State Shared => ClassWide<State>.Value;
 
@@ -37,6 +38,12 @@ public sealed class AdmobController : Component
         rewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
         rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
         RequestRewardBasedVideo();
+    }
+
+    /// <summary>A video that could not load for want of the network is asked for again once it is back.</summary>
+    protected override void Update()
+    {
+        if (videoRetry.IsDue()) RequestRewardBasedVideo();
     }
 
     protected override void OnDestroy()
@@ -67,7 +74,12 @@ public sealed class AdmobController : Component
         Log.Info("Reward based video ad is not ready yet");
     }
 
-    public void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(CreateAdRequest(), GameConfig.Current.RewardedVideoAdUnit);
+    public void RequestRewardBasedVideo()
+    {
+        if (rewardBasedVideo == null) return;
+        videoRetry.Asked();
+        rewardBasedVideo.LoadAd(CreateAdRequest(), GameConfig.Current.RewardedVideoAdUnit);
+    }
 
     public void RequestBanner()
     {
@@ -151,8 +163,11 @@ public sealed class AdmobController : Component
 
     public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => Log.Info("HandleRewardBasedVideoLoaded event received");
 
-    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
         Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+        videoRetry.Failed();
+    }
 
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => Log.Info("HandleRewardBasedVideoOpened event received");
 

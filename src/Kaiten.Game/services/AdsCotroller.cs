@@ -22,6 +22,8 @@ public sealed class AdsCotroller : Component
     InterstitialAd? interstitial;
     AdRequest? request;
     bool isShowing;
+    readonly RetryWhenOnline bannerRetry = new();
+    readonly RetryWhenOnline interstitialRetry = new();
 
     static State Shared => ClassWide<State>.Value;
 
@@ -54,17 +56,38 @@ public sealed class AdsCotroller : Component
         RequestInterstitial();
     }
 
+    /// <summary>An ad that could not load for want of the network is asked for again once it is back; nothing else would ask.</summary>
+    protected override void Update()
+    {
+        if (bannerRetry.IsDue()) LoadBanner();
+        if (interstitialRetry.IsDue()) LoadInterstitial();
+    }
+
     void RequestBanner()
     {
         bannerView = PlatformServices.Ads.CreateBanner(AndroidBannerID, AdSize.Banner, AdPosition.Bottom);
         bannerView.OnAdLoaded += HandleEventHandler;
-        bannerView.LoadAd(new AdRequest.Builder().Build());
+        bannerView.OnAdFailedToLoad += (_, _) => bannerRetry.Failed();
+        LoadBanner();
+    }
+
+    void LoadBanner()
+    {
+        bannerRetry.Asked();
+        bannerView?.LoadAd(new AdRequest.Builder().Build());
     }
 
     void RequestInterstitial()
     {
         interstitial = NewInterstitial();
         request = new AdRequest.Builder().Build();
+        LoadInterstitial();
+    }
+
+    void LoadInterstitial()
+    {
+        if (interstitial == null || request == null) return;
+        interstitialRetry.Asked();
         interstitial.LoadAd(request);
     }
 
@@ -72,6 +95,7 @@ public sealed class AdsCotroller : Component
     {
         var ad = PlatformServices.Ads.CreateInterstitial(AndroidInterstitialID);
         ad.OnAdClosed += HandleEventHandler1;
+        ad.OnAdFailedToLoad += (_, _) => interstitialRetry.Failed();
         return ad;
     }
 
@@ -116,7 +140,7 @@ public sealed class AdsCotroller : Component
     {
         interstitial?.Destroy();
         interstitial = NewInterstitial();
-        if (request != null) interstitial.LoadAd(request);
+        LoadInterstitial();
     }
 
     sealed class State

@@ -136,6 +136,23 @@ public sealed class AdmobControllerTests
     }
 
     [Fact]
+    public void A_video_that_failed_offline_is_asked_for_again_when_the_network_returns_with_no_reload()
+    {
+        var scene = new ServicesScene();
+        scene.App.IsInternetReachable = false;
+        scene.Step(2);
+        Assert.False(ServicesScene.Admob.rewardBasedVideo!.IsLoaded());
+
+        scene.App.IsInternetReachable = true;
+        scene.Step(2);
+        Assert.True(ServicesScene.Admob.rewardBasedVideo.IsLoaded());
+        scene.Click("addCoinButton");
+        scene.Step(30);
+        scene.Click("watchButton");
+        Assert.Equal(ShownAdKind.RewardedVideo, ServicesScene.Ads.Shown);
+    }
+
+    [Fact]
     public void A_load_that_answers_on_a_worker_thread_is_handled_on_the_game_thread_in_the_next_frame()
     {
         var scene = new ServicesScene();

@@ -35,6 +35,26 @@ public sealed class AdsCotrollerTests
     }
 
     [Fact]
+    public void Ads_that_failed_offline_are_asked_for_again_when_the_network_returns()
+    {
+        var scene = new ServicesScene();
+        scene.App.IsInternetReachable = false;
+        scene.Step(2);
+        AdsCotroller.ShowAds();
+        Assert.Equal(ShownAdKind.None, ServicesScene.Ads.Shown);
+        scene.Seconds(1f);
+        AdsCotroller.ShowAds();
+        Assert.Equal(ShownAdKind.None, ServicesScene.Ads.Shown);
+
+        scene.App.IsInternetReachable = true;
+        scene.Step(2);
+        AdsCotroller.ShowAdsBanner();
+        Assert.NotNull(ServicesScene.Ads.BannerOnScreen);
+        AdsCotroller.ShowAds();
+        Assert.Equal(ShownAdKind.Interstitial, ServicesScene.Ads.Shown);
+    }
+
+    [Fact]
     public void A_closed_interstitial_is_replaced_and_the_replacement_shows_only_once_loaded()
     {
         var scene = new ServicesScene();
