@@ -28,7 +28,7 @@ public sealed class DesktopApplication(GameConfig config) : IApplicationServices
         QuitRequested = true;
     }
 
-    public void OpenUrl(string url) => UrlOpener.Open(url);
+    public bool OpenUrl(string url) => UrlOpener.Open(url);
 
     /// <summary>Set once the game has asked for the screen to stay awake; the window holds the screen saver off from then until it closes.</summary>
     public bool ScreenKeptAwake { get; private set; }

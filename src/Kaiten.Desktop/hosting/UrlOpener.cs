@@ -37,22 +37,25 @@ public static class UrlOpener
         // Control characters and spaces have no place in an address someone meant to open.
         && !url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c));
 
-    public static void Open(string url)
+    /// <summary>Hands the address to the opener; false when it is not one to open or the opener cannot be started.</summary>
+    public static bool Open(string url)
     {
         var info = StartInfoFor(url);
         if (info == null)
         {
             Log.Warning($"open url: '{url}' is not an absolute http or https address; ignored");
-            return;
+            return false;
         }
         try
         {
             using var opener = Process.Start(info);
             Log.Info($"open url: {url} handed to {info.FileName}");
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             Log.Error($"open url: cannot start {info.FileName} for {url}: {e.Message}");
+            return false;
         }
     }
 }

@@ -24,5 +24,6 @@ public static class Application
         Services.Quit();
     }
 
-    public static void OpenUrl(string url) => Services.OpenUrl(url);
+    /// <summary>Opens a web address in the player's browser; false when nothing could be started to open it.</summary>
+    public static bool OpenUrl(string url) => Services.OpenUrl(url);
 }

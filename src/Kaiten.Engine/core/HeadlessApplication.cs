@@ -15,11 +15,19 @@ public sealed class HeadlessApplication : IApplicationServices
 
     public bool ScreenKeptAwake { get; private set; }
 
+    /// <summary>Every address the program asked to open, whether or not it could.</summary>
     public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>False stands for a machine with no browser: every open fails.</summary>
+    public bool CanOpenUrls { get; init; } = true;
 
     public void Quit() => QuitRequested = true;
 
     public void KeepScreenAwake() => ScreenKeptAwake = true;
 
-    public void OpenUrl(string url) => openedUrls.Add(url);
+    public bool OpenUrl(string url)
+    {
+        openedUrls.Add(url);
+        return CanOpenUrls;
+    }
 }

@@ -16,6 +16,6 @@ public interface IApplicationServices
     /// <summary>Holds off the screen saver and screen sleep for as long as the program runs.</summary>
     void KeepScreenAwake();
 
-    /// <summary>Opens a web address in the player's browser.</summary>
-    void OpenUrl(string url);
+    /// <summary>Opens a web address in the player's browser; false when nothing could be started to open it.</summary>
+    bool OpenUrl(string url);
 }

@@ -213,7 +213,7 @@ public sealed class UIManage : Component
     public void rateUs()
     {
         Tap();
-        Application.OpenUrl(RateAddress);
+        Open(RateAddress);
     }
 
     public void share()
@@ -225,7 +225,13 @@ public sealed class UIManage : Component
     public void moreGames()
     {
         Tap();
-        Application.OpenUrl(GameConfig.Current.DeveloperPageAddress);
+        Open(GameConfig.Current.DeveloperPageAddress);
+    }
+
+    /// <summary>Where no browser opens, the press is not lost on the player: the address goes to the clipboard with a toast.</summary>
+    static void Open(string url)
+    {
+        if (!Application.OpenUrl(url)) PlatformServices.CurrentActivity.OfferUnopenedAddress(url);
     }
 
     /// <summary>This game's page in the store, in English: the configured address, the package identifier, "&amp;hl=en".</summary>

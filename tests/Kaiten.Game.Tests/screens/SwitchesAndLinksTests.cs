@@ -4,9 +4,11 @@ using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Config;
 using Kaiten.Game.Screens;
+using Kaiten.Game.Services;
 using Kaiten.Game.Tests.Fixtures;
 using Kaiten.Platform;
 using Kaiten.Platform.GameServices;
+using Kaiten.Platform.Phone;
 
 namespace Kaiten.Game.Tests.Screens;
 
@@ -90,6 +92,22 @@ public sealed class SwitchesAndLinksTests
         var config = GameConfig.Current;
         Assert.Equal([config.AppDetailsAddress + "org.example.chef&hl=en", config.DeveloperPageAddress], screens.App.OpenedUrls);
         Assert.EndsWith("/store/apps/details?id=org.example.chef&hl=en", UIManage.RateAddress);
+    }
+
+    [Theory]
+    [InlineData("rateButton", true)]
+    [InlineData("moreGamesButton", true)]
+    [InlineData("rateButton", false)]
+    public void Where_no_browser_opens_a_link_its_address_goes_to_the_clipboard_and_a_toast_says_so(string button, bool clipboard)
+    {
+        var screens = new GameFixture(app: new HeadlessApplication { CanOpenUrls = false });
+        var copied = new List<string>();
+        PlatformServices.Install(new Activity(clipboard ? text => { copied.Add(text); return true; } : null));
+        screens.Click(button);
+        var address = screens.App.OpenedUrls.Single();
+        Assert.Equal(clipboard ? [address] : [], copied);
+        Assert.True(ServiceOverlay.instance!.toast!.ActiveSelf);
+        Assert.Equal(clipboard ? Activity.NotOpenedToast : Activity.NotOpenedNoClipboardToast, ServiceOverlay.instance.toastText!.Text);
     }
 
     [Fact]
