@@ -1,16 +1,16 @@
 #!/usr/bin/env bash
 # Installs the Debian packages the game and its tests need, only those that are missing.
-#   scripts/install-packages.sh          what playing needs: GL through Mesa, fontconfig and a font
-#   scripts/install-packages.sh --tests  and what the tests need: Xvfb, xauth, xdotool
+#   scripts/install-packages.sh          what playing needs: GL through Mesa and ALSA (the game ships its font)
+#   scripts/install-packages.sh --tests  and what the tests need: Xvfb, xauth, xdotool, and fontconfig with a
+#                                        font for the fallback used when the game's own font is missing
 set -euo pipefail
 
 packages=(
   libgl1 libegl1 libegl-mesa0 libglx-mesa0 libgl1-mesa-dri libgbm1   # OpenGL, also offscreen (llvmpipe)
-  fontconfig fonts-dejavu-core                                       # the game's font, found with fc-match
   libasound2                                                         # sound through OpenAL Soft's ALSA output
 )
 if [[ "${1:-}" == "--tests" ]]; then
-  packages+=(xvfb xauth xdotool)
+  packages+=(xvfb xauth xdotool fontconfig fonts-dejavu-core)
 fi
 
 if ! command -v dpkg-query >/dev/null || ! command -v apt-get >/dev/null; then

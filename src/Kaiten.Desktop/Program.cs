@@ -1,5 +1,6 @@
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
+using Kaiten.Game;
 
 namespace Kaiten.Desktop;
 
@@ -23,6 +24,7 @@ public static class Program
             return options.Mode switch
             {
                 HostMode.Help => Help(),
+                HostMode.Version => Version(),
                 HostMode.Sim => SimCommand.Run(options),
                 _ => PlayCommand.Run(options),
             };
@@ -32,6 +34,12 @@ public static class Program
             Console.Error.WriteLine($"kaiten: {e.Message}");
             return 1;
         }
+    }
+
+    static int Version()
+    {
+        Console.WriteLine($"kaiten {GameVersion.Number}{(GameVersion.Commit is { } commit ? $" (commit {commit})" : "")}");
+        return 0;
     }
 
     static int Help()

@@ -16,17 +16,19 @@ internal static class KaitenProcess
     /// <summary>The variables that pick a display or a video driver; tests set the ones they mean.</summary>
     static readonly string[] displayVariables = ["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER"];
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120) =>
-        RunProgram("dotnet", [ExecutablePath, .. args], environment, timeoutSeconds);
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null) =>
+        RunProgram("dotnet", [ExecutablePath, .. args], environment, timeoutSeconds, workingDirectory);
 
     /// <summary>The game as the README runs it from a clone: <c>./play.sh</c>, which builds first if the sources changed.</summary>
     public static Result RunPlayScript(IEnumerable<string> args) =>
         RunProgram(Path.Combine(RepositoryRoot, "play.sh"), args, null, 300);
 
-    static Result RunProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds)
+    static Result RunProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds,
+        string? workingDirectory = null)
     {
         var info = new ProcessStartInfo(program)
         {
+            WorkingDirectory = workingDirectory ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -22,6 +22,7 @@ public static class CommandLine
         {
             var name = args[i];
             if (name is "--help" or "-h") return new HostOptions { Mode = HostMode.Help };
+            if (name == "--version") return new HostOptions { Mode = HostMode.Version };
             if (!seen.Add(name)) throw new UsageException($"{name} is given twice");
             options = options.Mode == HostMode.Sim ? ReadSimOption(options, name, args, ref i) : ReadPlayOption(options, name, args, ref i);
         }

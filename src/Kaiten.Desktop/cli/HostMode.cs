@@ -6,4 +6,5 @@ public enum HostMode
     Play,
     Sim,
     Help,
+    Version,
 }

@@ -38,6 +38,8 @@ public static class Usage
               --input FILE reads the same entries, one a line (# starts a comment).
           --demo shows the renderer's demo scene instead of the game; --demo slice shows one
               fish, cut in two at a fixed frame.
+          kaiten --version
+              print the game's version (and the commit it was built from) and exit.
           kaiten --help
 
         With no display, run with SDL_VIDEODRIVER=offscreen (or under xvfb-run).

@@ -19,11 +19,12 @@ public static class PlayCommand
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        // The font is found (through fc-match, a child process, when the font an earlier start found
-        // is gone) and read while the player's folders and configuration are.
+        // The font is read (or, when the game's own is missing on Linux, looked for through fc-match, a
+        // child process) while the player's folders and configuration are.
+        var rememberedFont = OperatingSystem.IsLinux() ? RememberedFont.ForThisUser(Environment.GetEnvironmentVariable) : null;
         var fontSearch = Task.Run(() =>
         {
-            var (path, data) = FontLocator.Load(options.FontFile, remembered: RememberedFont.ForThisUser(Environment.GetEnvironmentVariable));
+            var (path, data) = FontLocator.Load(options.FontFile, FontLocator.BundledFont, remembered: rememberedFont);
             return new GameFonts(path, data);
         });
         FrameLog? frameLog = null;
@@ -78,7 +79,11 @@ public static class PlayCommand
                 AfterFrame = () => audio?.Mirror(runtime!),
                 // The warm-up takes a core for most of a second: it waits until the start has been seen, and
                 // is done long before the first fish comes. A screenshot is one picture at fixed steps: no frame of it is felt.
-                FirstFrameShown = options.ScreenshotFile == null ? () => _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly) : null,
+                FirstFrameShown = () =>
+                {
+                    _ = Task.Run(() => rememberedFont?.Proven());
+                    if (options.ScreenshotFile == null) _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
+                },
                 Placement = placement,
                 SavePlacement = remembered == null ? null : remembered.Save,
                 ScreenshotFile = options.ScreenshotFile,

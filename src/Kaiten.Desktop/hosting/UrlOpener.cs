@@ -11,24 +11,25 @@ namespace Kaiten.Desktop.Hosting;
 /// </summary>
 public static class UrlOpener
 {
-    /// <summary>The program and its arguments that open <paramref name="url"/>, or null when it must not be opened.</summary>
-    public static ProcessStartInfo? StartInfoFor(string url)
+    /// <summary>
+    /// The program and its arguments that open <paramref name="url"/>, or null when it must not be opened
+    /// or there is nothing to open it with (<paramref name="searchPath"/> stands for the PATH in tests).
+    /// </summary>
+    public static ProcessStartInfo? StartInfoFor(string url, string? searchPath = null)
     {
-        if (!IsWebAddress(url)) return null;
-        var info = new ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows())
-        {
-            // rundll32's URL handler takes the address as one argument and involves no command interpreter.
-            info.FileName = "rundll32.exe";
-            info.ArgumentList.Add("url.dll,FileProtocolHandler");
-        }
-        else
-        {
-            info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        }
+        if (!IsWebAddress(url) || Opener(searchPath) is not { } opener) return null;
+        var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+        // rundll32's URL handler takes the address as one argument and involves no command interpreter.
+        if (OperatingSystem.IsWindows()) info.ArgumentList.Add("url.dll,FileProtocolHandler");
         info.ArgumentList.Add(url);
         return info;
     }
+
+    /// <summary>The desktop's opener by its absolute path: the system's own on Windows and macOS, xdg-open from the PATH elsewhere.</summary>
+    static string? Opener(string? searchPath) =>
+        OperatingSystem.IsWindows() ? Path.Combine(Environment.SystemDirectory, "rundll32.exe")
+        : OperatingSystem.IsMacOS() ? "/usr/bin/open"
+        : HelperProgram.Find("xdg-open", searchPath);
 
     public static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri)
@@ -40,11 +41,15 @@ public static class UrlOpener
     /// <summary>Hands the address to the opener; false when it is not one to open or the opener cannot be started.</summary>
     public static bool Open(string url)
     {
-        var info = StartInfoFor(url);
-        if (info == null)
+        if (!IsWebAddress(url))
         {
             Log.Warning($"open url: '{url}' is not an absolute http or https address; ignored");
             return false;
+        }
+        if (StartInfoFor(url) is not { } info)
+        {
+            Log.Warning($"open url: no xdg-open on the PATH to open {url} with");
+            return;
         }
         try
         {

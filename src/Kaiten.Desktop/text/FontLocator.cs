@@ -1,13 +1,13 @@
-using System.ComponentModel;
-using System.Diagnostics;
+using Kaiten.Desktop.Hosting;
 using Kaiten.Engine.Persistence;
 
 namespace Kaiten.Desktop.Text;
 
 /// <summary>
-/// Finds the game's font: the one named on the command line, else the first of a few families
-/// fontconfig knows. fc-match answers every query with some file, even for a family that is not
-/// installed, so each answer is checked: the family it names, and a TrueType or OpenType file that exists.
+/// Finds the game's font: the one named on the command line, else the one the game ships beside its
+/// executable. Only on Linux, and only when that file is missing or damaged, is fontconfig asked for the
+/// first of a few families it knows. fc-match answers every query with some file, even for a family
+/// that is not installed, so each answer is checked: the family it names, and a TrueType or OpenType file.
 /// </summary>
 public static class FontLocator
 {
@@ -23,22 +23,42 @@ public static class FontLocator
     /// <summary>The largest font files (whole CJK collections) are a few tens of MiB; anything larger is no font.</summary>
     public const long MaxFontBytes = 64 << 20;
 
+    /// <summary>The font the game ships, with its licence beside it, in the folder of the executable.</summary>
+    public static string BundledFont { get; } = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
+
     // The first bytes of a font file stb_truetype can read: TrueType, OpenType (CFF), Apple TrueType, a collection.
     static readonly byte[][] signatures = [[0x00, 0x01, 0x00, 0x00], "OTTO"u8.ToArray(), "true"u8.ToArray(), "ttcf"u8.ToArray()];
 
+    static readonly TimeSpan fcMatchTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>
-    /// The font file's bytes: the named file, else the first choice an earlier start found (see
-    /// <see cref="RememberedFont"/>) while it is still there, else what fontconfig finds now.
+    /// The font file's bytes: the named file, else <paramref name="bundled"/>, else (on Linux) the first choice an
+    /// earlier start found (see <see cref="RememberedFont"/>) while it is still there, else what fontconfig finds now.
     /// </summary>
-    /// <exception cref="FontException">The named file is unusable, or no candidate is installed.</exception>
-    public static (string Path, byte[] Data) Load(string? fontFile, Func<string, (string Family, string File)?>? match = null, RememberedFont? remembered = null)
+    /// <exception cref="FontException">The named file is unusable, or neither the game's own font nor any candidate is.</exception>
+    public static (string Path, byte[] Data) Load(string? fontFile, string? bundled, Func<string, (string Family, string File)?>? match = null, RememberedFont? remembered = null)
     {
-        if (fontFile != null) return (fontFile, Read(fontFile));
+        if (fontFile != null) return (fontFile, Read(fontFile, allowPipe: true));
+        string? bundledProblem = null;
+        if (bundled != null)
+        {
+            try
+            {
+                return (bundled, Read(bundled));
+            }
+            catch (FontException e)
+            {
+                bundledProblem = $"the game's own font: {e.Message}";
+                if (!OperatingSystem.IsLinux()) throw new FontException($"{bundledProblem}; reinstall the game or pass --font FILE.ttf");
+            }
+        }
         if (remembered?.Recall() is { } known)
         {
             try
             {
-                return (known, Read(known));
+                var data = Read(known);
+                remembered.OnTrial();
+                return (known, data);
             }
             catch (FontException)
             {
@@ -60,7 +80,7 @@ public static class FontLocator
                 tried.Add($"'{pattern}' (got {answer.Family})");
                 continue;
             }
-            if (!HasFontExtension(answer.File) || !File.Exists(answer.File))
+            if (!HasFontExtension(answer.File) || !Path.IsPathFullyQualified(answer.File) || !File.Exists(answer.File))
             {
                 tried.Add($"'{pattern}' (got {answer.File})");
                 continue;
@@ -68,7 +88,11 @@ public static class FontLocator
             try
             {
                 var data = Read(answer.File);
-                if (pattern == Candidates[0].Pattern) remembered?.Keep(answer.File);
+                if (pattern == Candidates[0].Pattern)
+                {
+                    remembered?.Keep(answer.File);
+                    remembered?.OnTrial();
+                }
                 return (answer.File, data);
             }
             catch (FontException e)
@@ -76,18 +100,19 @@ public static class FontLocator
                 tried.Add($"'{pattern}' ({e.Message})");
             }
         }
-        throw new FontException($"no usable font found through fontconfig, tried {string.Join(", ", tried)}; install fonts-dejavu-core or pass --font FILE.ttf");
+        var before = bundledProblem == null ? "" : $"{bundledProblem}; ";
+        throw new FontException($"{before}no usable font found through fontconfig, tried {string.Join(", ", tried)}; install fonts-dejavu-core or pass --font FILE.ttf");
     }
 
     static bool HasFontExtension(string path) =>
         Path.GetExtension(path).ToLowerInvariant() is ".ttf" or ".otf";
 
-    static byte[] Read(string path)
+    static byte[] Read(string path, bool allowPipe = false)
     {
         byte[] data;
         try
         {
-            data = SizeCappedFile.Read(path, MaxFontBytes, allowPipe: true);
+            data = SizeCappedFile.Read(path, MaxFontBytes, allowPipe);
         }
         catch (FileRefusedException e)
         {
@@ -104,28 +129,10 @@ public static class FontLocator
     /// <summary>Asks fontconfig for its best match of a pattern: the family names and the file.</summary>
     static (string Family, string File)? FcMatch(string pattern)
     {
-        var info = new ProcessStartInfo("fc-match")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add("-f");
-        info.ArgumentList.Add("%{family}\n%{file}");
-        info.ArgumentList.Add(pattern);
-        try
-        {
-            using var fc = Process.Start(info)!;
-            var output = fc.StandardOutput.ReadToEnd();
-            fc.StandardError.ReadToEnd();
-            if (!fc.WaitForExit(5000) || fc.ExitCode != 0) return null;
-            var lines = output.Split('\n');
-            return lines.Length >= 2 && lines[1].Length > 0 ? (lines[0], lines[1]) : null;
-        }
-        catch (Win32Exception)
-        {
-            // No fontconfig on this machine: only --font can help, which the final message says.
-            return null;
-        }
+        // No fontconfig on this machine: only --font can help, which the final message says.
+        if (HelperProgram.Find("fc-match") is not { } fcMatch) return null;
+        var output = HelperProgram.Output(fcMatch, ["-f", "%{family}\n%{file}", pattern], fcMatchTimeout);
+        var lines = output?.Split('\n');
+        return lines is { Length: >= 2 } && lines[1].Length > 0 ? (lines[0], lines[1]) : null;
     }
 }

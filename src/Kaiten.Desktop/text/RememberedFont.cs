@@ -9,7 +9,8 @@ namespace Kaiten.Desktop.Text;
 /// start need not run fc-match, and taken again only while the very same file is there (the same
 /// path, size and time it was written). Only the first choice is kept: nothing fontconfig finds
 /// later can beat it. A machine that fell back to a later choice asks again on every start, and so
-/// finds the better font once one is installed.
+/// finds the better font once one is installed. A start that takes the remembered font puts it on
+/// trial until its first frame is shown: a font that took a start down before that is forgotten.
 /// </summary>
 public sealed class RememberedFont
 {
@@ -23,11 +24,18 @@ public sealed class RememberedFont
 
     public string FilePath { get; }
 
-    /// <summary>The font file remembered, if it is still the file it was; else null.</summary>
+    string TrialPath => FilePath + ".trial";
+
+    /// <summary>The font file remembered, if it is still the file it was and no start with it failed to show a frame; else null.</summary>
     public string? Recall()
     {
         try
         {
+            if (File.Exists(TrialPath))
+            {
+                Forget();
+                return null;
+            }
             var lines = System.Text.Encoding.UTF8.GetString(SizeCappedFile.Read(FilePath, MaxBytes)).Split('\n');
             if (lines.Length < 3 || !Path.IsPathFullyQualified(lines[0])) return null;
             var font = new FileInfo(lines[0]);
@@ -50,6 +58,45 @@ public sealed class RememberedFont
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+        }
+    }
+
+    /// <summary>Marks the remembered font as in use by a start that has not shown a frame yet.</summary>
+    public void OnTrial()
+    {
+        try
+        {
+            CacheFolder.WriteWhole(TrialPath, [], []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the mark a font that crashes is only tried again.
+        }
+    }
+
+    /// <summary>A frame was shown with the remembered font: it stays remembered.</summary>
+    public void Proven()
+    {
+        try
+        {
+            File.Delete(TrialPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    void Forget()
+    {
+        foreach (var path in new[] { FilePath, TrialPath })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 

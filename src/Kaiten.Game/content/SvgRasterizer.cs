@@ -54,12 +54,12 @@ public static class SvgRasterizer
     }
 
     /// <summary>
-    /// What draws the pictures: the libraries' versions and this build of the game (a deterministic
-    /// build changes its module id only when its code changes). A cached picture drawn by another
+    /// What draws the pictures: the libraries' versions and this build of the game (its version, and its module
+    /// id, which a deterministic build changes only when its code changes). A cached picture drawn by another
     /// is drawn again, since a new rasterizer may draw the same file a little differently.
     /// </summary>
     public static string Version { get; } =
-        $"svg {typeof(SKSvg).Assembly.GetName().Version}, skia {typeof(SKCanvas).Assembly.GetName().Version}, game {GameAssembly.ManifestModule.ModuleVersionId}";
+        $"svg {typeof(SKSvg).Assembly.GetName().Version}, skia {typeof(SKCanvas).Assembly.GetName().Version}, game {GameVersion.Full} {GameAssembly.ManifestModule.ModuleVersionId}";
 
     /// <summary>Rasterizes one of the art files embedded in the game, by its resource name.</summary>
     public static Texture RasterizeResource(string resourceName, float scale = 1f)

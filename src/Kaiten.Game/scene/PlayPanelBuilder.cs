@@ -52,6 +52,9 @@ internal static class PlayPanelBuilder
         PanelKit.LabelledIcon("shareLink", card.Transform, new Vector2(-100, -270), size, art.Get(ArtNames.IconShare), "SHARE", Palette.DarkWood, screens.share);
         PanelKit.LabelledIcon("moreGamesLink", card.Transform, new Vector2(100, -270), size, art.Get(ArtNames.IconMoreGames), "MORE GAMES", Palette.DarkWood,
             screens.moreGames);
+        // In small type at the foot of the card, for a player telling us which game they have.
+        UiKit.Label("version", card.Transform, UiKit.Centre, new Vector2(0, -440), new Vector2(600, 40), $"VERSION {GameVersion.Shown}", 26,
+            Palette.DarkWood.WithAlpha(0.6f));
         PanelKit.Close(card.Transform, art.Get(ArtNames.IconClose), screens.closeSettings);
         screens.settingCanvas = settings;
     }

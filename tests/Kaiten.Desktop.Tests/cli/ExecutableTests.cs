@@ -32,6 +32,36 @@ public sealed class ExecutableTests
     }
 
     [Fact]
+    public void Version_prints_the_games_version_and_the_commit_it_was_built_from()
+    {
+        var result = KaitenProcess.Run(["--version"]);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"^kaiten \d+\.\d+\.\d+( \(commit [0-9a-f]{7}\))?\n$", result.Stdout);
+        Assert.StartsWith($"kaiten {File.ReadAllText(Path.Combine(KaitenProcess.RepositoryRoot, "VERSION")).Trim()}", result.Stdout);
+    }
+
+    [Fact]
+    public void A_program_planted_in_the_start_folder_never_runs_and_the_games_own_font_needs_no_lookup()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        var ran = folder.File("ran");
+        var planted = folder.File("fc-match");
+        File.WriteAllText(planted, $"#!/bin/sh\necho \"$0\" >> '{ran}'\n");
+        File.SetUnixFileMode(planted, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        // A cache folder of its own: no font remembered from an earlier start.
+        var result = KaitenProcess.Run(
+            ["--data-dir", folder.File("data"), "--screenshot", folder.File("shot.png"), "--frames", "2"],
+            new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "offscreen", ["XDG_CACHE_HOME"] = folder.File("cache") },
+            workingDirectory: folder.Path);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.False(File.Exists(ran), "a program in the start folder ran");
+        Assert.Contains("font: " + Path.Combine(Path.GetDirectoryName(KaitenProcess.ExecutablePath)!, "fonts", "DejaVuSans-Bold.ttf"), result.Stderr);
+    }
+
+    [Fact]
     public void A_missing_font_file_is_one_clear_line_and_a_failure()
     {
         using var folder = new TempFolder();

@@ -12,7 +12,7 @@ public sealed class FontLocatorTests
         using var folder = new TempFolder();
         var liberation = CopyOfARealFont(folder, "LiberationSans-Bold.ttf");
         // fc-match answers every pattern; here DejaVu is not installed and something else comes back.
-        var (path, _) = FontLocator.Load(null, pattern => pattern.StartsWith("Liberation", StringComparison.Ordinal)
+        var (path, _) = FontLocator.Load(null, null, pattern => pattern.StartsWith("Liberation", StringComparison.Ordinal)
             ? ("Liberation Sans", liberation)
             : ("Noto Serif", folder.File("NotoSerif.ttf")));
         Assert.Equal(liberation, path);
@@ -25,28 +25,28 @@ public sealed class FontLocatorTests
         var type1 = folder.File("DejaVuSans.pfb");
         File.WriteAllText(type1, "");
         var any = CopyOfARealFont(folder, "Any.otf");
-        var (path, _) = FontLocator.Load(null, pattern => pattern.StartsWith("sans-serif", StringComparison.Ordinal) ? ("Whatever", any) : ("DejaVu Sans", type1));
+        var (path, _) = FontLocator.Load(null, null, pattern => pattern.StartsWith("sans-serif", StringComparison.Ordinal) ? ("Whatever", any) : ("DejaVu Sans", type1));
         Assert.Equal(any, path);
     }
 
     [Fact]
     public void When_nothing_usable_is_found_the_error_says_what_was_tried_and_what_to_do()
     {
-        var error = Assert.Throws<FontException>(() => FontLocator.Load(null, _ => ("DejaVu Sans", "/nowhere/DejaVuSans.ttf")));
+        var error = Assert.Throws<FontException>(() => FontLocator.Load(null, null, _ => ("DejaVu Sans", "/nowhere/DejaVuSans.ttf")));
         Assert.Contains("DejaVu Sans:bold", error.Message);
         Assert.Contains("--font", error.Message);
     }
 
     [Fact]
-    public void Fontconfig_on_this_machine_finds_a_font() => Assert.NotEmpty(FontLocator.Load(null).Data);
+    public void Fontconfig_on_this_machine_finds_a_font() => Assert.NotEmpty(FontLocator.Load(null, null).Data);
 
     [Fact]
     public void A_named_file_is_taken_as_it_is_and_read()
     {
         using var folder = new TempFolder();
         var font = CopyOfARealFont(folder, "mine.ttf");
-        Assert.Equal(font, FontLocator.Load(font, _ => throw new InvalidOperationException("fontconfig must not be asked")).Path);
-        Assert.Throws<FontException>(() => FontLocator.Load(folder.Path));
+        Assert.Equal(font, FontLocator.Load(font, null, _ => throw new InvalidOperationException("fontconfig must not be asked")).Path);
+        Assert.Throws<FontException>(() => FontLocator.Load(folder.Path, null));
     }
 
     [Fact]
@@ -62,14 +62,18 @@ public sealed class FontLocatorTests
             return ("DejaVu Sans", font);
         }
 
-        Assert.Equal(font, FontLocator.Load(null, Fontconfig, remembered).Path);
-        Assert.Equal(font, FontLocator.Load(null, _ => throw new InvalidOperationException("fontconfig must not be asked"), remembered).Path);
+        // Each start here shows its first frame.
+        Assert.Equal(font, FontLocator.Load(null, null, Fontconfig, remembered).Path);
+        remembered.Proven();
+        Assert.Equal(font, FontLocator.Load(null, null, _ => throw new InvalidOperationException("fontconfig must not be asked"), remembered).Path);
+        remembered.Proven();
         Assert.Equal(1, asked);
 
         // Another file under the same name (a font updated in place) is asked about again.
         File.AppendAllText(font, "\0");
         Assert.Null(remembered.Recall());
-        Assert.Equal(font, FontLocator.Load(null, Fontconfig, remembered).Path);
+        Assert.Equal(font, FontLocator.Load(null, null, Fontconfig, remembered).Path);
+        remembered.Proven();
         Assert.Equal(2, asked);
         Assert.Equal(font, remembered.Recall());
 
@@ -89,16 +93,62 @@ public sealed class FontLocatorTests
         var liberation = CopyOfARealFont(folder, "LiberationSans-Bold.ttf");
         var remembered = new RememberedFont(folder.File("cache"));
 
-        FontLocator.Load(null, pattern => pattern.StartsWith("Liberation", StringComparison.Ordinal) ? ("Liberation Sans", liberation) : ("Noto Serif", liberation), remembered);
+        FontLocator.Load(null, null, pattern => pattern.StartsWith("Liberation", StringComparison.Ordinal) ? ("Liberation Sans", liberation) : ("Noto Serif", liberation), remembered);
 
         Assert.Null(remembered.Recall());
         Assert.False(File.Exists(remembered.FilePath));
     }
 
+    [Fact]
+    public void The_games_own_font_is_taken_without_asking_fontconfig()
+    {
+        var (path, data) = FontLocator.Load(null, FontLocator.BundledFont, _ => throw new InvalidOperationException("fontconfig must not be asked"));
+        Assert.Equal(FontLocator.BundledFont, path);
+        Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(path)!, "LICENSE-DejaVu.txt")));
+        Assert.NotEmpty(data);
+    }
+
+    [Fact]
+    public void Without_the_games_own_font_fontconfig_is_asked_and_a_failure_names_both()
+    {
+        using var folder = new TempFolder();
+        var font = CopyOfARealFont(folder, "DejaVuSans-Bold.ttf");
+        var missing = folder.File("gone.ttf");
+        Assert.Equal(font, FontLocator.Load(null, missing, _ => ("DejaVu Sans", font)).Path);
+
+        var error = Assert.Throws<FontException>(() => FontLocator.Load(null, missing, _ => null));
+        Assert.Contains("the game's own font", error.Message);
+        Assert.Contains(missing, error.Message);
+        Assert.Contains("fontconfig", error.Message);
+    }
+
+    [Fact]
+    public void A_remembered_font_whose_start_never_showed_a_frame_is_forgotten()
+    {
+        using var folder = new TempFolder();
+        var font = CopyOfARealFont(folder, "DejaVuSans-Bold.ttf");
+        var remembered = new RememberedFont(folder.File("cache"));
+        FontLocator.Load(null, null, _ => ("DejaVu Sans", font), remembered);
+        remembered.Proven();
+
+        // A start takes it, shows a frame: it stays.
+        Assert.Equal(font, FontLocator.Load(null, null, _ => throw new InvalidOperationException("fontconfig must not be asked"), remembered).Path);
+        remembered.Proven();
+        // The next start takes it and dies before its first frame: the one after that asks fontconfig again.
+        FontLocator.Load(null, null, _ => throw new InvalidOperationException("fontconfig must not be asked"), remembered);
+        var asked = 0;
+        FontLocator.Load(null, null, _ =>
+        {
+            asked++;
+            return ("DejaVu Sans", font);
+        }, new RememberedFont(folder.File("cache")));
+        Assert.Equal(1, asked);
+    }
+
     static string CopyOfARealFont(TempFolder folder, string name)
     {
         var path = folder.File(name);
-        File.Copy(File.Exists(DejaVuBold) ? DejaVuBold : FontLocator.Load(null).Path, path);
+        File.Copy(File.Exists(DejaVuBold) ? DejaVuBold : FontLocator.BundledFont, path);
         return path;
     }
 }

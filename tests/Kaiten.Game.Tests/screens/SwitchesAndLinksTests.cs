@@ -45,6 +45,18 @@ public sealed class SwitchesAndLinksTests
     }
 
     [Fact]
+    public void The_settings_show_the_games_version_in_small_type()
+    {
+        var screens = new GameFixture();
+        screens.Click("settingsButton");
+        var labels = screens.Ui.settingCanvas!.GetComponentsInChildren<TextLabel>();
+        var version = Assert.Single(labels, l => l.Text.StartsWith("VERSION ", StringComparison.Ordinal));
+        Assert.StartsWith($"VERSION {GameVersion.Number}", version.Text);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Number);
+        Assert.True(version.FontSize < labels.Where(l => l != version).Min(l => l.FontSize));
+    }
+
+    [Fact]
     public void The_sound_switch_taps_only_when_it_comes_on_and_a_relaunch_has_both_switches_on()
     {
         var screens = new GameFixture();

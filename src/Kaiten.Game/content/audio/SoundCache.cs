@@ -42,7 +42,7 @@ public sealed class SoundCache
     public string FilePath => Path.Combine(Folder, FileName);
 
     /// <summary>What this build makes its sounds with.</summary>
-    public static byte[] CurrentKey { get; } = KeyOf($"game {typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId}, {Synthesis.SampleRate} Hz");
+    public static byte[] CurrentKey { get; } = KeyOf($"game {GameVersion.Full} {typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId}, {Synthesis.SampleRate} Hz");
 
     public static byte[] KeyOf(string recipe) => SHA256.HashData(Encoding.UTF8.GetBytes(recipe));
 
