@@ -97,7 +97,7 @@ public class FrameBenchmarks
     {
         UseOffscreenDriverWithoutDisplay();
         device = new OffscreenDevice();
-        var (path, data) = FontLocator.Load(null);
+        var (path, data) = FontLocator.Load(null, FontLocator.BundledFont);
         fonts = new GameFonts(path, data);
         renderer = new FrameRenderer(device.GraphicsDevice, fonts);
         probe = new RenderTarget2D(device.GraphicsDevice, 1, 1);
