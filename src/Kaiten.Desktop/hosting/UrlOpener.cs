@@ -49,7 +49,7 @@ public static class UrlOpener
         if (StartInfoFor(url) is not { } info)
         {
             Log.Warning($"open url: no xdg-open on the PATH to open {url} with");
-            return;
+            return false;
         }
         try
         {
