@@ -40,6 +40,14 @@ public static class ArtNames
     /// <summary>The washi wall behind everything, 10.8 × 19.2 units: the whole screen.</summary>
     public const string Wall = "wall";
 
+    /// <summary>The round window on the wall, 3.6 units across, by day, in the evening and at night.</summary>
+    public const string WindowDay = "window_day";
+    public const string WindowEvening = "window_evening";
+    public const string WindowNight = "window_night";
+
+    /// <summary>Three paper lanterns lit for the night on a rope, 5.6 × 3.6 units with their glow.</summary>
+    public const string LanternsLit = "lanterns_lit";
+
     /// <summary>
     /// The chef from the neck down, 4.0 × 4.4 units; centred at (0, −0.8) his lower part hides behind
     /// the counter and his chest is at about (0, 0.4).

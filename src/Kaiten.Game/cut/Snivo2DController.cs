@@ -135,6 +135,7 @@ public sealed class Snivo2DController : Component
         if (cutResults.Count > 0)
         {
             controller?.ExpressionOf("Happy");
+            if (GameController.comboBool) GameObject.FindObjectOfType<ComboCount>()?.Add();
             return;
         }
         if (isCoin) return;

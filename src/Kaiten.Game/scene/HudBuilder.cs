@@ -53,6 +53,7 @@ internal static class HudBuilder
 
         level.currentLevelDisplayer = Dots(bar.Transform, art);
         level.comboText = ComboBanner(canvas, art);
+        ComboCounter(bar.Transform, panel);
         StageClear(canvas, art, level);
         cutter.nova = FailFlash(canvas);
         screens.Bannerads = UiKit.Element("Bannerads", canvas, UiKit.Bottom, Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X, 169));
@@ -111,7 +112,21 @@ internal static class HudBuilder
         face.AddComponent<Animator>().AddClip(SceneClips.StartFade, SceneClips.BannerFade);
         UiKit.Label(SceneClips.BannerHint, face.Transform, UiKit.Bottom, new Vector2(0, -40), new Vector2(860, 90), "Cut them all!", 64, Palette.Cream,
             outline: 6);
+        UiKit.Label(SceneClips.BannerRule, face.Transform, UiKit.Bottom, new Vector2(0, -104), new Vector2(900, 60), "A miss or a fish that gets by ends it", 42,
+            Palette.Cream, outline: 5);
         return UiKit.Hidden(banner);
+    }
+
+    /// <summary>The combo level's running count, where the fish row would be: a combo level has no quota.</summary>
+    static void ComboCounter(Transform bar, Sprite panel)
+    {
+        // The count lives beside its pill, so it is found while the pill is hidden.
+        var holder = UiKit.Stretched("comboCount", bar);
+        var pill = UiKit.Pill("pill", holder.Transform, SceneLayout.ComboCount, panel);
+        pill.AddComponent<Animator>().AddClip(ComboCount.Counted, SceneClips.CountPop);
+        var count = holder.AddComponent<ComboCount>();
+        count.pill = pill;
+        count.countText = UiKit.Text(UiKit.Stretched("countText", pill.Transform), ComboCount.Text(0), 54, Palette.Vermilion);
     }
 
     /// <summary>A card that pops up over the rainbow when the combo level ends a stage, naming the stage to come.</summary>

@@ -22,6 +22,9 @@ internal static class SceneClips
     /// <summary>The combo banner's line under its ribbon, which fades with it.</summary>
     public const string BannerHint = "hint";
 
+    /// <summary>The combo banner's second line, how the level ends, which fades with it.</summary>
+    public const string BannerRule = "rule";
+
     /// <summary>The stage-clear card takes the combo banner's place over the rainbow, covering it whole.</summary>
     public static readonly Vector2 StageClearAt = BannerAt - new Vector2(0, 10);
 
@@ -62,12 +65,17 @@ internal static class SceneClips
     public static readonly AnimationClip BannerFade = new AnimationClip("banner fade")
         .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 1f), Keyframe.Of(0.5f, 0f, Ease.In))
         .AddTrack(BannerHint, AnimatedProperty.Alpha, Keyframe.Of(0f, 1f), Keyframe.Of(0.5f, 0f, Ease.In))
+        .AddTrack(BannerRule, AnimatedProperty.Alpha, Keyframe.Of(0f, 1f), Keyframe.Of(0.5f, 0f, Ease.In))
         .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, Vector2.One), Keyframe.Of(0.5f, new Vector2(1.15f), Ease.Out));
 
     /// <summary>The stage-clear card pops up past its size and settles: a beat, well inside the second before the fade.</summary>
     public static readonly AnimationClip StageClearPop = new AnimationClip("stage clear")
         .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.3f)), Keyframe.Of(0.2f, new Vector2(1.12f), Ease.Out), Keyframe.Of(0.32f, Vector2.One, Ease.InOut))
         .AddTrack("", AnimatedProperty.Rotation, Keyframe.Of(0f, -8f), Keyframe.Of(0.32f, 0f, Ease.Out));
+
+    /// <summary>The combo count jumps on each cut and settles back.</summary>
+    public static readonly AnimationClip CountPop = new AnimationClip("count pop") { ReturnToRest = true }
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(1.3f)), Keyframe.Of(0.18f, Vector2.One, Ease.Out));
 
     /// <summary>The crack snaps open across the table.</summary>
     public static readonly AnimationClip CrackOpen = new AnimationClip("crack")

@@ -47,6 +47,9 @@ public static class SceneLayout
     /// <summary>The fish still to cut, from the left; up to nine markers.</summary>
     public static readonly RectF FishRow = new(40, 1737, 702, 41);
 
+    /// <summary>A combo level's count, beside the dots over the empty fish row.</summary>
+    public static readonly RectF ComboCount = new(360, 1662, 400, 104);
+
     /// <summary>The all-time count of fish cut.</summary>
     public static readonly RectF FishTotal = new(862, 1720, 190, 62);
 

@@ -105,7 +105,7 @@ internal static class ServicesBuilder
         var panel = Cover("leaderboard", canvas, Palette.Dim);
         var card = PanelKit.Card("card", panel.Transform, new Vector2(0, 40), new Vector2(900, 900), art.Get(ArtNames.Panel), pops: false);
         PanelKit.Title(card.Transform, "LEADERBOARD", 84, Palette.Ink, 50);
-        UiKit.Label("board", card.Transform, UiKit.Top, new Vector2(0, -170), new Vector2(800, 60), "Stages cleared", 46, Palette.Indigo);
+        UiKit.Label("board", card.Transform, UiKit.Top, new Vector2(0, -170), new Vector2(800, 60), "Highest stage reached", 46, Palette.Indigo);
         UiKit.Picture(UiKit.Element("icon", card.Transform, UiKit.Centre, new Vector2(0, 40), new Vector2(200)), art.Get(ArtNames.IconLeaderboard));
         overlay.screens.bestStage = UiKit.Label("best", card.Transform, UiKit.Centre, new Vector2(0, -150), new Vector2(700, 170), "", 150, Palette.Vermilion,
             outline: 6);
@@ -120,22 +120,37 @@ internal static class ServicesBuilder
         var card = PanelKit.Card("card", panel.Transform, new Vector2(0, 20), new Vector2(980, 1560), art.Get(ArtNames.Panel), pops: false);
         PanelKit.Title(card.Transform, "ACHIEVEMENTS", 84, Palette.Ink, 44);
         overlay.screens.unlockedCount = UiKit.Label("count", card.Transform, UiKit.Top, new Vector2(0, -150), new Vector2(800, 56), "", 42, Palette.Indigo);
+        overlay.screens.nextGoal = UiKit.Label("next", card.Transform, UiKit.Top, new Vector2(0, -212), new Vector2(900, 48), "", 34, Palette.DarkWood);
         for (var i = 0; i < Achievements.ByStage.Count; i++)
         {
             var (stage, name) = Achievements.ByStage[i];
-            var row = UiKit.Element("row" + i, card.Transform, UiKit.Top, new Vector2(0, -240 - (i * 124)), new Vector2(880, 108));
+            var row = UiKit.Element("row" + i, card.Transform, UiKit.Top, new Vector2(0, -290 - (i * 122)), new Vector2(880, 108));
             UiKit.Block(row, (i % 2 == 0 ? Palette.Washi : Palette.Cream).WithAlpha(0.9f), catchesPointer: false);
             UiKit.Label("name", row.Transform, UiKit.Left, new Vector2(28, 14), new Vector2(560, 56), GameServiceView.Title(name), 40, Palette.Ink,
                 HorizontalTextAlignment.Left);
             UiKit.Label("stage", row.Transform, UiKit.Left, new Vector2(28, -30), new Vector2(560, 40), $"Reach stage {stage}", 30, Palette.DarkWood,
                 HorizontalTextAlignment.Left);
-            overlay.screens.achievementStates.Add(UiKit.Label("state", row.Transform, UiKit.Right, new Vector2(-28, 0), new Vector2(260, 56), "", 36,
+            overlay.screens.achievementStates.Add(UiKit.Label("state", row.Transform, UiKit.Right, new Vector2(-28, 8), new Vector2(300, 56), "", 36,
                 Palette.Ink, HorizontalTextAlignment.Right));
+            overlay.screens.achievementBars.Add(ProgressBar(row.Transform));
         }
         overlay.screens.unlockedColor = Palette.Vermilion;
         overlay.screens.lockedColor = Palette.DarkWood.WithAlpha(0.55f);
+        overlay.screens.nextColor = Palette.Indigo;
         overlay.screens.achievementsPanel = panel;
         CloseControl(card.Transform, art, new Vector2(30, 30));
+    }
+
+    /// <summary>A thin gold bar along the right of a row, under its state: the way done to that achievement.</summary>
+    static Image ProgressBar(Transform row)
+    {
+        var track = UiKit.Element("bar", row, UiKit.Right, new Vector2(-28, -30), new Vector2(260, 16));
+        UiKit.Block(track, Palette.Ink.WithAlpha(0.18f), catchesPointer: false);
+        var fill = UiKit.Block(UiKit.Stretched("fill", track.Transform), Palette.Gold, catchesPointer: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        UiKit.Hidden(track);
+        return fill;
     }
 
     /// <summary>A full-screen cover that takes every press, hidden until its service shows it.</summary>

@@ -1,4 +1,5 @@
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Level;
@@ -17,11 +18,18 @@ public sealed class GameServiceView
     public GameObject? achievementsPanel;
     public TextLabel? unlockedCount;
 
+    /// <summary>The line under the count that names the next achievement and how far it is.</summary>
+    public TextLabel? nextGoal;
+
     /// <summary>One row per achievement, in the order of <see cref="Achievements.ByStage"/>.</summary>
     public List<TextLabel> achievementStates = new();
 
+    /// <summary>Each row's bar (the fill inside its track) of the way from the achievement before it; only the next one's is shown.</summary>
+    public List<Image> achievementBars = new();
+
     public Color unlockedColor;
     public Color lockedColor;
+    public Color nextColor;
 
     public void Refresh(LocalGameServices? services)
     {
@@ -38,21 +46,57 @@ public sealed class GameServiceView
     {
         var best = services.BestScore(Achievements.LeaderboardName);
         if (bestStage != null) bestStage.Text = best?.ToString() ?? "";
-        if (bestStageNote != null) bestStageNote.Text = best == null ? "Clear a stage to get on the board" : "Your best stage";
+        if (bestStageNote != null) bestStageNote.Text = best == null ? "Clear a stage to get on the board" : "The furthest stage you have reached";
     }
 
     void FillAchievements(LocalGameServices services)
     {
+        var stage = GameSettings.GetInt(PrefsKeys.StageInt);
+        var next = NextGoal(stage, services.IsUnlocked);
         var unlocked = 0;
         for (var i = 0; i < Achievements.ByStage.Count && i < achievementStates.Count; i++)
         {
             var open = services.IsUnlocked(Achievements.ByStage[i].Name);
             if (open) unlocked++;
-            achievementStates[i].Text = open ? "UNLOCKED" : "LOCKED";
-            achievementStates[i].Color = open ? unlockedColor : lockedColor;
+            var state = achievementStates[i];
+            state.Text = open ? "UNLOCKED" : i == next ? ToGo(Achievements.ByStage[i].Stage - stage).ToUpperInvariant() : "LOCKED";
+            state.Color = open ? unlockedColor : i == next ? nextColor : lockedColor;
+            if (i >= achievementBars.Count) continue;
+            achievementBars[i].Transform.Parent?.GameObject.SetActive(i == next);
+            if (i == next) achievementBars[i].FillAmount = WayDone(next, stage);
         }
         if (unlockedCount != null) unlockedCount.Text = $"{unlocked} of {Achievements.ByStage.Count} unlocked";
+        if (nextGoal != null)
+        {
+            nextGoal.Text = next < 0
+                ? "No achievement left ahead of you"
+                : $"Next: {Title(Achievements.ByStage[next].Name)}, {ToGo(Achievements.ByStage[next].Stage - stage)}";
+        }
     }
+
+    /// <summary>
+    /// The first achievement the player can still unlock: locked and at a stage ahead of <paramref name="stage"/>
+    /// (one whose stage was passed locked, as after a restored stage, is never reached again); -1 when none is left.
+    /// </summary>
+    public static int NextGoal(int stage, Func<string, bool> isUnlocked)
+    {
+        for (var i = 0; i < Achievements.ByStage.Count; i++)
+        {
+            var (atStage, name) = Achievements.ByStage[i];
+            if (atStage > stage && !isUnlocked(name)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>How much of the way from the achievement before (or from stage 1) to the next one the stage has come.</summary>
+    public static float WayDone(int next, int stage)
+    {
+        var from = next == 0 ? 1 : Achievements.ByStage[next - 1].Stage;
+        var to = Achievements.ByStage[next].Stage;
+        return Math.Clamp((float)(stage - from) / (to - from), 0f, 1f);
+    }
+
+    static string ToGo(int stages) => stages == 1 ? "1 stage to go" : $"{stages} stages to go";
 
     /// <summary>How the screens write an achievement's name: its words, the first one capitalised.</summary>
     public static string Title(string name)

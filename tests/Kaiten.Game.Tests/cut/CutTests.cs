@@ -188,6 +188,9 @@ public sealed class CutTests
         Assert.Equal(1, table.Settings.GetInt(PrefsKeys.Coins));
         Assert.Equal(0, table.Settings.GetInt(PrefsKeys.TotalFishes));
         Assert.Equal(0, table.Controller.cutInt);
+        var count = GameObject.FindObjectOfType<ComboCount>()!;
+        Assert.True(count.pill!.ActiveSelf);
+        Assert.Equal("COMBO ×1", count.countText!.Text);
         foreach (var piece in Pieces()) GameObject.Destroy(piece);
         table.Step();
 
@@ -202,9 +205,19 @@ public sealed class CutTests
         Assert.Equal(bannerShown, table.Controller.levelComplete);
         Assert.Equal(!bannerShown, GameController.hitFail);
         Assert.Same(bannerShown ? table.Controller.normalFace : table.Controller.sadFace, table.Face);
+        // The miss that ends it pays its coin but is no cut of the count.
+        Assert.Equal("COMBO ×1", count.countText.Text);
 
         table.StepSeconds(2.1f);
         Assert.Equal(bannerShown ? loads + 1 : loads, SceneManager.Current.LoadCount);
+    }
+
+    [Fact]
+    public void A_normal_level_shows_no_combo_count()
+    {
+        var table = Table();
+        table.Step();
+        Assert.False(GameObject.FindObjectOfType<ComboCount>()!.pill!.ActiveSelf);
     }
 
     [Fact]

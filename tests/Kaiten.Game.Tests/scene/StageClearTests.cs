@@ -23,6 +23,8 @@ public sealed class StageClearTests
         Assert.True(GameController.comboBool);
         var hint = level.comboText!.Transform.GetChild(1).Find("hint")!.GameObject.GetComponent<TextLabel>()!;
         Assert.Equal("Cut them all!", hint.Text);
+        var rule = level.comboText.Transform.GetChild(1).Find("rule")!.GameObject.GetComponent<TextLabel>()!;
+        Assert.Equal("A miss or a fish that gets by ends it", rule.Text);
 
         scene.StepUntil(() => level.comboText.ActiveSelf, 1.2f, "the combo banner");
         scene.Tap();

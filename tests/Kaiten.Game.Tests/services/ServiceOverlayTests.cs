@@ -122,6 +122,7 @@ public sealed class ServiceOverlayTests
         scene.Step();
         Assert.True(GameObject.Find("leaderboard")!.ActiveSelf);
         Assert.Equal("27", ServiceOverlay.instance!.screens.bestStage!.Text);
+        Assert.Equal("The furthest stage you have reached", ServiceOverlay.instance.screens.bestStageNote!.Text);
         Assert.Equal(0f, Time.TimeScale);
         scene.Release(Key.Back);
         Assert.Null(GameObject.Find("leaderboard"));
@@ -130,11 +131,30 @@ public sealed class ServiceOverlayTests
         services.ShowAchievements();
         scene.Step();
         var states = ServiceOverlay.instance.screens.achievementStates.Select(l => l.Text).ToArray();
-        Assert.Equal(new[] { "UNLOCKED" }.Concat(Enumerable.Repeat("LOCKED", 9)), states);
+        // The sign-in raised the stage to the board's 27: the next achievement says how far it is, with its bar shown alone.
+        Assert.Equal(new[] { "UNLOCKED", "49 STAGES TO GO" }.Concat(Enumerable.Repeat("LOCKED", 8)), states);
         Assert.Equal("1 of 10 unlocked", ServiceOverlay.instance.screens.unlockedCount!.Text);
+        Assert.Equal("Next: Excellent sushi chef, 49 stages to go", ServiceOverlay.instance.screens.nextGoal!.Text);
+        var bars = ServiceOverlay.instance.screens.achievementBars.Select(b => b.Transform.Parent!.GameObject.ActiveSelf).ToArray();
+        Assert.Equal(new[] { false, true }.Concat(Enumerable.Repeat(false, 8)), bars);
         scene.Click("close");
         Assert.Equal(GameServiceScreen.None, services.ShownScreen);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(1, "", 0, 0f)]
+    [InlineData(25, "", 0, 24f / 25)]
+    // Unlocked the moment the stage reached it: the next is the one after, its bar from there.
+    [InlineData(26, "brilliant_sushi_chef", 1, 0f)]
+    [InlineData(51, "brilliant_sushi_chef", 1, 0.5f)]
+    // A stage restored past a locked achievement: that one can no longer be reached, the next ahead is shown.
+    [InlineData(80, "", 2, 4f / 25)]
+    [InlineData(301, "", -1, 0f)]
+    public void The_next_achievement_is_the_first_still_ahead_and_locked(int stage, string unlocked, int next, float way)
+    {
+        Assert.Equal(next, GameServiceView.NextGoal(stage, name => name == unlocked));
+        if (next >= 0) Assert.Equal(way, GameServiceView.WayDone(next, stage), 4);
     }
 
     [Theory]
