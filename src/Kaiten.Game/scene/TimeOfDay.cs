@@ -5,14 +5,6 @@ using Kaiten.Game.Level;
 
 namespace Kaiten.Game.Scene;
 
-/// <summary>The light in the restaurant, one for each stage in turn, so a player sees the stages go by.</summary>
-public enum DayTime
-{
-    Day,
-    Evening,
-    Night,
-}
-
 /// <summary>
 /// Sets the wall for the stage being played: the washi's light, the sky in the round window and,
 /// at night, the lanterns. Read when the level starts, after its set-up has moved the stage on.
