@@ -115,6 +115,11 @@ public sealed class DesktopAudioOutput : IDisposable
             mirror.Volume = source.Volume;
             Guard(() => voice.Volume = source.Volume);
         }
+        if (mirror.Pitch != source.Pitch)
+        {
+            mirror.Pitch = source.Pitch;
+            Guard(() => voice.Pitch = source.Pitch);
+        }
     }
 
     void Start(MirroredVoice mirror, AudioSource source)
@@ -125,6 +130,9 @@ public sealed class DesktopAudioOutput : IDisposable
             mirror.Voice = voice;
             voice.Volume = source.Volume;
             mirror.Volume = source.Volume;
+            // A voice starts at the clip's own pitch; only a change is told.
+            if (source.Pitch != 1f) voice.Pitch = source.Pitch;
+            mirror.Pitch = source.Pitch;
             voice.Play(source.Loop);
             mirror.Playback = AudioPlayback.Playing;
         }

@@ -8,5 +8,6 @@ internal sealed class MirroredVoice
     public ISoundVoice? Voice;
     public int PlayCount;
     public float Volume;
+    public float Pitch = 1f;
     public AudioPlayback Playback;
 }

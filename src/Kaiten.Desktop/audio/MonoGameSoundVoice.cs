@@ -13,6 +13,12 @@ internal sealed class MonoGameSoundVoice : ISoundVoice
         set => instance.Volume = Math.Clamp(value, 0f, 1f);
     }
 
+    // MonoGame counts pitch in octaves, -1 to 1.
+    public float Pitch
+    {
+        set => instance.Pitch = Math.Clamp(MathF.Log2(value), -1f, 1f);
+    }
+
     public void Play(bool loop)
     {
         // A looped instance must be told before it first plays; afterwards the flag is ignored.

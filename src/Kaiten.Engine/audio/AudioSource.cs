@@ -6,13 +6,17 @@ namespace Kaiten.Engine.Audio;
 /// Plays one clip at a time, as state the host mirrors to the sound card. Playback runs in real
 /// time: the pause panel's time scale of 0 stops the game, not the music or an effect already
 /// sounding, as players expect from a desktop game. A clip without loop stops playing once its
-/// length has passed, whether or not a sound card is there. Disabling or destroying the source
-/// stops it; enabling it plays its clip again when <see cref="PlayOnAwake"/> is set.
+/// length has passed (at its <see cref="Pitch"/>), whether or not a sound card is there. Disabling
+/// or destroying the source stops it; enabling it plays its clip again when <see cref="PlayOnAwake"/> is set.
 /// </summary>
 public sealed class AudioSource : Component
 {
+    public const float MinPitch = 0.5f;
+    public const float MaxPitch = 2f;
+
     AudioClip? clip;
     float volume = 1f;
+    float pitch = 1f;
     bool loop;
     double startedAt;
     float pausedAt;
@@ -36,6 +40,25 @@ public sealed class AudioSource : Component
         set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// How fast the clip plays, as a tape would: 2 is an octave up and twice as fast, 0.5 an octave
+    /// down and half as fast; kept between those two. A change while playing goes on from where it is.
+    /// </summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            var next = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPitch, MaxPitch);
+            if (next == pitch) return;
+            if (Playback == AudioPlayback.Playing) startedAt = Now - (Elapsed / next);
+            pitch = next;
+        }
+    }
+
+    /// <summary>How long the clip sounds at the current pitch, in seconds; 0 without a clip.</summary>
+    public float Duration => clip == null ? 0f : clip.Length / pitch;
+
     public bool Loop
     {
         get => loop;
@@ -44,7 +67,7 @@ public sealed class AudioSource : Component
             if (loop == value) return;
             // Keep the position within the current pass, so a loop switched off ends at this pass's end.
             if (Playback == AudioPlayback.Playing && loop && clip is { Length: > 0 })
-                startedAt = Now - (Elapsed % clip.Length);
+                startedAt = Now - ((Elapsed % clip.Length) / pitch);
             loop = value;
         }
     }
@@ -77,7 +100,8 @@ public sealed class AudioSource : Component
 
     static double Now => Runtime.Current.Clock.UnscaledTime;
 
-    double Elapsed => Now - startedAt;
+    /// <summary>Seconds of the clip played since its start.</summary>
+    double Elapsed => (Now - startedAt) * pitch;
 
     /// <summary>Plays the clip from its start (again, when it is already playing). A source with no clip, disabled or on an inactive object stays silent.</summary>
     public void Play()
@@ -107,7 +131,7 @@ public sealed class AudioSource : Component
     public void UnPause()
     {
         if (Playback != AudioPlayback.Paused) return;
-        startedAt = Now - pausedAt;
+        startedAt = Now - (pausedAt / pitch);
         Playback = AudioPlayback.Playing;
     }
 

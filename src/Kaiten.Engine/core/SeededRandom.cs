@@ -21,6 +21,17 @@ public sealed class SeededRandom
 
     public ulong Seed { get; }
 
+    /// <summary>
+    /// A generator of its own for <paramref name="stream"/>, seeded from this one's seed without
+    /// drawing from it: what only decorates a run (a sound's pitch) varies with the seed, while
+    /// play draws exactly the numbers it would without it.
+    /// </summary>
+    public SeededRandom Branch(ulong stream)
+    {
+        var x = Seed ^ stream;
+        return new SeededRandom(SplitMix(ref x));
+    }
+
     public uint NextUInt()
     {
         var result = RotateLeft(s1 * 5, 7) * 9;

@@ -106,6 +106,22 @@ public sealed class DesktopAudioOutputTests
     }
 
     [Fact]
+    public void A_sources_pitch_reaches_its_voice_before_it_plays_and_whenever_it_changes()
+    {
+        var (runtime, source) = Boot();
+        var device = new FakeSoundBackend();
+        using var output = DesktopAudioOutput.Open(() => device);
+
+        source.Pitch = 1.25f;
+        source.Play();
+        Run(runtime, output, 1);
+        source.Pitch = 0.8f;
+        Run(runtime, output, 2);
+
+        Assert.Equal(["volume 1", "pitch 1.25", "play", "pitch 0.8"], device.Voices.Single().Calls);
+    }
+
+    [Fact]
     public void Music_loops_on_the_card_and_a_destroyed_temporary_players_voice_is_freed()
     {
         var (runtime, music) = Boot();

@@ -47,6 +47,11 @@ internal sealed class FakeSoundBackend : ISoundBackend
             }
         }
 
+        public float Pitch
+        {
+            set => Calls.Add($"pitch {value}");
+        }
+
         public void Play(bool loop)
         {
             if (owner.FailOnPlay) throw new InvalidOperationException("device lost");

@@ -72,6 +72,38 @@ public sealed class AudioSourceTests
         AssertEndsAfter(program, source, 15);
     }
 
+    [Theory]
+    [InlineData(2f, 15, 2f)]
+    [InlineData(0.5f, 60, 0.5f)]
+    [InlineData(5f, 15, 2f)]
+    [InlineData(0.1f, 60, 0.5f)]
+    public void A_pitched_clip_plays_faster_or_slower_and_ends_sooner_or_later(float asked, int framesToEnd, float kept)
+    {
+        var (program, source) = Boot(s => s.Pitch = asked);
+        Assert.Equal(kept, source.Pitch);
+        Assert.Equal(0.5f / kept, source.Duration, 3);
+        source.Play();
+
+        AssertEndsAfter(program, source, framesToEnd - 2);
+    }
+
+    [Fact]
+    public void A_pitch_changed_while_playing_goes_on_from_the_same_place_in_the_clip()
+    {
+        var (program, source) = Boot();
+        source.Play();
+        program.Step(12);
+        var at = source.Time;
+
+        source.Pitch = 2f;
+        Assert.Equal(at, source.Time, 3);
+        program.Step(3);
+        Assert.Equal(at + 0.1f, source.Time, 2);
+
+        // 0.25 s of the clip is left at twice the speed: some seven frames.
+        AssertEndsAfter(program, source, 5);
+    }
+
     [Fact]
     public void Music_set_up_to_play_on_creation_plays_once_and_is_listed_for_the_host()
     {

@@ -14,6 +14,21 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
+    public void A_branch_draws_nothing_from_its_parent_and_is_the_same_for_the_same_seed_and_stream()
+    {
+        var parent = new SeededRandom(42);
+        var untouched = new SeededRandom(42);
+        var branch = parent.Branch(5);
+        var again = new SeededRandom(42).Branch(5);
+
+        var fromBranch = Enumerable.Range(0, 50).Select(_ => branch.NextUInt()).ToArray();
+        Assert.Equal(fromBranch, Enumerable.Range(0, 50).Select(_ => again.NextUInt()));
+        for (var i = 0; i < 50; i++) Assert.Equal(untouched.NextUInt(), parent.NextUInt());
+        Assert.NotEqual(fromBranch, Enumerable.Range(0, 50).Select(_ => new SeededRandom(42).Branch(6).NextUInt()));
+        Assert.NotEqual(fromBranch, Enumerable.Range(0, 50).Select(_ => new SeededRandom(43).Branch(5).NextUInt()));
+    }
+
+    [Fact]
     public void Integer_ranges_exclude_the_maximum_and_cover_every_value()
     {
         var random = new SeededRandom(7);

@@ -143,7 +143,7 @@ internal static class KotoLoop
                 {
                     foreach (var detune in (ReadOnlySpan<double>)[0.9985, 1.0015])
                     {
-                        var tuned = LoopFrequency(frequency * (h + 1) * detune, loopLength);
+                        var tuned = Synthesis.LoopFrequency(frequency * (h + 1) * detune, loopLength);
                         var tone = new SineOscillator(tuned, phaseRadians: 2 * Math.PI * (tuned * start / Synthesis.SampleRate % 1));
                         var gain = (interval == 12 ? 0.075f : 0.047f) * harmonics[h];
                         for (var n = 0; n < length && start + n < mix.Length; n++)
@@ -166,22 +166,17 @@ internal static class KotoLoop
         // Every drone partial and every swell completes a whole number of cycles per loop, so
         // the phase at the last sample runs straight on into the first.
         var loopLength = loop.Length;
-        AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(38), loopLength), 0.10f, swellCycles: 2);
-        AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(38), loopLength) + CyclesToHz(1, loopLength), 0.06f, swellCycles: 3);
-        AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(45), loopLength), 0.075f, swellCycles: 5);
-        AddDronePartial(loop, LoopFrequency(Synthesis.NoteFrequency(50), loopLength), 0.045f, swellCycles: 4);
+        AddDronePartial(loop, Synthesis.LoopFrequency(Synthesis.NoteFrequency(38), loopLength), 0.10f, swellCycles: 2);
+        AddDronePartial(loop, Synthesis.LoopFrequency(Synthesis.NoteFrequency(38), loopLength) + Synthesis.CyclesToHz(1, loopLength), 0.06f, swellCycles: 3);
+        AddDronePartial(loop, Synthesis.LoopFrequency(Synthesis.NoteFrequency(45), loopLength), 0.075f, swellCycles: 5);
+        AddDronePartial(loop, Synthesis.LoopFrequency(Synthesis.NoteFrequency(50), loopLength), 0.045f, swellCycles: 4);
     }
 
     private static void AddDronePartial(float[] loop, double frequency, float amplitude, int swellCycles)
     {
         var tone = new SineOscillator(frequency);
-        var swell = new SineOscillator(CyclesToHz(swellCycles, loop.Length));
+        var swell = new SineOscillator(Synthesis.CyclesToHz(swellCycles, loop.Length));
         for (var n = 0; n < loop.Length; n++)
             loop[n] += tone.Next() * amplitude * (0.7f + 0.3f * swell.Next());
     }
-
-    private static double LoopFrequency(double frequency, int loopLength) =>
-        CyclesToHz(Math.Round(frequency * loopLength / Synthesis.SampleRate), loopLength);
-
-    private static double CyclesToHz(double cycles, int loopLength) => cycles * Synthesis.SampleRate / loopLength;
 }
