@@ -1,12 +1,18 @@
 using Kaiten.Engine.Audio;
 using Kaiten.Engine.Core;
+using Kaiten.Game.Cut;
+using Kaiten.Game.Level;
+using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Audio;
 
 /// <summary>
 /// Plays the music and the effects. The first one lives for the whole program; the copy that every
 /// reload brings removes itself. An effect that starts while the effect source is busy gets a
-/// temporary player of its own that goes when its clip ends.
+/// temporary player of its own that goes when its clip ends. Beside the rules' twelve effects it
+/// keeps the table alive: each cut is one of a few takes at a pitch of its own, the belt is heard
+/// under play, a call climbs as the quota nears, and a stinger marks a cleared stage; the effects
+/// switch silences all of them.
 /// </summary>
 public sealed class SoundManage : Component
 {
@@ -24,8 +30,33 @@ public sealed class SoundManage : Component
     public AudioClip? explodeClip;
     public AudioClip? coinClip;
     public AudioClip? bombFuseClip;
+
+    /// <summary>Every take of the cut, <see cref="fishCutClip"/> among them; each cut plays one, never the same twice running.</summary>
+    public List<AudioClip> fishCutVariants = new();
+    public AudioClip? beltClip;
+    public AudioClip? quotaNearClip;
+    public AudioClip? stageClearClip;
     public AudioSource? aSource;
     public AudioSource? musicASource;
+
+    /// <summary>The belt's loop, on the sound manager's own object; heard only while a level is in play.</summary>
+    public AudioSource? beltASource;
+
+    // How far a cut's pitch may stray either way: about a semitone, enough to tell two cuts apart, never out of tune with the table.
+    const float CutPitchSpread = 0.06f;
+    const float BeltVolume = 0.12f;
+    const float BeltFadeSeconds = 0.4f;
+
+    // The belt's clacks come faster as it speeds up, within a few semitones of the recording.
+    const float BeltRecordedSpeed = 4f;
+    const float BeltLowestPitch = 0.8f;
+    const float BeltHighestPitch = 1.3f;
+
+    // The climbing call: as recorded with two fish to go, a whole tone higher for the last one (still in the music's key).
+    const float LastFishPitch = 1.122462f;
+
+    // A stream of its own, so the sounds vary with the seed and yet never change what the spawner draws.
+    const ulong SoundStream = 0x736F756E64;
 
     static Switches State => ClassWide<Switches>.Value;
 
@@ -58,7 +89,30 @@ public sealed class SoundManage : Component
 
     public void onButtonTap() => Play(buttonClip, 0.4f);
 
-    public void onFishCut() => Play(fishCutClip, 0.7f);
+    /// <summary>The cut: one of its takes, not the last one heard, at a pitch of its own.</summary>
+    public void onFishCut()
+    {
+        if (!isSound) return;
+        var takes = fishCutVariants.Count;
+        if (takes < 2)
+        {
+            Play(fishCutClip, 0.7f, CutPitch());
+            return;
+        }
+        // Any take but the one before it, each as likely.
+        var take = State.lastTake < 0 ? Variety.Range(0, takes) : (State.lastTake + 1 + Variety.Range(0, takes - 1)) % takes;
+        State.lastTake = take;
+        Play(fishCutVariants[take], 0.7f, CutPitch());
+    }
+
+    /// <summary>A fish counted with <paramref name="fishLeft"/> still to cut: the call for the last two, climbing for the very last.</summary>
+    public void onQuotaNear(int fishLeft)
+    {
+        if (fishLeft is 1 or 2) Play(quotaNearClip, 0.3f, fishLeft == 1 ? LastFishPitch : 1f);
+    }
+
+    /// <summary>The stage is cleared: its stinger, as the card says so.</summary>
+    public void onStageClear() => Play(stageClearClip, 0.35f);
 
     public void onCoinCollect() => Play(coinClip, 0.2f);
 
@@ -101,6 +155,15 @@ public sealed class SoundManage : Component
             musicASource.Clip = musicClip;
             musicASource.Play();
         }
+        if (beltASource == null)
+        {
+            beltASource = GameObject.AddComponent<AudioSource>();
+            beltASource.Loop = true;
+            beltASource.PlayOnAwake = false;
+            beltASource.Volume = 0f;
+            beltASource.Clip = beltClip;
+            beltASource.Play();
+        }
     }
 
     protected override void Start()
@@ -110,7 +173,31 @@ public sealed class SoundManage : Component
         manageMusic();
     }
 
-    void Play(AudioClip? clip, float volume)
+    /// <summary>The belt fades in while a level is in play and out when it stops, and its clacks follow its speed.</summary>
+    protected override void Update()
+    {
+        if (beltASource == null) return;
+        var belt = RunningBelt();
+        var target = isSound && belt != null ? BeltVolume : 0f;
+        var step = Time.UnscaledDeltaTime * BeltVolume / BeltFadeSeconds;
+        beltASource.Volume = Math.Clamp(target, beltASource.Volume - step, beltASource.Volume + step);
+        if (belt != null) beltASource.Pitch = Math.Clamp(Math.Abs(belt.currentSpeed) / BeltRecordedSpeed, BeltLowestPitch, BeltHighestPitch);
+    }
+
+    /// <summary>A belt segment while a level is being played: no panel over it, not failed, not won, not paused.</summary>
+    static mover? RunningBelt()
+    {
+        if (GameController.hitFail || Time.TimeScale == 0f) return null;
+        if (FrameLookup.ObjectOfType<GameController>() is not { levelComplete: false }) return null;
+        if (GameController.AnyPanelOpen(FrameLookup.ObjectOfType<UIManage>())) return null;
+        return FrameLookup.ObjectOfType<mover>();
+    }
+
+    static SeededRandom Variety => State.variety ??= Runtime.Current.Random.Branch(SoundStream);
+
+    static float CutPitch() => 1f + Variety.Range(-CutPitchSpread, CutPitchSpread);
+
+    void Play(AudioClip? clip, float volume, float pitch = 1f)
     {
         if (!isSound || aSource == null) return;
         if (aSource.IsPlaying)
@@ -121,12 +208,14 @@ public sealed class SoundManage : Component
             source.Loop = false;
             source.PlayOnAwake = false;
             source.Volume = volume;
+            source.Pitch = pitch;
             source.Clip = clip;
             source.Play();
-            GameObject.Destroy(player, clip?.Length ?? 0f);
+            GameObject.Destroy(player, source.Duration);
             return;
         }
         aSource.Volume = volume;
+        aSource.Pitch = pitch;
         aSource.Clip = clip;
         aSource.Play();
     }
@@ -136,5 +225,9 @@ public sealed class SoundManage : Component
         public bool isSound = true;
         public bool isMusic = true;
         public SoundManage? instance;
+
+        // The sounds' own random stream and the take of the last cut, kept for the program's run.
+        public SeededRandom? variety;
+        public int lastTake = -1;
     }
 }

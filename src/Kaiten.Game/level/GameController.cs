@@ -113,7 +113,11 @@ public sealed class GameController : Component
         GameObject.FindObjectOfType<SoundManage>()?.onClear();
         yield return new WaitForSeconds(0.7f);
         rainbowBlast?.SetActive(true);
-        if (comboBool) ShowStageClear();
+        if (comboBool)
+        {
+            ShowStageClear();
+            GameObject.FindObjectOfType<SoundManage>()?.onStageClear();
+        }
         StartCoroutine(nextLevel());
     }
 
@@ -280,6 +284,7 @@ public sealed class GameController : Component
         FishCount--;
         cutInt++;
         coinInt++;
+        GameObject.FindObjectOfType<SoundManage>()?.onQuotaNear(FishCount);
         if (FishCount == 0)
         {
             ExpressionOf("Happy");

@@ -24,5 +24,9 @@ internal static class SoundBuilder
         sound.explodeClip = bank.ExplodeClip;
         sound.coinClip = bank.CoinClip;
         sound.bombFuseClip = bank.BombFuseClip;
+        sound.fishCutVariants.AddRange(bank.FishCutVariants);
+        sound.beltClip = bank.BeltClip;
+        sound.quotaNearClip = bank.QuotaNearClip;
+        sound.stageClearClip = bank.StageClearClip;
     }
 }

@@ -7,6 +7,24 @@ internal static class ClipMeasures
 
     public static double Rms(short[] samples) => Math.Sqrt(samples.Average(s => (double)s * s));
 
+    /// <summary>How often the wave crosses zero, per sample: higher for a brighter, hissier sound.</summary>
+    public static double ZeroCrossingRate(short[] samples)
+    {
+        var crossings = 0;
+        for (var i = 1; i < samples.Length; i++)
+            if ((samples[i - 1] < 0) != (samples[i] < 0)) crossings++;
+        return (double)crossings / samples.Length;
+    }
+
+    /// <summary>The sample at which the clip is loudest.</summary>
+    public static int LoudestAt(short[] samples)
+    {
+        var at = 0;
+        for (var i = 1; i < samples.Length; i++)
+            if (Math.Abs((int)samples[i]) > Math.Abs((int)samples[at])) at = i;
+        return at;
+    }
+
     /// <summary>The step a looping player takes from the last sample back to the first.</summary>
     public static int SeamJump(short[] samples) => Math.Abs(samples[0] - samples[^1]);
 

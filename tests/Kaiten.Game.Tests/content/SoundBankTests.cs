@@ -13,7 +13,10 @@ public class SoundBankTests
     [
         "music", "button", "fishCut", "shoot", "combo", "fail", "clear",
         "notCoin", "coinAdded", "noIntrnt", "purchase", "explode", "coin", "bombFuse",
+        "fishCut2", "fishCut3", "fishCut4", "belt", "quotaNear", "stageClear",
     ];
+
+    private static readonly string[] CutTakes = ["fishCut", "fishCut2", "fishCut3", "fishCut4"];
 
     public static IEnumerable<object[]> ClipNames() => FieldOrder.Select(name => new object[] { name });
 
@@ -23,7 +26,7 @@ public class SoundBankTests
         var bank = SharedSoundBank.Instance;
         var properties = typeof(SoundBank).GetProperties().Where(p => p.PropertyType == typeof(AudioClip)).ToList();
 
-        Assert.Equal(14, properties.Count);
+        Assert.Equal(17, properties.Count);
         foreach (var property in properties)
         {
             var field = char.ToLowerInvariant(property.Name[0]) + property.Name[1..^"Clip".Length];
@@ -31,6 +34,7 @@ public class SoundBankTests
         }
 
         Assert.Equal(FieldOrder, bank.All.Select(c => c.Name));
+        Assert.Equal(CutTakes, bank.FishCutVariants.Select(c => c.Name));
     }
 
     [Theory]
@@ -49,6 +53,11 @@ public class SoundBankTests
     [InlineData("button", 0.030, 0.050)]
     [InlineData("shoot", 0.120, 0.160)]
     [InlineData("fishCut", 0.100, 0.140)]
+    [InlineData("fishCut2", 0.100, 0.140)]
+    [InlineData("fishCut3", 0.100, 0.140)]
+    [InlineData("fishCut4", 0.100, 0.140)]
+    [InlineData("quotaNear", 0.3, 0.8)]
+    [InlineData("stageClear", 1.0, 2.5)]
     [InlineData("combo", 0.3, 1.5)]
     [InlineData("fail", 0.3, 1.2)]
     [InlineData("clear", 0.5, 2.0)]
@@ -74,6 +83,11 @@ public class SoundBankTests
     [InlineData("purchase")]
     [InlineData("explode")]
     [InlineData("coin")]
+    [InlineData("fishCut2")]
+    [InlineData("fishCut3")]
+    [InlineData("fishCut4")]
+    [InlineData("quotaNear")]
+    [InlineData("stageClear")]
     public void Effects_start_and_end_at_silence_so_no_click_is_heard(string name)
     {
         var samples = SharedSoundBank.Clip(name).Samples;
@@ -89,6 +103,7 @@ public class SoundBankTests
     [Theory]
     [InlineData("music", 0.90)]
     [InlineData("bombFuse", 0.99)]
+    [InlineData("belt", 0.99)]
     public void Loops_run_from_their_end_into_their_start_without_a_jump(string name, double typicalStepQuantile)
     {
         // The fuse is noise, where every step is as likely as another; only a wide quantile
@@ -126,6 +141,20 @@ public class SoundBankTests
         var under = Level("fishCut", 0.7) - Level("music", 0.1);
 
         Assert.InRange(under, 6, 18);
+    }
+
+    [Fact]
+    public void The_takes_of_the_cut_are_each_a_chop_of_their_own()
+    {
+        // Told apart by ear: by their length, how bright they are (crossings of zero) or where their energy lies.
+        var takes = CutTakes.Select(SharedSoundBank.Clip).ToList();
+        foreach (var (a, b) in takes.SelectMany((a, i) => takes.Skip(i + 1).Select(b => (a, b))))
+        {
+            var crossings = (ClipMeasures.ZeroCrossingRate(a.Samples), ClipMeasures.ZeroCrossingRate(b.Samples));
+            var differs = Math.Abs(a.Length - b.Length) > 0.004 || Math.Abs(crossings.Item1 - crossings.Item2) > 0.1 * Math.Max(crossings.Item1, crossings.Item2)
+                || Math.Abs(ClipMeasures.LoudestAt(a.Samples) - ClipMeasures.LoudestAt(b.Samples)) > 0.004 * a.Frequency;
+            Assert.True(differs, $"{a.Name} and {b.Name} sound alike");
+        }
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public sealed class CutTests
         Assert.Equal(crossed ? 0 : 1, table.Sounding(s => s.failClip));
         // Misses too come with the hit effect and the cut sound.
         Assert.Equal(1, HitEffects());
-        Assert.Equal(1, table.Sounding(s => s.fishCutClip));
+        Assert.Equal(1, table.Sounding(s => s.fishCutVariants));
 
         table.StepSeconds(1.5f);
         Assert.Equal(crossed ? 0 : 1, table.Settings.GetInt(PrefsKeys.AdsFail));
@@ -238,7 +238,7 @@ public sealed class CutTests
         Assert.Contains(table.Sound.failClip, heard);
         // Nothing was there to cut: no hit effect and no cut sound beyond the first cut's.
         Assert.Equal(1, HitEffects());
-        Assert.DoesNotContain(table.Sound.fishCutClip, heard);
+        Assert.Empty(heard.Intersect(table.Sound.fishCutVariants));
     }
 
     [Fact]

@@ -33,8 +33,9 @@ public sealed class StageClearTests
 
         scene.Step(40);
         Assert.False(level.stageClear!.ActiveSelf);
-        scene.Step(3);
+        var heard = scene.Heard(() => scene.Step(3));
         Assert.True(level.stageClear.ActiveSelf);
+        Assert.Equal([scene.Sound.stageClearClip!], heard);
         Assert.True(level.rainbowBlast!.ActiveSelf);
         Assert.Equal("NEXT: LEVEL 02", level.stageClearText!.Text);
 
@@ -54,5 +55,6 @@ public sealed class StageClearTests
         scene.Step(50);
         Assert.True(scene.Controller.rainbowBlast!.ActiveSelf);
         Assert.False(scene.Controller.stageClear!.ActiveSelf);
+        Assert.Equal(0, scene.Sounding(s => s.stageClearClip));
     }
 }

@@ -47,7 +47,65 @@ internal static class JingleSounds
         return signal;
     }
 
-    private static void PluckSequence(float[] signal, NoiseSource noise, int[] midiNotes, double spacingSeconds, float brightness, double decaySeconds, float gain)
+    /// <summary>
+    /// The quota is nearly met: two plucks leaping up a fourth over a soft tone that glides up
+    /// after them. The sound manager plays it a tone higher for the very last fish, so it climbs.
+    /// </summary>
+    public static float[] QuotaNear()
+    {
+        var signal = new float[Synthesis.Samples(0.6)];
+        var noise = new NoiseSource(0x71756F74);
+        PluckSequence(signal, noise, [69, 74], spacingSeconds: 0.07, brightness: 0.8f, decaySeconds: 0.45, gain: 0.8f);
+
+        var glide = new FallingSine(Synthesis.NoteFrequency(74), Synthesis.NoteFrequency(81), 0.06);
+        var onset = Synthesis.Samples(0.07);
+        for (var n = 0; onset + n < signal.Length; n++)
+        {
+            var t = (double)n / Synthesis.SampleRate;
+            signal[onset + n] += glide.Next(t) * 0.22f * Envelope.Percussive(t, 0.04, 0.12);
+        }
+
+        Envelope.FadeEdges(signal, 0, 0.05);
+        return signal;
+    }
+
+    /// <summary>A stage is done: a drum hit, a run up the scale, and the chord it lands on left to ring with a shimmer.</summary>
+    public static float[] StageClear()
+    {
+        var signal = new float[Synthesis.Samples(2.2)];
+        var noise = new NoiseSource(0x73746167);
+        const double runStart = 0.06;
+        const double runSpacing = 0.05;
+        int[] run = [74, 76, 78, 81, 83];
+        var chordAt = runStart + (run.Length * runSpacing);
+
+        AddDrum(signal, 0, noise, 1f);
+        PluckSequence(signal, noise, run, runSpacing, brightness: 0.85f, decaySeconds: 0.5, gain: 0.5f, startSeconds: runStart);
+        AddDrum(signal, Synthesis.Samples(chordAt), noise, 0.7f);
+        foreach (var note in (ReadOnlySpan<int>)[74, 78, 81, 86])
+        {
+            var pluck = new PluckedString { Frequency = Synthesis.NoteFrequency(note), DecaySeconds = 1.6, Brightness = 0.9f, PickPosition = 0.15f };
+            pluck.Pluck(signal, Synthesis.Samples(chordAt), 0.55f, noise);
+        }
+        AddShimmer(signal, Synthesis.Samples(chordAt + 0.05), [98, 102, 105]);
+        Envelope.FadeEdges(signal, 0, 0.15);
+        return signal;
+    }
+
+    /// <summary>A taiko-like hit: a skin's slap and a low tone that drops as it rings.</summary>
+    private static void AddDrum(float[] signal, int onset, NoiseSource noise, float gain)
+    {
+        var body = new FallingSine(130, 58, 0.06);
+        var slap = Biquad.LowPass(1800, 0.8);
+        for (var n = 0; onset + n < signal.Length; n++)
+        {
+            var t = (double)n / Synthesis.SampleRate;
+            var skin = slap.Process(noise.NextBipolar()) * 0.5f * Envelope.Percussive(t, 0.001, 0.015);
+            signal[onset + n] += gain * (skin + (body.Next(t) * Envelope.Percussive(t, 0.003, 0.22)));
+        }
+    }
+
+    private static void PluckSequence(float[] signal, NoiseSource noise, int[] midiNotes, double spacingSeconds, float brightness, double decaySeconds, float gain, double startSeconds = 0)
     {
         for (var i = 0; i < midiNotes.Length; i++)
         {
@@ -58,7 +116,7 @@ internal static class JingleSounds
                 Brightness = brightness,
                 PickPosition = 0.18f,
             };
-            note.Pluck(signal, Synthesis.Samples(i * spacingSeconds), gain, noise);
+            note.Pluck(signal, Synthesis.Samples(startSeconds + (i * spacingSeconds)), gain, noise);
         }
     }
 

@@ -7,8 +7,10 @@ namespace Kaiten.Game.Content.Audio;
 /// <summary>
 /// Every sound of the game, synthesized once when the bank is made (or read back from the
 /// <see cref="SoundCache"/> an earlier run kept it in): the music and the effects the sound
-/// manager plays, and the bomb's fuse loop. Each clip is named after the sound
-/// manager's field it fills ("music" for <c>musicClip</c>, "fishCut" for <c>fishCutClip</c>, ...).
+/// manager plays, the bomb's fuse loop, and what plays beside the rules' effects: the other takes
+/// of the cut, the belt under play, the call as the quota nears and the stage's stinger. Each clip
+/// is named after the sound manager's field it fills ("music" for <c>musicClip</c>, "fishCut" for
+/// <c>fishCutClip</c>, ...; the other takes "fishCut2" and on, in <c>fishCutVariants</c>).
 /// The same bank comes out sample for sample on every run.
 /// </summary>
 public sealed class SoundBank
@@ -25,7 +27,7 @@ public sealed class SoundBank
         // each is made on the thread pool; the same samples come out whatever the order.
         var music = Make(() => KotoLoop.Build("music"));
         var button = Make(() => Mixer.Master("button", InterfaceSounds.Button(), EffectPeak));
-        var fishCut = Make(() => Mixer.Master("fishCut", TableSounds.FishCut(), EffectPeak));
+        var cuts = CutTake.All.Select((take, i) => Make(() => Mixer.Master(CutName(i), TableSounds.FishCut(take), EffectPeak))).ToArray();
         var shoot = Make(() => Mixer.Master("shoot", TableSounds.Shoot(), EffectPeak));
         var combo = Make(() => Mixer.Master("combo", JingleSounds.ComboStart(), EffectPeak));
         var fail = Make(() => Mixer.Master("fail", JingleSounds.Fail(), EffectPeak));
@@ -37,7 +39,14 @@ public sealed class SoundBank
         var explode = Make(() => Mixer.Master("explode", TableSounds.Explode(), EffectPeak));
         var coin = Make(() => Mixer.Master("coin", TableSounds.CoinCollect(), EffectPeak));
         var bombFuse = Make(() => Mixer.Master("bombFuse", TableSounds.BombFuse(), EffectPeak));
-        var made = new[] { music, button, fishCut, shoot, combo, fail, clear, notCoin, coinAdded, noIntrnt, purchase, explode, coin, bombFuse };
+        var belt = Make(() => Mixer.Master("belt", TableSounds.Belt(), SteadyTonePeak));
+        var quotaNear = Make(() => Mixer.Master("quotaNear", JingleSounds.QuotaNear(), EffectPeak));
+        var stageClear = Make(() => Mixer.Master("stageClear", JingleSounds.StageClear(), EffectPeak));
+        Task<AudioClip>[] made =
+        [
+            music, button, cuts[0], shoot, combo, fail, clear, notCoin, coinAdded, noIntrnt, purchase, explode, coin, bombFuse,
+            .. cuts[1..], belt, quotaNear, stageClear,
+        ];
         All = made.Select(t => t.GetAwaiter().GetResult()).ToArray();
     }
 
@@ -49,7 +58,13 @@ public sealed class SoundBank
     [
         "music", "button", "fishCut", "shoot", "combo", "fail", "clear",
         "notCoin", "coinAdded", "noIntrnt", "purchase", "explode", "coin", "bombFuse",
+        .. CutTake.All.Skip(1).Select((_, i) => CutName(i + 1)), "belt", "quotaNear", "stageClear",
     ];
+
+    /// <summary>"fishCut" for the first take, "fishCut2" and on for the others.</summary>
+    private static string CutName(int take) => take == 0 ? "fishCut" : $"fishCut{take + 1}";
+
+    private static int Takes => CutTake.All.Count;
 
     /// <summary>
     /// The bank from <paramref name="cache"/> when an earlier run of this build kept it, else made
@@ -116,6 +131,16 @@ public sealed class SoundBank
 
     /// <summary>The bomb's fuse, made to be played looped.</summary>
     public AudioClip BombFuseClip => All[13];
+
+    /// <summary>Every take of the cut, <see cref="FishCutClip"/> first.</summary>
+    public IReadOnlyList<AudioClip> FishCutVariants => [FishCutClip, .. All.Skip(14).Take(Takes - 1)];
+
+    /// <summary>The belt at work, made to be played looped under play.</summary>
+    public AudioClip BeltClip => All[13 + Takes];
+
+    public AudioClip QuotaNearClip => All[14 + Takes];
+
+    public AudioClip StageClearClip => All[15 + Takes];
 
     /// <summary>Every clip above, in the sound manager's field order.</summary>
     public IReadOnlyList<AudioClip> All { get; }

@@ -4,6 +4,8 @@ namespace Kaiten.Game.Content.Audio;
 internal static class TableSounds
 {
     private const double FuseLoopSeconds = 1.5;
+    private const double BeltJointSeconds = 0.6;
+    private const int BeltJoints = 8;
 
     /// <summary>An air swish: noise through a band-pass that sweeps from a hiss down to a whoosh.</summary>
     public static float[] Shoot()
@@ -23,35 +25,71 @@ internal static class TableSounds
         return signal;
     }
 
-    /// <summary>A wet chop: a noise burst closing down through a resonant low-pass, a squelch, and a 110 Hz thump under it.</summary>
-    public static float[] FishCut()
+    /// <summary>
+    /// A wet chop: a noise burst closing down through a resonant low-pass, a squelch, and a low
+    /// thump under it, each as the take has it; a take that catches the skin strikes twice.
+    /// </summary>
+    public static float[] FishCut(CutTake take)
     {
-        var signal = new float[Synthesis.Samples(0.12)];
-        var noise = new NoiseSource(0x66697368);
+        var signal = new float[Synthesis.Samples(take.Seconds)];
+        var noise = new NoiseSource(take.NoiseSeed);
         var closing = new Biquad();
         var squelch = new Biquad();
-        var thumpTone = new FallingSine(160, 110, 0.01);
+        var thumpTone = new FallingSine(take.ThumpFromHz, take.ThumpToHz, 0.01);
+        var lowest = 300.0;
         for (var n = 0; n < signal.Length; n++)
         {
             var t = (double)n / Synthesis.SampleRate;
             if (n % 16 == 0)
             {
-                closing.SetLowPass(Math.Max(300, 7000 * Math.Pow(300.0 / 7000, t / 0.08)), 2.0);
-                squelch.SetBandPass(1800 * Math.Pow(700.0 / 1800, Math.Min(1, t / 0.05)), 6.0);
+                closing.SetLowPass(Math.Max(lowest, take.OpenHz * Math.Pow(lowest / take.OpenHz, t / take.CloseSeconds)), 2.0);
+                squelch.SetBandPass(take.SquelchHz * Math.Pow(700.0 / take.SquelchHz, Math.Min(1, t / 0.05)), 6.0);
             }
 
             var white = noise.NextBipolar();
-            var chop = closing.Process(white) * Envelope.Percussive(t, 0.002, 0.03);
-            var wet = squelch.Process(white) * 2.5f * Envelope.Percussive(t, 0.004, 0.02);
+            var strike = Envelope.Percussive(t, 0.002, 0.03);
+            if (take.CatchSeconds > 0) strike = (0.45f * strike) + Envelope.Percussive(t - take.CatchSeconds, 0.002, 0.03);
+            var chop = closing.Process(white) * strike;
+            var wet = squelch.Process(white) * take.Wetness * Envelope.Percussive(t - take.CatchSeconds, 0.004, 0.02);
 
-            // The blade lands on the board: a low sine that settles from 160 Hz to 110 Hz.
-            var thump = thumpTone.Next(t) * 0.8f * Envelope.Percussive(t, 0.003, 0.035);
+            // The blade lands on the board: a low sine that settles as it sounds.
+            var thump = thumpTone.Next(t) * take.Thump * Envelope.Percussive(t - take.CatchSeconds, 0.003, 0.035);
 
             signal[n] = chop + wet + thump;
         }
 
         Envelope.FadeEdges(signal, 0.0005, 0.01);
         return signal;
+    }
+
+    /// <summary>
+    /// The belt at work, to loop quietly under play: a low rumble, a faint hum of its motor and
+    /// the clack of each slat joint passing its roller, all periodic over the loop.
+    /// </summary>
+    public static float[] Belt()
+    {
+        var loopLength = Synthesis.Samples(BeltJointSeconds * BeltJoints);
+        var noise = new NoiseSource(0x62656C74);
+        var rumble = PeriodicBandNoise(loopLength, noise, 160, 0.5);
+        var friction = PeriodicBandNoise(loopLength, noise, 2600, 0.6);
+        var sway = PeriodicSmoothNoise(loopLength, noise, 2);
+        var hum = new SineOscillator(Synthesis.LoopFrequency(Synthesis.NoteFrequency(38), loopLength));
+        var overtone = new SineOscillator(Synthesis.LoopFrequency(Synthesis.NoteFrequency(50), loopLength));
+
+        var loop = new float[loopLength];
+        for (var n = 0; n < loopLength; n++)
+            loop[n] = (rumble[n] * 0.9f * (0.8f + 0.2f * sway[n])) + (friction[n] * 0.05f) + (hum.Next() * 0.05f) + (overtone.Next() * 0.02f);
+
+        // A joint rolls over two rollers in turn: a clack and a softer one just after it.
+        var jointLength = Synthesis.Samples(BeltJointSeconds);
+        for (var joint = 0; joint < BeltJoints; joint++)
+        {
+            var onset = (joint * jointLength) + Synthesis.Samples(0.05 + noise.NextRange(0f, 0.012f));
+            var gain = noise.NextRange(0.35f, 0.5f);
+            DecayingSine.Add(loop, onset, 540 + noise.NextRange(-30f, 30f), gain, 0.0008, 0.01);
+            DecayingSine.Add(loop, onset + Synthesis.Samples(0.05), 610 + noise.NextRange(-30f, 30f), gain * 0.55f, 0.0008, 0.008);
+        }
+        return loop;
     }
 
     /// <summary>Two quick bell dings a fifth apart: a coin is caught.</summary>
