@@ -3,6 +3,7 @@ using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
+using Kaiten.Game.Scene;
 using Kaiten.Game.Slicing;
 
 namespace Kaiten.Desktop.Autoplay;
@@ -16,7 +17,7 @@ namespace Kaiten.Desktop.Autoplay;
 internal readonly struct CutForecast
 {
     /// <summary>Half the width of the area over the line whose last entrant the cut is about.</summary>
-    const float AreaHalfWidth = 0.25f;
+    static readonly float AreaHalfWidth = SceneLayout.ResistanceSize.X / 2;
 
     /// <summary>How far a bomb must stay from that area: never near enough to be cut or to be the one the cut is about.</summary>
     const float BombClearance = 0.3f;

@@ -163,9 +163,10 @@ internal sealed class FrameRest
     {
         var contact = edge.Contact;
         var otherType = edge.Other.BodyType;
-        // A trigger lets its pair rest while their bounds are apart; once they meet, Aether judges the overlap.
+        // A trigger lets its pair rest while their bounds are apart; once they meet, Aether judges the
+        // overlap, and goes on judging it for as long as it holds, so the exit comes in its step too.
         if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
-            return otherType == BodyType.Dynamic || (otherType == BodyType.Kinematic && !SameMotion(other, frame)) || BoundsMeet(contact);
+            return otherType == BodyType.Dynamic || (otherType == BodyType.Kinematic && !SameMotion(other, frame)) || contact.IsTouching || BoundsMeet(contact);
         return otherType switch
         {
             BodyType.Static => true,

@@ -32,6 +32,12 @@ public static class SceneLayout
     /// <summary>The cut line's bottom end, inside the belt, which nothing cuts: the line goes clean through every rider.</summary>
     public static readonly Vector2 CutLineBottom = new(0f, -2.9f);
 
+    /// <summary>
+    /// The area over the cut line whose last whole entrant the cut is about: a thin strip along the
+    /// line, as high as anything riding stands, so what lies in it is what the line passes through.
+    /// </summary>
+    public static readonly Vector2 ResistanceSize = new(0.02f, 1.5f);
+
     /// <summary>The chef's chest, the centre a bomb's fuse is heard from (a riding bomb within about 3 units of the line).</summary>
     public static readonly Vector2 ChefChest = new(0f, 0.4f);
 

@@ -41,9 +41,8 @@ internal static class TableBuilder
 
     static readonly Vector2 SideSize = new(0.2f, 20f);
 
-    /// <summary>Over the line, about half a unit wide, as high as anything riding stands.</summary>
-    static readonly Vector2 ResistanceAt = new(0f, BeltTop + 0.75f);
-    static readonly Vector2 ResistanceSize = new(0.5f, 1.5f);
+    /// <summary>Over the line, from the belt's top up.</summary>
+    static readonly Vector2 ResistanceAt = new(0f, BeltTop + (SceneLayout.ResistanceSize.Y / 2));
 
     /// <summary>The hit star bursts on the line at the height of what rides, where the knife meets it.</summary>
     static readonly Vector2 HitAt = new(0f, BeltTop + 0.6f);
@@ -51,6 +50,7 @@ internal static class TableBuilder
     public static void Build(ArtLibrary art, GameController level, UIManage screens)
     {
         var slats = ArtNames.TableSkins.Select(art.Get).ToList();
+        Transform? firstSlat = null;
         for (var i = 0; i < SceneLayout.SlatCount; i++)
         {
             var x = LoopStart + (SlatWidth / 2) + (i * SlatWidth);
@@ -61,6 +61,7 @@ internal static class TableBuilder
             var belt = slat.AddComponent<mover>();
             belt.tableSprite = new List<Sprite>(slats);
             belt.movable = true;
+            firstSlat ??= slat.Transform;
         }
 
         var counter = WorldKit.WorldCanvas("tableCanvas", CounterAt, CounterSize, sortingOrder: 0);
@@ -77,8 +78,9 @@ internal static class TableBuilder
         var resistance = WorldKit.At("resistance", ResistanceAt);
         resistance.Tag = "resistance";
         var area = resistance.AddComponent<BoxCollider2D>();
-        area.Size = ResistanceSize;
+        area.Size = SceneLayout.ResistanceSize;
         area.IsTrigger = true;
+        resistance.AddComponent<ResistanceLead>().belt = firstSlat;
 
         level.P1 = WorldKit.At("P1", SceneLayout.CutLineTop);
         level.P2 = WorldKit.At("P2", SceneLayout.CutLineBottom);

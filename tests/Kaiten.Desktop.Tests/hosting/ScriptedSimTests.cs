@@ -38,6 +38,19 @@ public sealed class ScriptedSimTests
         Assert.Equal(1, settings.GetProperty("ads_fail").GetInt32());
     }
 
+    /// <summary>Chops that fell just as a fish's tail had left the knife: they used to count the fish and fail the level for a cut of nothing.</summary>
+    [Theory]
+    [InlineData(7, 300)]
+    [InlineData(11, 416)]
+    public void A_chop_at_the_edge_of_a_fish_either_cuts_and_counts_it_or_misses_it_never_both(ulong seed, int frame)
+    {
+        var report = Sim($"10@540,490;{frame}@540,960", frame + 30, seed);
+        var counted = report.GetProperty("wallet").GetProperty("fishCounted").GetInt32();
+        var failed = report.GetProperty("levelsFailed").GetInt32();
+        Assert.Equal(1, report.GetProperty("cuts").GetInt32());
+        Assert.True(counted + failed == 1, $"counted {counted}, failed {failed}");
+    }
+
     [Fact]
     public void Escape_on_the_home_panel_quits_in_its_frame()
     {
@@ -46,11 +59,11 @@ public sealed class ScriptedSimTests
         Assert.Equal(30, report.GetProperty("frames").GetInt32());
     }
 
-    static JsonElement Sim(string taps, int frames)
+    static JsonElement Sim(string taps, int frames, ulong seed = FishCutPlan.Seed)
     {
         using var folder = new TempFolder();
         var seconds = (frames / 60.0).ToString("R", CultureInfo.InvariantCulture);
-        var result = KaitenProcess.Run(["sim", "--seed", FishCutPlan.Seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder.Path, "--seconds", seconds, "--taps", taps, "--json"]);
+        var result = KaitenProcess.Run(["sim", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder.Path, "--seconds", seconds, "--taps", taps, "--json"]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
         using var json = JsonDocument.Parse(result.Stdout);
         return json.RootElement.Clone();

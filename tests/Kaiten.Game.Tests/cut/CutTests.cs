@@ -12,7 +12,8 @@ namespace Kaiten.Game.Tests.Cut;
 
 /// <summary>
 /// Cuts on the game's own table: the line runs down x = 0 from above the riders into the belt, and
-/// the area over it spans x −0.25 … 0.25 from the belt's top up to y −0.9.
+/// the area over it is a thin strip from the belt's top up to y −0.9, just ahead of the line by
+/// what the moving belt carries a rider in the physics' lag.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class CutTests
@@ -31,13 +32,14 @@ public sealed class CutTests
 
     static GameObject[] Pieces() => GameObject.FindGameObjectsWithTag("afterSlice");
 
-    /// <summary>A riding copy whose outline begins <paramref name="gap"/> right of the line (left of it, when negative, ends there): in the area, off the line.</summary>
-    static GameObject RideBesideTheLine(GameFixture table, string template, float gap = 0.1f)
+    /// <summary>A riding copy whose outline ends in the middle of the area, short of the line: in the area, off the line.</summary>
+    static GameObject RideIntoTheAreaShortOfTheLine(GameFixture table, string template)
     {
+        table.Step(2);
+        var areaX = GameObject.FindWithTag("resistance")!.Transform.Position.X;
+        Assert.True(areaX < -0.01f, "the belt runs, so the area leads the line");
         var copy = table.Ride(template);
-        var outline = GameFixture.OutlineBox(copy);
-        var edge = gap > 0 ? outline.X : outline.XMax;
-        copy.Transform.Position = new Vector2(gap - edge, copy.Transform.Position.Y);
+        copy.Transform.Position = new Vector2(areaX - GameFixture.OutlineBox(copy).XMax, copy.Transform.Position.Y);
         return copy;
     }
 
@@ -49,7 +51,7 @@ public sealed class CutTests
     public void The_fish_over_the_line_is_counted_even_when_the_cut_misses_its_outline(bool crossed)
     {
         var table = Table();
-        var fish = crossed ? table.Ride(Fish) : RideBesideTheLine(table, Fish);
+        var fish = crossed ? table.Ride(Fish) : RideIntoTheAreaShortOfTheLine(table, Fish);
         Settle(table);
         Assert.Same(fish, Snivo2DController.currntCtObj);
 
@@ -195,7 +197,7 @@ public sealed class CutTests
         table.Step();
 
         // A coin in the area but off the line is found, paid for and left alone: the cut is a miss.
-        var coin = RideBesideTheLine(table, TemplateBuilder.Coin);
+        var coin = RideIntoTheAreaShortOfTheLine(table, TemplateBuilder.Coin);
         Settle(table);
         var loads = SceneManager.Current.LoadCount;
         table.TapAndCut();
@@ -245,9 +247,9 @@ public sealed class CutTests
     public void The_current_cut_object_is_the_last_whole_object_to_enter_the_area()
     {
         var table = Table();
-        var first = RideBesideTheLine(table, Fish, gap: -0.1f);
+        var first = RideIntoTheAreaShortOfTheLine(table, Fish);
         Settle(table);
-        var second = RideBesideTheLine(table, TemplateBuilder.Coin);
+        var second = OnTheLineFrom(table, TemplateBuilder.Coin, GameFixture.OutlineBox(first).YMax + first.Transform.Position.Y + 0.05f);
         Settle(table);
         Assert.Same(second, Snivo2DController.currntCtObj);
 
@@ -256,6 +258,8 @@ public sealed class CutTests
         table.StepUntil(() => Snivo2DController.currntCtObj == null, seconds: 0.5f, what: "the coin's leaving");
         Assert.False(first.IsDestroyed);
 
+        // Where the coin went up the line, once it is well clear, another comes down into the area.
+        table.StepSeconds(0.3f);
         var third = OnTheLineFrom(table, TemplateBuilder.Coin, OverTheArea - 0.3f);
         Settle(table);
         Assert.Same(third, Snivo2DController.currntCtObj);
