@@ -8,9 +8,11 @@ namespace Kaiten.Geometry;
 /// way round are holes, and each hole goes to the smallest piece around it.
 /// </summary>
 /// <remarks>
-/// A chord that would leave only a sliver on one side, or the same loop on both sides (a slit
-/// into a hole opened on the way), cuts nothing: it is dropped and the loops are walked again
-/// without it, so the sliver stays with its neighbour. That is rare, and each walk is linear.
+/// A chord that would leave only a sliver on one side (a loop lying wholly on the line, too thin
+/// to stand however long), or the same loop on both sides (a slit into a hole opened on the way),
+/// cuts nothing: it is dropped and the loops are walked again without it, so the sliver stays
+/// with its neighbour. That is rare, and each walk is linear. A piece however small is no sliver
+/// while any of its corners stands off the line.
 /// </remarks>
 internal static class ChordWalk
 {
@@ -24,7 +26,6 @@ internal static class ChordWalk
     {
         var rings = polygon.holesList.Count + 1;
         var buffers = workspaces.Value!;
-        var areas = buffers.Areas;
         while (chords.Count > 0)
         {
             var walk = new Walk(polygon, crossings, chords, rings, buffers);
@@ -40,12 +41,9 @@ internal static class ChordWalk
             {
                 // One chord of each sliver, the last first, so the indices of the others stand.
                 SortedSet<int>? slivers = null;
-                areas.Clear();
                 for (var l = 0; l < loops.Count; l++)
                 {
-                    var area = Math2D.SignedArea(loops[l]);
-                    areas.Add(area);
-                    if (Math.Abs(area) <= line.minimumArea) (slivers ??= new()).Add(walk.FirstChordOf(l));
+                    if (line.Holds(loops[l])) (slivers ??= new()).Add(walk.FirstChordOf(l));
                 }
                 if (slivers != null)
                 {
@@ -54,20 +52,37 @@ internal static class ChordWalk
                 }
             }
             if (dropped) continue;
-            var split = Assemble(polygon, line, loops, areas, walk, into);
+            var split = Assemble(polygon, line, loops, walk, buffers, into);
             loops.Clear();
             return split;
         }
         return false;
     }
 
-    static bool Assemble(Polygon2D polygon, in CutLine line, List<List<Vector2D>> loops, List<double> areas, in Walk walk, List<Polygon2D> into)
+    static bool Assemble(Polygon2D polygon, in CutLine line, List<List<Vector2D>> loops, in Walk walk, Workspace buffers,
+        List<Polygon2D> into)
     {
         var first = into.Count;
         List<List<Vector2D>>? holes = null;
         // An outline no chord reaches is the body the others were cut from, and comes first.
-        if (!walk.HasSlots(0)) Sort(new List<Vector2D>(polygon.pointsList), Math2D.SignedArea(polygon.pointsList), into, ref holes);
-        for (var l = 0; l < loops.Count; l++) Sort(loops[l], areas[l], into, ref holes);
+        if (!walk.HasSlots(0)) Sort(new List<Vector2D>(polygon.pointsList), into, ref holes);
+        var twins = walk.Twins(buffers.Seen);
+        foreach (var loop in loops)
+        {
+            if (twins == null || !RingBuilder.PassesAny(loop, twins))
+            {
+                Sort(loop, into, ref holes);
+                continue;
+            }
+            // A loop through a point twice is two loops joined there: a piece and the hole that
+            // touches it at that point, or two pieces that only meet there.
+            var parts = new List<List<Vector2D>>();
+            RingBuilder.SplitAtRepeats(loop, twins, parts);
+            foreach (var part in parts)
+            {
+                if (part.Count >= 3 && !line.Holds(part)) Sort(part, into, ref holes);
+            }
+        }
         for (var h = 0; h < polygon.holesList.Count; h++)
         {
             if (!walk.HasSlots(h + 1)) (holes ??= new()).Add(new List<Vector2D>(polygon.holesList[h].pointsList));
@@ -98,8 +113,9 @@ internal static class ChordWalk
         return true;
     }
 
-    static void Sort(List<Vector2D> loop, double area, List<Polygon2D> pieces, ref List<List<Vector2D>>? holes)
+    static void Sort(List<Vector2D> loop, List<Polygon2D> pieces, ref List<List<Vector2D>>? holes)
     {
+        var area = Math2D.SignedArea(loop);
         if (area > 0) pieces.Add(Polygon2D.Adopting(loop));
         else if (area < 0) (holes ??= new()).Add(loop);
     }
@@ -125,7 +141,7 @@ internal static class ChordWalk
         public int[] FirstOfRing = [];
         public readonly List<int> Chords = new();
         public readonly List<List<Vector2D>> Loops = new();
-        public readonly List<double> Areas = new();
+        public readonly HashSet<Vector2D> Seen = new();
 
         public void Reserve(int slots, int rings)
         {
@@ -205,6 +221,32 @@ internal static class ChordWalk
         }
 
         public int LoopOf(int slot) => loopOf[slot];
+
+        /// <summary>
+        /// The points two chord ends share (a ring touching the line at a corner), or null when
+        /// there are none, as almost always. Only at those can a loop pass a point twice.
+        /// </summary>
+        public HashSet<Vector2D>? Twins(HashSet<Vector2D> seen)
+        {
+            HashSet<Vector2D>? twins = null;
+            if (count <= 16)
+            {
+                for (var s = 0; s < count; s++)
+                {
+                    for (var t = s + 1; t < count; t++)
+                    {
+                        if (ends[s].point == ends[t].point) (twins ??= new()).Add(ends[s].point);
+                    }
+                }
+                return twins;
+            }
+            seen.Clear();
+            for (var s = 0; s < count; s++)
+            {
+                if (!seen.Add(ends[s].point)) (twins ??= new()).Add(ends[s].point);
+            }
+            return twins;
+        }
 
         public bool HasSlots(int ring) => firstOfRing[ring] < firstOfRing[ring + 1];
 

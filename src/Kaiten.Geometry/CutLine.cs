@@ -6,11 +6,13 @@ namespace Kaiten.Geometry;
 /// </summary>
 /// <remarks>
 /// <para>
-/// A point within rounding of the line counts as on it. Every measure is taken from the cut's
-/// start and every tolerance is a share of the reach of the work (how far the cut and the
-/// polygon stretch from that start), so the same cut of the same polygon gives the same pieces
-/// anywhere and at any size. The margin is kept to rounding on purpose: a wider one would also
-/// pull real corners a hair off the line onto it, folding the outline there.
+/// A point within rounding of the line counts as on it. Every measure is taken from a point of the
+/// line beside the polygon, and the band of the line is a share of the polygon's own size (never
+/// finer than the coordinates there can tell apart), so the same cut of the same polygon gives
+/// the same pieces anywhere: far from the origin the pieces are the translate of those at the
+/// origin, and neither the cut's length nor its ends change which corners lie on it. The band
+/// is kept to rounding on purpose: a wider one would also pull real corners a hair off the line
+/// onto it, folding the outline there.
 /// </para>
 /// <para>
 /// Which side a corner on the line counts as is up to the walk over a ring (see
@@ -19,11 +21,13 @@ namespace Kaiten.Geometry;
 /// </remarks>
 internal readonly struct CutLine
 {
-    // The band of the line, as a share of the reach: a few thousand times the rounding of one product.
+    // The band of the line, as a share of the polygon's size: a few thousand times the rounding of one product.
     const double OnLineShare = 1e-12;
 
-    // A piece no larger than this share of the polygon's size squared is a sliver, not a piece.
-    const double SliverShare = 1e-8;
+    // Far from the origin the band is never finer than this many steps between neighbouring
+    // coordinates there: the point of the line the measures start from, and every crossing
+    // computed, is rounded to those steps.
+    const double OnLineSteps = 4;
 
     readonly double baseX;
     readonly double baseY;
@@ -31,33 +35,34 @@ internal readonly struct CutLine
     readonly double dirY;
     readonly double onLine;
     public readonly double length;
-    public readonly double lengthSquared;
 
-    /// <summary>The line's band in places along the cut: a crossing this close past an end still lies on the segment.</summary>
-    public readonly double endBand;
+    // The places of the cut's start and end along the line, each reaching out by the line's band.
+    readonly double startAlong;
+    readonly double endAlong;
 
-    /// <summary>A ring of no more area than this is a sliver: a chord along an edge, or a rounding's worth of solid.</summary>
-    public readonly double minimumArea;
-
-    /// <param name="cut">The cut; its start is where places along the line are measured from.</param>
-    /// <param name="bounds">The bounds of the polygon being cut, which set the scale of every tolerance.</param>
+    /// <param name="cut">The cut; its direction is the line's.</param>
+    /// <param name="bounds">The bounds of the polygon being cut, which set the scale of the band.</param>
     public CutLine(Pair2D cut, Rect2D bounds)
     {
         dirX = cut.B.x - cut.A.x;
         dirY = cut.B.y - cut.A.y;
-        lengthSquared = dirX * dirX + dirY * dirY;
+        var lengthSquared = dirX * dirX + dirY * dirY;
         length = Math.Sqrt(lengthSquared);
-        baseX = cut.A.x;
-        baseY = cut.A.y;
 
-        // Coordinates far from the origin carry their own rounding, which the band must take in.
-        var reach = Math.Max(Math.Max(length, Reach(bounds, cut.A)), Magnitude(bounds, cut));
-        var band = OnLineShare * reach;
-        onLine = band * length;
-        endBand = onLine;
+        // The point of the line nearest the polygon's centre: measured from there, a side carries
+        // the rounding of the polygon's size, not that of the cut's length or of its distance from the origin.
+        var centreX = (bounds.xMin + bounds.xMax) / 2;
+        var centreY = (bounds.yMin + bounds.yMax) / 2;
+        var t = lengthSquared > 0 ? (dirX * (centreX - cut.A.x) + dirY * (centreY - cut.A.y)) / lengthSquared : 0;
+        baseX = cut.A.x + dirX * t;
+        baseY = cut.A.y + dirY * t;
+
         var size = Math.Max(bounds.xMax - bounds.xMin, bounds.yMax - bounds.yMin);
-        // However long the cut, a sliver as wide as the band along the whole polygon stays one.
-        minimumArea = Math.Max(SliverShare * size * size, 16 * band * size);
+        var magnitude = Math.Max(Math.Max(Math.Abs(bounds.xMin), Math.Abs(bounds.xMax)), Math.Max(Math.Abs(bounds.yMin), Math.Abs(bounds.yMax)));
+        var band = Math.Max(OnLineShare * size, OnLineSteps * (Math.BitIncrement(magnitude) - magnitude));
+        onLine = band * length;
+        startAlong = Along(cut.A) - onLine;
+        endAlong = Along(cut.B) + onLine;
     }
 
     /// <summary>Positive left of the line, 0 on it, negative right (scaled by the cut's length).</summary>
@@ -66,6 +71,9 @@ internal readonly struct CutLine
         var side = RawSide(p);
         return Math.Abs(side) <= onLine ? 0 : side;
     }
+
+    /// <summary>Whether a place along the line lies on the cut segment, its ends taken within the line's band, as its sides are.</summary>
+    public bool OnSegment(double along) => along >= startAlong && along <= endAlong;
 
     public double Along(Vector2D p) => dirX * (p.x - baseX) + dirY * (p.y - baseY);
 
@@ -86,6 +94,16 @@ internal readonly struct CutLine
             probe = p;
         }
         return farthest > 0;
+    }
+
+    /// <summary>Whether every point of the ring lies on the line: a ring too thin to stand, whatever its length.</summary>
+    public bool Holds(List<Vector2D> ring)
+    {
+        foreach (var p in ring)
+        {
+            if (Side(p) != 0) return false;
+        }
+        return true;
     }
 
     /// <summary>A side that counts as right: negative, or −0 for a point on the line taken as right.</summary>
@@ -145,13 +163,4 @@ internal readonly struct CutLine
     }
 
     double RawSide(Vector2D p) => dirX * (p.y - baseY) - dirY * (p.x - baseX);
-
-    static double Magnitude(Rect2D bounds, Pair2D cut) =>
-        Math.Max(Math.Max(Math.Max(Math.Abs(bounds.xMin), Math.Abs(bounds.xMax)), Math.Max(Math.Abs(bounds.yMin), Math.Abs(bounds.yMax))),
-            Math.Max(Math.Max(Math.Abs(cut.A.x), Math.Abs(cut.A.y)), Math.Max(Math.Abs(cut.B.x), Math.Abs(cut.B.y))));
-
-    // The farthest the polygon's bounds reach from the cut's start, along either axis.
-    static double Reach(Rect2D bounds, Vector2D from) =>
-        Math.Max(Math.Max(Math.Abs(bounds.xMin - from.x), Math.Abs(bounds.xMax - from.x)),
-            Math.Max(Math.Abs(bounds.yMin - from.y), Math.Abs(bounds.yMax - from.y)));
 }

@@ -22,12 +22,4 @@ internal struct LineCrossing
 
     /// <summary>True where the line passes from outside into the solid.</summary>
     public bool entering;
-
-    /// <summary>
-    /// One of the two crossings where the ring only touches the line (a corner, or an edge lying
-    /// on it) and does not pass through: a chord may end here, but one passing by is not parted.
-    /// </summary>
-    public bool touch;
-
-    public readonly bool SamePlaceAs(in LineCrossing other) => along == other.along && key == other.key;
 }

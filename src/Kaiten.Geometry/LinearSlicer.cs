@@ -11,13 +11,46 @@ public static class LinearSlicer
 
     /// <summary>
     /// Splits <paramref name="polygon"/> along every stretch of <paramref name="cut"/> that runs
-    /// through its solid. The polygon is brought to its fixed winding on the way. An empty
-    /// <see cref="Slice2D.polygons"/> means nothing was cut.
+    /// through its solid. The polygon is left as it was, whichever way its rings are wound. An
+    /// empty <see cref="Slice2D.polygons"/> means nothing was cut.
     /// </summary>
-    public static Slice2D Slice(Polygon2D polygon, Pair2D cut) => Slice(polygon, cut, new Slice2D(Slice2DType.Linear));
+    public static Slice2D Slice(Polygon2D polygon, Pair2D cut) => Slice(polygon, cut, new Slice2D(Slice2DType.Linear), Check.None);
 
     /// <summary>The same split, written into <paramref name="result"/> (fresh, as made) and returned.</summary>
-    public static TResult Slice<TResult>(Polygon2D polygon, Pair2D cut, TResult result) where TResult : Slice2D
+    public static TResult Slice<TResult>(Polygon2D polygon, Pair2D cut, TResult result) where TResult : Slice2D =>
+        Slice(polygon, cut, result, Check.None);
+
+    /// <summary>
+    /// Splits <paramref name="polygon"/> by one chord whose ends should lie just outside the solid;
+    /// an end inside it is reported (<see cref="SliceError.ChordEndInside"/>) and the chord still
+    /// cuts what it runs through. A chord from the outline into a hole, or from one hole to
+    /// another, cuts nothing free on its own, so it leaves the polygon whole with every hole where it was.
+    /// </summary>
+    public static Slice2D SingleSlice(Polygon2D polygon, Pair2D chord)
+    {
+        var result = new Slice2D(Slice2DType.Linear);
+        if (polygon.pointsList.Count >= 3 && (polygon.PointInPoly(chord.A) || polygon.PointInPoly(chord.B)))
+        {
+            result.ReportError(SliceError.ChordEndInside);
+        }
+        return Slice(polygon, chord, result, Check.None);
+    }
+
+    /// <summary>
+    /// Splits the outline of <paramref name="polygon"/> by a chord that must cross it twice and no
+    /// hole: a chord across a hole (<see cref="SliceError.ChordCrossesHole"/>) or with three
+    /// crossings (<see cref="SliceError.ThreeCrossings"/>) is reported and cuts nothing.
+    /// </summary>
+    public static Slice2D SliceWithoutHoles(Polygon2D polygon, Pair2D chord) =>
+        Slice(polygon, chord, new Slice2D(Slice2DType.Linear), Check.TwoCrossingsNoHoles);
+
+    enum Check
+    {
+        None,
+        TwoCrossingsNoHoles,
+    }
+
+    static TResult Slice<TResult>(Polygon2D polygon, Pair2D cut, TResult result, Check check) where TResult : Slice2D
     {
         result.slice.Add(cut.A);
         result.slice.Add(cut.B);
@@ -26,13 +59,14 @@ public static class LinearSlicer
         if (!Rect2D.Of(cut).Overlaps(bounds)) return result;
         if (Vector2D.Distance(cut.A, cut.B) < precision) return result;
 
-        polygon.Normalize();
+        polygon = polygon.Wound();
         var line = new CutLine(cut, bounds);
         var points = polygon.pointsList.Count;
         foreach (var hole in polygon.holesList) points += hole.pointsList.Count;
         // Each edge crosses the line at most once.
         Span<LineCrossing> buffer = points <= StackCrossings ? stackalloc LineCrossing[points] : new LineCrossing[points];
         ReadOnlySpan<LineCrossing> crossings = SortedCrossings(polygon, line, buffer);
+        if (check == Check.TwoCrossingsNoHoles && !HasTwoCrossingsAndNoHoles(crossings, result)) return result;
 
         var chords = ChordWalk.ChordList();
         var i = 0;
@@ -60,51 +94,25 @@ public static class LinearSlicer
         return result;
     }
 
-    /// <summary>
-    /// Splits <paramref name="polygon"/> by one chord whose ends lie just outside the solid. A
-    /// chord from the outline into a hole, or from one hole to another, cuts nothing free on its
-    /// own, so it leaves the polygon whole with every hole where it was.
-    /// </summary>
-    public static Slice2D SingleSlice(Polygon2D polygon, Pair2D chord)
+    static bool HasTwoCrossingsAndNoHoles(ReadOnlySpan<LineCrossing> crossings, Slice2D result)
     {
-        var result = new Slice2D(Slice2DType.Linear);
-        if (polygon.pointsList.Count < 3) return result;
-        if (polygon.PointInPoly(chord.A) || polygon.PointInPoly(chord.B)) result.ReportError("Incorrect Split 1: When it Happens");
-
-        polygon.Normalize();
-        var line = new CutLine(chord, polygon.GetBounds());
-        if (line.length == 0) return result;
-        if (ChordSplitter.Split(polygon, line, ChordRange.Segment(line), WholeCut(line), false, result.polygons, result) == SplitOutcome.Split)
+        foreach (var crossing in crossings)
         {
-            result.slices.Add(new List<Vector2D>(2) { chord.A, chord.B });
+            if (crossing.ring == 0) continue;
+            result.ReportError(SliceError.ChordCrossesHole);
+            return false;
         }
-        return result;
-    }
-
-    /// <summary>Splits the outline of <paramref name="polygon"/> by a chord that must not cross any hole.</summary>
-    public static Slice2D SliceWithoutHoles(Polygon2D polygon, Pair2D chord)
-    {
-        var result = new Slice2D(Slice2DType.Linear);
-        if (polygon.pointsList.Count < 3) return result;
-
-        polygon.Normalize();
-        var line = new CutLine(chord, polygon.GetBounds());
-        if (line.length == 0) return result;
-        if (ChordSplitter.SplitWithoutHoles(polygon, line, ChordRange.Segment(line), WholeCut(line), result.polygons, result) == SplitOutcome.Split)
-        {
-            result.slices.Add(new List<Vector2D>(2) { chord.A, chord.B });
-        }
-        return result;
+        if (crossings.Length == 3) result.ReportError(SliceError.ThreeCrossings);
+        return crossings.Length == 2;
     }
 
     static Span<LineCrossing> SortedCrossings(Polygon2D polygon, in CutLine line, Span<LineCrossing> buffer)
     {
-        var range = ChordRange.Segment(line);
         var count = 0;
-        foreach (var crossing in new RingCrossings(polygon.pointsList, 0, line, range)) buffer[count++] = crossing;
+        foreach (var crossing in new RingCrossings(polygon.pointsList, 0, line)) buffer[count++] = crossing;
         for (var h = 0; h < polygon.holesList.Count; h++)
         {
-            foreach (var crossing in new RingCrossings(polygon.holesList[h].pointsList, h + 1, line, range)) buffer[count++] = crossing;
+            foreach (var crossing in new RingCrossings(polygon.holesList[h].pointsList, h + 1, line)) buffer[count++] = crossing;
         }
 
         var crossings = buffer[..count];
@@ -147,8 +155,6 @@ public static class LinearSlicer
             if (throughSolid || crossings[s].ring == crossings[s + 1].ring) chords.Add(s);
         }
     }
-
-    static PinchSplitter.Stretch WholeCut(in CutLine line) => new(0, line.lengthSquared);
 
     // The chord as used: each end pushed outward by the precision, so it starts and ends just outside the solid.
     static void AddSlice(Slice2D result, ReadOnlySpan<LineCrossing> crossings, int start)

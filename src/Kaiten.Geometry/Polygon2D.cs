@@ -72,6 +72,29 @@ public sealed class Polygon2D
         }
     }
 
+    /// <summary>
+    /// This polygon with its outline counter-clockwise and every hole clockwise: itself when it is
+    /// wound so already, else a polygon that shares the rings that are and reverses copies of the rest.
+    /// </summary>
+    internal Polygon2D Wound()
+    {
+        var outlineReversed = Math2D.SignedArea(pointsList) < 0;
+        var holeReversed = false;
+        foreach (var hole in holesList) holeReversed |= Math2D.SignedArea(hole.pointsList) > 0;
+        if (!outlineReversed && !holeReversed) return this;
+
+        var wound = Adopting(outlineReversed ? Reversed(pointsList) : pointsList);
+        foreach (var hole in holesList) wound.holesList.Add(Math2D.SignedArea(hole.pointsList) > 0 ? Adopting(Reversed(hole.pointsList)) : hole);
+        return wound;
+    }
+
+    static List<Vector2D> Reversed(List<Vector2D> ring)
+    {
+        var reversed = new List<Vector2D>(ring);
+        reversed.Reverse();
+        return reversed;
+    }
+
     /// <summary>The area of the solid: the outline's area less the holes'.</summary>
     public double GetArea()
     {

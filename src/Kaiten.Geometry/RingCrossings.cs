@@ -13,10 +13,13 @@ namespace Kaiten.Geometry;
 /// goes on into the solid.
 /// </para>
 /// <para>
-/// Where the outline only touches the line, the run counts as the other side: the outline meets
-/// the line at both ends of the run, and a chord that ends where the outline touches the line is
-/// found. Where a hole only touches it, the run counts as the hole's own side: the line passes the
-/// hole by, and the hole stays whole inside the piece on its side rather than opened at a point.
+/// Where a ring only touches the line and the solid wraps round the touch (a notch of the outline
+/// or a corner of a hole reaching the line from one side), the run counts as the other side: the
+/// ring meets the line at both ends of the run, and the chords along the line end there. A hole
+/// touching the line along an edge so opens into the piece on its side as a notch; a hole
+/// touching it at one corner comes back as a hole of that piece, meeting its edge at that corner
+/// (see <see cref="ChordWalk"/>). Where only a tip of solid reaches the line, the run keeps its
+/// ring's side: the line passes it by.
 /// </para>
 /// </remarks>
 internal ref struct RingCrossings
@@ -24,21 +27,19 @@ internal ref struct RingCrossings
     readonly List<Vector2D> ring;
     readonly int ringIndex;
     readonly CutLine line;
-    readonly ChordRange range;
     readonly double startSide;
     Vector2D a;
     double aSide;
     double lastOffLine;
-    bool runTouches;
+    Vector2D lastOffLinePoint;
     int edge;
 
     /// <param name="ringIndex">0 for the outline, 1 + i for hole i; a ring of fewer than 3 points has no crossings.</param>
-    public RingCrossings(List<Vector2D> ring, int ringIndex, in CutLine line, in ChordRange range)
+    public RingCrossings(List<Vector2D> ring, int ringIndex, in CutLine line)
     {
         this.ring = ring;
         this.ringIndex = ringIndex;
         this.line = line;
-        this.range = range;
         var count = ring.Count;
         edge = count;
         if (count < 3) return;
@@ -48,6 +49,7 @@ internal ref struct RingCrossings
         if (side != 0)
         {
             lastOffLine = side;
+            lastOffLinePoint = a;
         }
         else
         {
@@ -56,6 +58,7 @@ internal ref struct RingCrossings
             // A ring lying wholly on the line has no side to cross to.
             if (before == 0) return;
             lastOffLine = line.Side(ring[before]);
+            lastOffLinePoint = ring[before];
             side = RunSide(before + 1);
         }
         startSide = aSide = side;
@@ -81,18 +84,20 @@ internal ref struct RingCrossings
             else
             {
                 bSide = line.Side(b);
-                if (bSide != 0) lastOffLine = bSide;
+                if (bSide != 0)
+                {
+                    lastOffLine = bSide;
+                    lastOffLinePoint = b;
+                }
                 // The first corner of a run on the line decides the side of the whole run.
                 else bSide = aSide == 0 ? aSide : RunSide(edge + 1);
             }
-            var crossed = line.TryCross(a, aSide, b, bSide, out var crossing) && range.Contains(crossing);
-            var atRun = aSide == 0 || bSide == 0;
+            var crossed = line.TryCross(a, aSide, b, bSide, out var crossing) && line.OnSegment(crossing.along);
             a = b;
             aSide = bSide;
             if (!crossed) continue;
             crossing.ring = ringIndex;
             crossing.edge = edge;
-            crossing.touch = atRun && runTouches;
             Current = crossing;
             return true;
         }
@@ -116,13 +121,18 @@ internal ref struct RingCrossings
             after = line.Side(ring[next]);
         }
         var before = lastOffLine;
-        runTouches = (before > 0) == (after > 0);
-        if (runTouches)
+        if ((before > 0) == (after > 0))
         {
-            var touchesFromLeft = before > 0;
-            return touchesFromLeft == (ringIndex == 0) ? -0.0 : 0.0;
+            // A touch. Where the ring turns right onto the line the solid wraps round the touch,
+            // and the line runs through solid on both sides of it: the run counts as the other
+            // side, so the chords end there. Where it turns left only a tip of solid reaches the
+            // line, which passes it by: the run keeps the ring's own side.
+            var wrapped = Turn(lastOffLinePoint, ring[first % count], ring[(first + 1) % count]) < 0;
+            return (before > 0) == wrapped ? -0.0 : 0.0;
         }
         var withTheCut = line.Along(ring[last]) >= line.Along(ring[first % count]);
         return withTheCut ? 0.0 : -0.0;
     }
+
+    static double Turn(Vector2D a, Vector2D b, Vector2D c) => (b.x - a.x) * (c.y - b.y) - (b.y - a.y) * (c.x - b.x);
 }

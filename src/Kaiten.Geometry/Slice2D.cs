@@ -20,15 +20,18 @@ public class Slice2D
     /// <summary>The pieces.</summary>
     public readonly List<Polygon2D> polygons = new();
 
-    List<string>? errorLines;
+    List<SliceError>? errorList;
 
     /// <summary>
     /// What the split found odd on the way (a chord across a hole where none may be, three
-    /// crossings where two belong). They never change the result; the caller decides where they go.
+    /// crossings where two belong), in the order found; the caller decides where they go.
     /// </summary>
-    public IReadOnlyList<string> errors => errorLines ?? (IReadOnlyList<string>)Array.Empty<string>();
+    public IReadOnlyList<SliceError> errorCodes => errorList ?? (IReadOnlyList<SliceError>)Array.Empty<SliceError>();
 
-    internal void ReportError(string line) => (errorLines ??= new List<string>()).Add(line);
+    /// <summary>The log line of each of <see cref="errorCodes"/>, in the same order.</summary>
+    public IReadOnlyList<string> errors => errorList == null ? Array.Empty<string>() : errorList.ConvertAll(error => error.Message());
+
+    internal void ReportError(SliceError error) => (errorList ??= new List<SliceError>()).Add(error);
 
     public Slice2D(Slice2DType sliceType) => this.sliceType = sliceType;
 }

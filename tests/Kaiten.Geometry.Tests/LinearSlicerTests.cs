@@ -75,15 +75,19 @@ public class LinearSlicerTests
     }
 
     [Fact]
-    public void A_cut_missing_the_bounds_is_turned_away_before_the_polygon_is_even_normalized()
+    public void The_polygon_cut_is_left_as_it_was_whichever_way_it_is_wound()
     {
-        var clockwise = Rectangle(0, 0, 1, 1);
+        var clockwise = Rectangle(0, 0, 2, 2);
         clockwise.pointsList.Reverse();
+        clockwise.AddHole(Rectangle(0.5, 0.5, 1.5, 1.5));
+        var before = clockwise.Copy();
 
-        var result = LinearSlicer.Slice(clockwise, Segment(2, -1, 3, 2));
+        var result = LinearSlicer.Slice(clockwise, Segment(-1, 1, 3, 1));
 
-        Assert.Empty(result.polygons);
-        Assert.True(Math2D.SignedArea(clockwise.pointsList) < 0);
+        Assert.Equal(2, result.polygons.Count);
+        Assert.Equal(before.pointsList, clockwise.pointsList);
+        Assert.Equal(before.holesList.Single().pointsList, clockwise.holesList.Single().pointsList);
+        Assert.All(result.polygons, p => Assert.True(Math2D.SignedArea(p.pointsList) > 0));
     }
 
     public static TheoryData<string, Polygon2D, Pair2D, double[]> DegenerateCrossings => new()
@@ -191,6 +195,7 @@ public class LinearSlicerTests
         var result = slice();
 
         Assert.Empty(result.polygons);
-        Assert.Contains(line, result.errors);
+        Assert.Equal(line, Assert.Single(result.errors));
+        Assert.Equal(line, Assert.Single(result.errorCodes).Message());
     }
 }
