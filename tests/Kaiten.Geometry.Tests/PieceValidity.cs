@@ -28,7 +28,7 @@ internal static class PieceValidity
             for (var g = 0; g < h; g++)
             {
                 if (MeetingFault(hole, rings[g]) is { } between) return $"holes {g} and {h}: {between}";
-                if (hole.Any(p => Inside(p, rings[g]) && !OnRing(p, rings[g]))) return $"hole {h} inside hole {g}";
+                if (hole.Any(p => Inside(p, rings[g])) || rings[g].Any(p => Inside(p, hole))) return $"holes {g} and {h} overlap";
             }
         }
         return null;
