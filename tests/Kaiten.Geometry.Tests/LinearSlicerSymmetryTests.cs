@@ -68,12 +68,65 @@ public class LinearSlicerSymmetryTests
         }, iter: 4000, print: seed => $"seed {seed}");
     }
 
+    [Fact]
+    public void Cuts_through_holes_give_the_same_valid_pieces_mirrored_reversed_turned_scaled_and_moved_far()
+    {
+        // Every one maps the grid to exact doubles, so the pieces differ only by the rounding of the
+        // crossings to the coordinates where they lie.
+        var transforms = new[]
+        {
+            Transform.Mirror, Transform.Reversed, Transform.Turn, Transform.Scaled(1.0 / 1024), Transform.Scaled(1 << 20),
+            Transform.Moved(1 << 20, -(1 << 22)), Transform.Moved(1e5, 1e5), Transform.Turn.Then(Transform.Moved(-3e9, 7e8)),
+            Transform.Scaled(1.0 / 64).Then(Transform.Moved(4096, 4096)),
+        };
+        Gen.Int.Sample(seed =>
+        {
+            var random = new Random(seed);
+            var polygon = HoleShapes.Polygon(random);
+            var cut = HoleShapes.Cut(random, polygon);
+            var expected = LinearSlicer.Slice(polygon, cut).polygons.Select(p => p.GetArea()).Order().ToList();
+            foreach (var transform in transforms)
+            {
+                var moved = transform.Apply(polygon);
+                var result = LinearSlicer.Slice(moved, transform.Apply(cut));
+                LinearSlicerHoleTests.AssertValid(result);
+                var scale = transform.scale * transform.scale;
+                var pieces = result.polygons.Select(p => p.GetArea() / scale).Order().ToList();
+                var bounds = moved.GetBounds();
+                var magnitude = new[] { bounds.xMin, bounds.xMax, bounds.yMin, bounds.yMax }.Max(Math.Abs);
+                var rounding = 64 * (Math.BitIncrement(magnitude) - magnitude) * (bounds.xMax - bounds.xMin + bounds.yMax - bounds.yMin) / scale;
+                Assert.True(expected.Count == pieces.Count && expected.Zip(pieces).All(p => Math.Abs(p.First - p.Second) <= 1e-9 * p.First + rounding),
+                    $"{transform.name}: pieces {string.Join(", ", pieces)}, expected {string.Join(", ", expected)}");
+            }
+        }, iter: 3000, print: seed => $"seed {seed}");
+    }
+
+    public static TheoryData<string, Polygon2D, Pair2D, int> FarAndLarge => new()
+    {
+        { "a unit square 10¹² from the origin", Rectangle(1e12, 1e12, 1e12 + 1, 1e12 + 1), Segment(1e12 - 1, 1e12 + 0.5, 1e12 + 2, 1e12 + 0.5), 2 },
+        { "corners 10⁻¹⁰ off the line 10⁵ from the origin", Polygon(1e5, 1e5, 1e5 + 2, 1e5, 1e5 + 1, 1e5 + 1), Segment(1e5 - 1, 1e5 + 1e-10, 1e5 + 3, 1e5 + 1e-10), 2 },
+        { "a corner of area 2⁻²⁰ off a unit square", Rectangle(0, 0, 1, 1), Segment(-1.0 / 1024, 3, 2, -1 - 1.0 / 512), 2 },
+        { "the same 10⁵ from the origin", Rectangle(1e5, 1e5, 1e5 + 1, 1e5 + 1), Segment(1e5 - 1.0 / 1024, 1e5 + 3, 1e5 + 2, 1e5 - 1 - 1.0 / 512), 2 },
+        { "a 5 × 10 corner of a 100 000-square", Rectangle(0, 0, 1e5, 1e5), Segment(1e5 - 15, -20, 1e5 + 5, 20), 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarAndLarge))]
+    public void What_comes_off_depends_on_the_outline_alone_not_on_where_it_lies(string what, Polygon2D polygon, Pair2D cut, int pieces)
+    {
+        var result = LinearSlicer.Slice(polygon, cut);
+
+        Assert.True(pieces == result.polygons.Count, what);
+        LinearSlicerHoleTests.AssertValid(result);
+        Assert.Equal(1, result.polygons.Sum(p => p.GetArea()) / polygon.GetArea(), 9);
+    }
+
     // The areas of the pieces, smallest first, leaving out any a rounding of the moved corners
     // could make or unmake: a thousandth of a millionth of the whole.
     static List<double> Pieces(Slice2D result, double whole) =>
         result.polygons.Select(p => p.GetArea()).Where(area => area > 1e-9 * whole).Order().ToList();
 
-    /// <summary>A similarity of the plane: x' = scale·(±x), y' = scale·y, then a move, or a quarter turn.</summary>
+    /// <summary>A similarity of the plane (x' = scale·(±x), y' = scale·y, then a move, or a quarter turn), which may also take every ring the other way round.</summary>
     sealed class Transform
     {
         public readonly string name;
@@ -91,7 +144,10 @@ public class LinearSlicerSymmetryTests
 
         public static Transform Identity => new("as it is", 1, false, p => p);
 
-        public static Transform Mirror => new("mirrored", 1, true, p => new Vector2D(-p.x, p.y));
+        public static Transform Mirror => new("mirrored", 1, false, p => new Vector2D(-p.x, p.y));
+
+        /// <summary>The same points, each ring taken the other way round.</summary>
+        public static Transform Reversed => new("reversed", 1, true, p => p);
 
         public static Transform Turn => new("turned a quarter", 1, false, p => new Vector2D(-p.y, p.x));
 
@@ -105,9 +161,11 @@ public class LinearSlicerSymmetryTests
 
         public Polygon2D Apply(Polygon2D polygon)
         {
-            var moved = new Polygon2D(polygon.pointsList.Select(map));
-            foreach (var hole in polygon.holesList) moved.AddHole(new Polygon2D(hole.pointsList.Select(map)));
+            var moved = new Polygon2D(Ring(polygon.pointsList));
+            foreach (var hole in polygon.holesList) moved.AddHole(new Polygon2D(Ring(hole.pointsList)));
             return moved;
         }
+
+        IEnumerable<Vector2D> Ring(List<Vector2D> ring) => reverses ? ring.Select(map).Reverse() : ring.Select(map);
     }
 }
