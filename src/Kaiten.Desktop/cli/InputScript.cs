@@ -14,7 +14,7 @@ namespace Kaiten.Desktop.Cli;
 /// bug reports. Each entry is <c>FRAME@X,Y</c> (a tap: pressed at FRAME, released two frames later
 /// at canvas pixel X, Y, origin bottom-left, y up), <c>FRAME@ui:OPERATION</c> (the same tap on the
 /// active, visible control bound to that screen operation, or on the store item of that name),
-/// <c>FRAME@escape</c> / <c>FRAME@space</c> (the key released at FRAME), <c>FRAME@reward</c>,
+/// <c>FRAME@escape</c>, <c>FRAME@space</c> and the other keys (the key released at FRAME), <c>FRAME@reward</c>,
 /// <c>FRAME@close</c>, <c>FRAME@network:off</c>, <c>FRAME@network:on</c> or <c>FRAME@quit</c>.
 /// Frames count from 1, the first frame the game runs. Entries come in frame order and taps do not
 /// overlap: a script that says something impossible is refused, not half played.
@@ -24,7 +24,7 @@ public sealed class InputScript
     /// <summary>Far more than a long recorded session needs; a larger file is not a script.</summary>
     public const long MaxFileBytes = 4 << 20;
 
-    public const string EntrySyntax = "FRAME@X,Y, FRAME@ui:OPERATION, FRAME@escape, FRAME@space, FRAME@reward, FRAME@close, FRAME@network:off, FRAME@network:on or FRAME@quit";
+    public const string EntrySyntax = "FRAME@X,Y, FRAME@ui:OPERATION, FRAME@KEY (escape, space, enter, up, down, left, right, tab, shift+tab or p), FRAME@reward, FRAME@close, FRAME@network:off, FRAME@network:on or FRAME@quit";
 
     const string ControlPrefix = "ui:";
 
@@ -32,6 +32,14 @@ public sealed class InputScript
     {
         ["escape"] = Key.Back,
         ["space"] = Key.Space,
+        ["enter"] = Key.Enter,
+        ["up"] = Key.Up,
+        ["down"] = Key.Down,
+        ["left"] = Key.Left,
+        ["right"] = Key.Right,
+        ["tab"] = Key.Next,
+        ["shift+tab"] = Key.Previous,
+        ["p"] = Key.Pause,
     };
 
     static readonly Dictionary<string, ScriptedCommandKind> commandNames = new(StringComparer.OrdinalIgnoreCase)
@@ -144,7 +152,7 @@ public sealed class InputScript
         var size = Canvas.DefaultReferenceResolution;
         var parts = text.Split(',');
         if (parts.Length == 2 && Coordinate(parts[0], size.X) is { } x && Coordinate(parts[1], size.Y) is { } y) return new Vector2(x, y);
-        throw Bad(where, entry, $"wants a canvas point X,Y with X from 0 to {size.X} and Y from 0 to {size.Y} (origin bottom-left), or a key (escape, space), a control (ui:OPERATION) or reward, close, network:off, network:on, quit, not '{text}'");
+        throw Bad(where, entry, $"wants a canvas point X,Y with X from 0 to {size.X} and Y from 0 to {size.Y} (origin bottom-left), or a key (escape, space, enter, up, down, left, right, tab, shift+tab, p), a control (ui:OPERATION) or reward, close, network:off, network:on, quit, not '{text}'");
     }
 
     static float? Coordinate(string text, float max) =>

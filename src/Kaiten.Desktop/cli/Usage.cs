@@ -29,7 +29,8 @@ public static class Usage
               frame FRAME, released two frames later, at canvas pixel X,Y of the 1080x1920
               picture, origin bottom-left, y up), FRAME@ui:OPERATION (the same tap on the shown
               control that calls that screen operation, such as ui:playGame or ui:retry, or on
-              the store item of that name), FRAME@escape or FRAME@space (the key released),
+              the store item of that name), FRAME@KEY (the key released: escape, space, enter, up,
+              down, left, right, tab, shift+tab or p),
               FRAME@reward or FRAME@close (the ad shown is watched to its end, or closed),
               FRAME@network:off or FRAME@network:on, FRAME@quit; separated by ';', in frame
               order; frames count from 1. Entries after the run's last frame (--frames,

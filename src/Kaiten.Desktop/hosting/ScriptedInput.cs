@@ -45,6 +45,8 @@ public sealed class ScriptedInput(InputScript script, ScriptStage? stage = null)
         var keys = script.Keys;
         while (nextKey < keys.Count && keys[nextKey].Frame < frame) nextKey++;
         for (; nextKey < keys.Count && keys[nextKey].Frame == frame; nextKey++) input.Release(keys[nextKey].Key);
+        if (input.PointerPressed || input.PointerReleased) input.Device = InputDevice.Mouse;
+        if (input.KeysReleased != 0) input.Device = InputDevice.Keyboard;
         return input;
     }
 

@@ -49,6 +49,7 @@ public sealed class InputReader
                     var at = letterbox.WindowToCanvas(new Vector2(e.X, e.Y));
                     if (pointerHeld || !windowActive || !letterbox.OnCanvas(at)) return true;
                     if (!input.PressPointer(Clamp(at, letterbox))) return false;
+                    input.Device = InputDevice.Mouse;
                     pointerHeld = true;
                     return true;
                 }
@@ -56,6 +57,7 @@ public sealed class InputReader
                 {
                     if (!pointerHeld) return true;
                     if (!input.ReleasePointer(Clamp(letterbox.WindowToCanvas(new Vector2(e.X, e.Y)), letterbox))) return false;
+                    input.Device = InputDevice.Mouse;
                     pointerHeld = false;
                     return true;
                 }
@@ -77,19 +79,26 @@ public sealed class InputReader
                         return true;
                     }
                     if (!windowActive) return true;
-                    var key = GameKey(e.Key);
+                    var key = GameKey(e.Key, e.Shift);
                     if (input.WasReleased(key)) return false;
                     input.Release(key);
+                    input.Device = InputDevice.Keyboard;
                     return true;
                 }
         }
     }
 
-    static Key GameKey(WindowKey key) => key switch
+    static Key GameKey(WindowKey key, bool shift) => key switch
     {
         WindowKey.Escape => Key.Back,
         WindowKey.Space => Key.Space,
         WindowKey.Enter => Key.Enter,
+        WindowKey.Up => Key.Up,
+        WindowKey.Down => Key.Down,
+        WindowKey.Left => Key.Left,
+        WindowKey.Right => Key.Right,
+        WindowKey.Tab => shift ? Key.Previous : Key.Next,
+        WindowKey.P => Key.Pause,
         _ => Key.F11,
     };
 

@@ -23,11 +23,18 @@ internal sealed class SdlInputEvents : IDisposable
     const int MouseYOffset = 24;
     const byte LeftButton = 1;
     const ushort AltModifiers = 0x0100 | 0x0200;
+    const ushort ShiftModifiers = 0x0001 | 0x0002;
     const int Escape = 27;
     const int Space = 32;
     const int Return = 13;
     const int KeypadEnter = 0x40000058;
     const int F11 = 0x40000044;
+    const int Tab = 9;
+    const int LetterP = 'p';
+    const int RightArrow = 0x4000004F;
+    const int LeftArrow = 0x40000050;
+    const int DownArrow = 0x40000051;
+    const int UpArrow = 0x40000052;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
@@ -96,8 +103,10 @@ internal sealed class SdlInputEvents : IDisposable
                 // A held key repeats its down events; only the first one is a press.
                 if (type == KeyDownEvent && Marshal.ReadByte(e, KeyRepeatOffset) != 0) return null;
                 if (KeyOf(Marshal.ReadInt32(e, KeySymOffset)) is not { } key) return null;
-                var alt = (Marshal.ReadInt16(e, KeyModOffset) & AltModifiers) != 0;
-                return type == KeyDownEvent ? DeviceEvent.KeyDown(key, alt) : DeviceEvent.KeyUp(key, alt);
+                var modifiers = Marshal.ReadInt16(e, KeyModOffset);
+                var alt = (modifiers & AltModifiers) != 0;
+                var shift = (modifiers & ShiftModifiers) != 0;
+                return type == KeyDownEvent ? DeviceEvent.KeyDown(key, alt, shift) : DeviceEvent.KeyUp(key, alt, shift);
             default:
                 return null;
         }
@@ -109,6 +118,12 @@ internal sealed class SdlInputEvents : IDisposable
         Space => WindowKey.Space,
         Return or KeypadEnter => WindowKey.Enter,
         F11 => WindowKey.F11,
+        Tab => WindowKey.Tab,
+        LetterP => WindowKey.P,
+        UpArrow => WindowKey.Up,
+        DownArrow => WindowKey.Down,
+        LeftArrow => WindowKey.Left,
+        RightArrow => WindowKey.Right,
         _ => null,
     };
 }

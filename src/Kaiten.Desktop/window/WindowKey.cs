@@ -7,4 +7,10 @@ public enum WindowKey
     Space,
     Enter,
     F11,
+    Up,
+    Down,
+    Left,
+    Right,
+    Tab,
+    P,
 }

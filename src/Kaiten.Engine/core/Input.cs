@@ -20,6 +20,9 @@ public static class Input
 
     public static bool KeyReleased(Key key) => Now.WasReleased(key);
 
+    /// <summary>The device the player used last, in this frame or before; what the prompts name.</summary>
+    public static InputDevice LastDevice => Runtime.Current.EventSystem.LastDevice;
+
     /// <summary>
     /// Takes this frame's presses, releases and keys for the caller: components that read input
     /// later in the frame see none. A screen laid over the whole game uses it, so nothing under

@@ -32,6 +32,9 @@ public struct InputSnapshot : IEquatable<InputSnapshot>
     /// <summary>Keys released in this frame, one bit per <see cref="Key"/>.</summary>
     public uint KeysReleased;
 
+    /// <summary>The device of the frame's last press, release or key; none when the player did nothing.</summary>
+    public InputDevice Device;
+
     PointerEdges edges;
     int edgeCount;
 
@@ -72,7 +75,7 @@ public struct InputSnapshot : IEquatable<InputSnapshot>
     public readonly bool Equals(InputSnapshot other)
     {
         if (PointerHeld != other.PointerHeld || PointerPressed != other.PointerPressed || PointerReleased != other.PointerReleased
-            || PointerPosition != other.PointerPosition || KeysReleased != other.KeysReleased || edgeCount != other.edgeCount)
+            || PointerPosition != other.PointerPosition || KeysReleased != other.KeysReleased || Device != other.Device || edgeCount != other.edgeCount)
             return false;
         for (var i = 0; i < edgeCount; i++)
         {

@@ -12,6 +12,9 @@ public sealed class Button : Component
     /// <summary>A button that is not interactable still catches the pointer but is never selected or clicked.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard's and the pad's moves may select it; a control they have a key of their own for need not be.</summary>
+    public bool Navigable { get; set; } = true;
+
     public ClickEvent OnClick { get; } = new();
 
     /// <summary>The image that shows the button's state.</summary>

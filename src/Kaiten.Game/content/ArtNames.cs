@@ -114,6 +114,9 @@ public static class ArtNames
     public const string TagUse = "tag_use";
     public const string TagUsed = "tag_used";
 
+    /// <summary>The gold ring, 9-slice with 60 px borders, around the control the keyboard or the pad has selected.</summary>
+    public const string SelectionRing = "selection_ring";
+
     /// <summary>The pictures of the no-connection (200 px square) and coins-added (240 × 200 px) pop-ups.</summary>
     public const string NoConnection = "icon_no_connection";
     public const string CoinHeap = "coin_heap";

@@ -50,6 +50,17 @@ public static class GameScene
         PlayPanelBuilder.BuildFail(canvas, art, screens);
         MenuPanelBuilder.BuildCoinPopups(canvas, art, screens);
         MenuPanelBuilder.BuildFade(canvas, screens);
+        SelectionRingOverAll(art);
+    }
+
+    /// <summary>On a canvas of its own above the services' overlay, so it rings a control on any screen.</summary>
+    static void SelectionRingOverAll(ArtLibrary art)
+    {
+        var holder = new GameObject("selection");
+        holder.AddComponent<Canvas>().SortingOrder = ServicesBuilder.OverlayOrder + 1;
+        var ring = UiKit.Element("ring", holder.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        UiKit.Card(ring, art.Get(ArtNames.SelectionRing), catchesPointer: false);
+        holder.AddComponent<SelectionRing>().ring = UiKit.Hidden(ring).GetComponent<RectTransform>();
     }
 
     static GameObject Template(string name) =>

@@ -41,7 +41,8 @@ internal static class HudBuilder
         clockText.GameObject.AddComponent<TimeCount>().Countdown_Text = clockText;
 
         Wallet(bar.Transform, art, panel, screens);
-        UiKit.IconButton("pauseButton", bar.Transform, SceneLayout.PauseButton, art.Get(ArtNames.IconPause), screens.pause);
+        // P, Escape and the pad's Start pause: the keys' selection stays off the top bar, so Space always chops.
+        UiKit.IconButton("pauseButton", bar.Transform, SceneLayout.PauseButton, art.Get(ArtNames.IconPause), screens.pause).Navigable = false;
 
         var fishRow = UiKit.Element("fishDisplay", bar.Transform, SceneLayout.FishRow);
         fishRow.AddComponent<RowLayout>().spacing = MarkerSpacing;

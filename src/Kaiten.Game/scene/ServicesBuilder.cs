@@ -159,7 +159,9 @@ internal static class ServicesBuilder
         var cover = UiKit.Stretched(name, canvas);
         UiKit.Block(cover, color ?? Night, catchesPointer: true);
         // A press on the cover selects it, so the level under it never takes the tap.
-        cover.AddComponent<Button>().PressedTint = Color.White;
+        var catcher = cover.AddComponent<Button>();
+        catcher.PressedTint = Color.White;
+        catcher.Navigable = false;
         return UiKit.Hidden(cover);
     }
 

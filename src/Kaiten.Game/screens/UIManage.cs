@@ -256,6 +256,7 @@ public sealed class UIManage : Component
         Bannerads?.SetActive(Application.IsInternetReachable);
         ShowWallet();
         if (Input.KeyReleased(Key.Back)) OnBack();
+        if (Input.KeyReleased(Key.Pause)) OnPauseKey();
         // A player who leaves the window mid-level comes back to the pause screen, not to a lost
         // level; also when they left while the level was still loading.
         if (!Application.IsFocused && IsPlaying) PauseQuietly();
@@ -319,6 +320,20 @@ public sealed class UIManage : Component
         else
         {
             PauseQuietly();
+        }
+    }
+
+    /// <summary>P (the pad's Start) pauses the level being played and resumes the paused one; elsewhere it does nothing.</summary>
+    void OnPauseKey()
+    {
+        if (IsPlaying)
+        {
+            PauseQuietly();
+        }
+        else if (IsOn(pauseCanvas) && !IsOn(settingCanvas) && !IsOn(fadeObj))
+        {
+            Time.TimeScale = 1;
+            pauseCanvas!.SetActive(false);
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class InputScriptTests
     [InlineData("10@-1,400", "canvas point")]
     [InlineData("10@1e3,400", "canvas point")]
     [InlineData("10@NaN,400", "canvas point")]
-    [InlineData("10@enter", "canvas point")]
+    [InlineData("10@return", "canvas point")]
     [InlineData("20@540,400;10@540,400", "frame order")]
     [InlineData("20@escape;10@space", "frame order")]
     [InlineData("10@540,400;12@540,400", "still down")]

@@ -155,4 +155,28 @@ public sealed class InputReaderTests
         Assert.False(reader.FullscreenToggled);
         Assert.Equal(0u, Frame(0, 0, false, active: false, events: [DeviceEvent.KeyUp(WindowKey.F11), DeviceEvent.KeyUp(WindowKey.Escape)]).KeysReleased);
     }
+
+    [Theory]
+    [InlineData(WindowKey.Up, false, Key.Up)]
+    [InlineData(WindowKey.Down, false, Key.Down)]
+    [InlineData(WindowKey.Left, false, Key.Left)]
+    [InlineData(WindowKey.Right, false, Key.Right)]
+    [InlineData(WindowKey.Tab, false, Key.Next)]
+    [InlineData(WindowKey.Tab, true, Key.Previous)]
+    [InlineData(WindowKey.P, false, Key.Pause)]
+    [InlineData(WindowKey.Enter, false, Key.Enter)]
+    public void The_keys_that_work_the_screens_arrive_as_the_game_s_keys_from_the_keyboard(WindowKey pressed, bool shift, Key meant)
+    {
+        var input = Frame(0, 0, false, events: [DeviceEvent.KeyDown(pressed, shift: shift), DeviceEvent.KeyUp(pressed, shift: shift)]);
+        Assert.Equal(1u << (int)meant, input.KeysReleased);
+        Assert.Equal(InputDevice.Keyboard, input.Device);
+    }
+
+    [Fact]
+    public void A_frame_says_the_device_of_its_last_input_and_none_when_nothing_happened()
+    {
+        Assert.Equal(InputDevice.Mouse, Frame(10, 20, true, events: DeviceEvent.ButtonDown(10, 20)).Device);
+        Assert.Equal(InputDevice.None, Frame(10, 20, true).Device);
+        Assert.Equal(InputDevice.Keyboard, Frame(10, 20, false, events: [DeviceEvent.ButtonUp(10, 20), DeviceEvent.KeyUp(WindowKey.Space)]).Device);
+    }
 }
