@@ -82,8 +82,6 @@ public static class ArtNames
     public const string TabTableSelected = "tab_table_selected";
     public const string TabTableUnselected = "tab_table_unselected";
     public const string CoinIcon = "coin_icon";
-    public const string FishMarkerEmpty = "fd_empty";
-    public const string FishMarkerFilled = "fd_filled";
     public const string DotEmpty = "dot_empty";
     public const string DotFilled = "dot_filled";
     public const string DotCombo = "dot_combo";

@@ -48,7 +48,7 @@ internal static class HudBuilder
         fishRow.AddComponent<RowLayout>().spacing = MarkerSpacing;
 
         var total = UiKit.Pill("fishTotal", bar.Transform, SceneLayout.FishTotal, panel);
-        UiKit.Picture(UiKit.Element("icon", total.Transform, UiKit.Left, new Vector2(16, 0), new Vector2(66, 38)), art.Get(ArtNames.FishMarkerFilled));
+        ChosenFishPicture.On(UiKit.Element("icon", total.Transform, UiKit.Left, new Vector2(16, 0), new Vector2(66, 38)), art);
         level.levelText = UiKit.Label("levelText", total.Transform, UiKit.Right, new Vector2(-22, 0), new Vector2(96, 50), "00", 40, Palette.Ink,
             HorizontalTextAlignment.Right);
 

@@ -13,6 +13,9 @@ internal static class Palette
     public static readonly Color DarkWood = Color.FromHex("#7A4A2A");
     public static readonly Color Gold = Color.FromHex("#F7C948");
 
+    /// <summary>A fish of the row already cut: the chosen fish's shadow, faint on the top bar.</summary>
+    public static readonly Color MarkerShadow = Color.FromHex("#3A2418").WithAlpha(0.3f);
+
     /// <summary>Behind a panel: the level stays readable but clearly out of play.</summary>
     public static readonly Color Dim = Color.FromHex("#1E140E").WithAlpha(0.55f);
 

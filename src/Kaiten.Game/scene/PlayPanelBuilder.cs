@@ -66,7 +66,8 @@ internal static class PlayPanelBuilder
         PanelKit.Title(card.Transform, "OOPS!", 120, Palette.Vermilion, 50);
         screens.failReasonText = UiKit.Label("reason", card.Transform, UiKit.Centre, new Vector2(0, 280), new Vector2(740, 80), "", 54, Palette.Ink);
         screens.timeText = Stat(card.Transform, art, null, "TIME", "00:00", 170);
-        screens.fishCutText = Stat(card.Transform, art, ArtNames.FishMarkerFilled, "FISH", "0", 60);
+        screens.fishCutText = Stat(card.Transform, art, null, "FISH", "0", 60);
+        ChosenFishPicture.On(StatIcon(screens.fishCutText.Transform.Parent!), art);
         screens.coinText = Stat(card.Transform, art, ArtNames.CoinIcon, "COINS", "0", -50);
         UiKit.WideButton("retryButton", card.Transform, new Vector2(0, -210), ButtonSize, art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconRetry), "RETRY",
             screens.retryBtn);
@@ -75,13 +76,15 @@ internal static class PlayPanelBuilder
         screens.failCanvas = fail;
     }
 
+    static GameObject StatIcon(Transform line) => UiKit.Element("icon", line, UiKit.Left, new Vector2(20, 0), new Vector2(76, 64));
+
     /// <summary>One line of the fail card: an icon, a caption on the left, the value on the right.</summary>
     static TextLabel Stat(Transform card, ArtLibrary art, string? icon, string caption, string value, float y)
     {
         var line = UiKit.Element(caption.ToLowerInvariant(), card, UiKit.Centre, new Vector2(0, y), new Vector2(600, 96));
         var band = UiKit.Stretched("band", line.Transform);
         UiKit.Block(band, Palette.DarkWood.WithAlpha(0.1f), catchesPointer: false);
-        if (icon != null) UiKit.Picture(UiKit.Element("icon", line.Transform, UiKit.Left, new Vector2(20, 0), new Vector2(76, 64)), art.Get(icon));
+        if (icon != null) UiKit.Picture(StatIcon(line.Transform), art.Get(icon));
         UiKit.Label("caption", line.Transform, UiKit.Left, new Vector2(112, 0), new Vector2(260, 80), caption, 46, Palette.DarkWood, HorizontalTextAlignment.Left);
         return UiKit.Label("value", line.Transform, UiKit.Right, new Vector2(-28, 0), new Vector2(260, 80), value, 58, Palette.Ink, HorizontalTextAlignment.Right);
     }

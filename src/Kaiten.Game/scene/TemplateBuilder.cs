@@ -123,8 +123,9 @@ internal static class TemplateBuilder
         var rect = marker.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = UiKit.Left;
         rect.SizeDelta = HudBuilder.MarkerSize;
-        UiKit.Picture(marker, art.Get(ArtNames.FishMarkerEmpty));
-        UiKit.Picture(UiKit.Stretched("filled", marker.Transform), art.Get(ArtNames.FishMarkerFilled));
+        // A counted fish leaves its shadow in the row.
+        ChosenFishPicture.On(marker, art, Palette.MarkerShadow);
+        ChosenFishPicture.On(UiKit.Stretched("filled", marker.Transform), art);
         return marker;
     }
 

@@ -139,8 +139,7 @@ internal static class ContactSheet
         for (var i = 0; i < 8; i++)
         {
             var at = new Vector2(-4.8f + 0.82f * i, 7.9f);
-            Draw(canvas, art, ArtNames.FishMarkerEmpty, at);
-            if (i < fishLeft) Draw(canvas, art, ArtNames.FishMarkerFilled, at);
+            if (i < fishLeft) Draw(canvas, art, ArtNames.FishSalmon, at, scale: 0.38f);
         }
         for (var i = 1; i <= 5; i++)
         {
