@@ -1,21 +1,16 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
-using Kaiten.Desktop.Rendering;
-using Kaiten.Desktop.Text;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Scene;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Kaiten.Bench;
 
 /// <summary>
 /// The cost of one frame: the engine's frame with 200 live objects of one component each (the goal
-/// is no allocation in a steady frame), and drawing into the 1080 × 1920 target offscreen, read
-/// back so the GPU's work (Mesa llvmpipe here) is counted, not just its queueing: 200 sprites, and
-/// the demo scene (sprites, a mesh, a panel, a button and text). The wait reads one pixel of a tiny
-/// target drawn from the frame; reading the frame itself would copy all of its 8 MB each time.
+/// is no allocation in a steady frame), and drawing into the 1080 × 1920 target offscreen, waited
+/// for until the GPU has drawn it: 200 sprites, and the demo scene (sprites, a mesh, a panel, a
+/// button and text).
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -23,14 +18,8 @@ public class FrameBenchmarks
     const int ObjectCount = 200;
     const float FrameSeconds = 1f / 60f;
 
-    readonly Microsoft.Xna.Framework.Color[] onePixel = new Microsoft.Xna.Framework.Color[1];
     Runtime runtime = null!;
-    OffscreenDevice? device;
-    FrameRenderer? renderer;
-    RenderTarget2D? probe;
-    RenderTargetBinding[] probeBinding = [];
-    SpriteBatch? probeBatch;
-    GameFonts? fonts;
+    OffscreenRenderer? offscreen;
 
     [GlobalSetup(Target = nameof(EngineFrame))]
     public void SetUpEngine() => Boot(withSprites: false);
@@ -53,14 +42,7 @@ public class FrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        probeBatch?.Dispose();
-        probe?.Dispose();
-        renderer?.Dispose();
-        fonts?.Dispose();
-        device?.Dispose();
-    }
+    public void CleanUp() => offscreen?.Dispose();
 
     [Benchmark]
     public void EngineFrame() => runtime.Frame(FrameSeconds, default);
@@ -75,34 +57,14 @@ public class FrameBenchmarks
     public void UnchangedDemoFrame()
     {
         // Recorded and compared with the frame before, found the same and not drawn.
-        renderer!.Render(runtime);
+        offscreen!.Renderer.Render(runtime);
     }
 
-    void DrawAndWait()
-    {
-        // The same frame again would be kept rather than drawn: each one is drawn in full here.
-        renderer!.Invalidate();
-        renderer.Render(runtime);
-        // The probe's pixel depends on the whole frame, so reading it back waits for the frame to be drawn.
-        var graphics = device!.GraphicsDevice;
-        graphics.SetRenderTargets(probeBinding);
-        probeBatch!.Begin();
-        probeBatch.Draw(renderer.Target, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), Microsoft.Xna.Framework.Color.White);
-        probeBatch.End();
-        graphics.SetRenderTarget(null);
-        probe!.GetData(onePixel);
-    }
+    void DrawAndWait() => offscreen!.DrawAndWait(runtime);
 
     void OpenRenderer()
     {
-        UseOffscreenDriverWithoutDisplay();
-        device = new OffscreenDevice();
-        var (path, data) = FontLocator.Load(null, FontLocator.BundledFont);
-        fonts = new GameFonts(path, data);
-        renderer = new FrameRenderer(device.GraphicsDevice, fonts);
-        probe = new RenderTarget2D(device.GraphicsDevice, 1, 1);
-        probeBinding = [new RenderTargetBinding(probe)];
-        probeBatch = new SpriteBatch(device.GraphicsDevice);
+        offscreen = new OffscreenRenderer();
         for (var i = 0; i < 10; i++) DrawAndWait();
     }
 
@@ -126,16 +88,6 @@ public class FrameBenchmarks
         for (var i = 0; i < 120; i++) runtime.Frame(FrameSeconds, default);
     }
 
-    /// <summary>SDL reads the C environment, which .NET's own environment calls do not change.</summary>
-    static void UseOffscreenDriverWithoutDisplay()
-    {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) _ = setenv("SDL_VIDEODRIVER", "offscreen", 1);
-    }
-
-    [DllImport("libc")]
-    static extern int setenv(string name, string value, int overwrite);
-
     /// <summary>A component with a little per-frame work, as most of the game's are.</summary>
     sealed class Drifter : Component
     {
@@ -143,16 +95,6 @@ public class FrameBenchmarks
         {
             var p = Transform.LocalPosition;
             Transform.LocalPosition = new Vector2(p.X + (Time.DeltaTime * 0.01f), p.Y);
-        }
-    }
-
-    /// <summary>A MonoGame graphics device with no loop running: one frame is run to create it.</summary>
-    sealed class OffscreenDevice : Microsoft.Xna.Framework.Game
-    {
-        public OffscreenDevice()
-        {
-            _ = new Microsoft.Xna.Framework.GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = false, GraphicsProfile = GraphicsProfile.HiDef };
-            RunOneFrame();
         }
     }
 }

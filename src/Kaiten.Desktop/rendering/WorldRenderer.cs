@@ -1,4 +1,5 @@
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Particles;
 using Kaiten.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using Matrix = Microsoft.Xna.Framework.Matrix;
@@ -9,9 +10,9 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace Kaiten.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world of the running scene through the camera: every enabled sprite renderer and
-/// mesh renderer on an active object, back to front by sorting layer, sorting order and the order
-/// they were made in.
+/// Draws the world of the running scene through the camera: every enabled sprite renderer, mesh
+/// renderer and particle system on an active object, back to front by sorting layer, sorting order
+/// and the order they were made in.
 /// </summary>
 public sealed class WorldRenderer
 {
@@ -34,7 +35,8 @@ public sealed class WorldRenderer
         var centre = camera.Transform.Position;
         var halfHeight = camera.OrthographicSize;
         var halfWidth = halfHeight * canvasWidth / canvasHeight;
-        return Matrix.CreateOrthographicOffCenter(centre.X - halfWidth, centre.X + halfWidth, centre.Y - halfHeight, centre.Y + halfHeight, -1, 1);
+        var view = Matrix.CreateTranslation(-centre.X, -centre.Y, 0) * Matrix.CreateRotationZ(-camera.Transform.Rotation * MathF.PI / 180f);
+        return view * Matrix.CreateOrthographicOffCenter(-halfWidth, halfWidth, -halfHeight, halfHeight, -1, 1);
     }
 
     public void Draw(Scene scene, Matrix viewProjection)
@@ -50,6 +52,9 @@ public sealed class WorldRenderer
                     break;
                 case MeshRenderer mesh:
                     DrawMesh(mesh);
+                    break;
+                case ParticleSystem particles:
+                    DrawParticles(particles);
                     break;
             }
         }
@@ -68,7 +73,7 @@ public sealed class WorldRenderer
             for (var c = 0; c < components.Count; c++)
             {
                 if (components[c] is not Renderer { Enabled: true } renderer) continue;
-                if (renderer is not (SpriteRenderer or MeshRenderer)) continue;
+                if (renderer is not (SpriteRenderer or MeshRenderer or ParticleSystem)) continue;
                 items.Add(new DrawItem(renderer, renderer.SortingLayerId, renderer.SortingOrder, renderer.CreationOrder));
             }
         }
@@ -117,6 +122,55 @@ public sealed class WorldRenderer
         var triangles = mesh.Triangles;
         for (var i = 0; i < triangles.Length; i++) indices[i] = first + triangles[i];
     }
+
+    /// <summary>Every live particle as a quad of its shape, turned by its rotation or drawn long along its motion, in one reservation.</summary>
+    void DrawParticles(ParticleSystem system)
+    {
+        var live = system.Particles;
+        var shapes = system.Shapes;
+        if (live.Length == 0 || shapes.Length == 0) return;
+        var gpu = textures.Get(shapes[0].Texture);
+        batch.Reserve(gpu, live.Length * 4, live.Length * 6, out var vertices, out var indices);
+        var first = batch.PendingBase;
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            var shape = shapes[Math.Clamp(p.Shape, 0, shapes.Length - 1)];
+            var uv = UvRect.OfSprite(shape);
+            var half = p.Size / 2;
+            NVector2 along, across;
+            var speed = p.Velocity.Length();
+            if (p.Stretch > 0 && speed > 1e-4f)
+            {
+                var direction = p.Velocity / speed;
+                along = direction * (half + (speed * p.Stretch / 2));
+                across = new NVector2(-direction.Y, direction.X) * half;
+            }
+            else
+            {
+                var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
+                along = new NVector2(cos, sin) * half;
+                across = new NVector2(-sin, cos) * half;
+            }
+            var color = ColorConversion.Premultiplied(p.Color);
+            var v = i * 4;
+            vertices[v] = Corner(p.Position - along + across, color, uv.Left, uv.Top);
+            vertices[v + 1] = Corner(p.Position + along + across, color, uv.Right, uv.Top);
+            vertices[v + 2] = Corner(p.Position - along - across, color, uv.Left, uv.Bottom);
+            vertices[v + 3] = Corner(p.Position + along - across, color, uv.Right, uv.Bottom);
+            var b = first + v;
+            var n = i * 6;
+            indices[n] = b;
+            indices[n + 1] = b + 1;
+            indices[n + 2] = b + 2;
+            indices[n + 3] = b + 1;
+            indices[n + 4] = b + 3;
+            indices[n + 5] = b + 2;
+        }
+    }
+
+    static VertexPositionColorTexture Corner(NVector2 world, Microsoft.Xna.Framework.Color color, float u, float v) =>
+        new(new XnaVector3(world.X, world.Y, 0), color, new XnaVector2(u, v));
 
     static VertexPositionColorTexture Vertex(in System.Numerics.Matrix3x2 toWorld, float x, float y, Microsoft.Xna.Framework.Color color, float u, float v)
     {

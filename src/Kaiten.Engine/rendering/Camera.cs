@@ -16,17 +16,20 @@ public sealed class Camera : Component
     /// <summary>The camera the host draws with: the first active one.</summary>
     public static Camera? Main => GameObject.FindObjectOfType<Camera>();
 
-    /// <summary>World units to canvas pixels (origin bottom-left, y up).</summary>
+    /// <summary>World units to canvas pixels (origin bottom-left, y up), the camera's turn included.</summary>
     public Vector2 WorldToCanvas(Vector2 world, Vector2 canvasSize)
     {
         var pixelsPerUnit = canvasSize.Y / (2 * OrthographicSize);
-        var centre = Transform.Position;
-        return ((world - centre) * pixelsPerUnit) + (canvasSize / 2);
+        var seen = Turn(world - Transform.Position, -Transform.Rotation);
+        return (seen * pixelsPerUnit) + (canvasSize / 2);
     }
 
     public Vector2 CanvasToWorld(Vector2 canvas, Vector2 canvasSize)
     {
         var pixelsPerUnit = canvasSize.Y / (2 * OrthographicSize);
-        return ((canvas - (canvasSize / 2)) / pixelsPerUnit) + Transform.Position;
+        return Turn((canvas - (canvasSize / 2)) / pixelsPerUnit, Transform.Rotation) + Transform.Position;
     }
+
+    static Vector2 Turn(Vector2 v, float degrees) =>
+        degrees == 0 ? v : Vector2.Transform(v, Matrix3x2.CreateRotation(degrees * MathF.PI / 180f));
 }
