@@ -17,6 +17,7 @@ public sealed class GameConfig
     public const string BannerAdUnitKey = "bannerAdUnit";
     public const string InterstitialAdUnitKey = "interstitialAdUnit";
     public const string RewardedVideoAdUnitKey = "rewardedVideoAdUnit";
+    public const string ReducedMotionKey = "reducedMotion";
 
     static readonly Lazy<GameConfig> shipped = new(() => new GameConfig(GameConfigFile.ReadShipped()));
 
@@ -49,6 +50,14 @@ public sealed class GameConfig
     public string InterstitialAdUnit => this[InterstitialAdUnitKey];
 
     public string RewardedVideoAdUnit => this[RewardedVideoAdUnitKey];
+
+    /// <summary>Whether the game starts with calmer effects, until the player sets the motion switch: "true" or "false".</summary>
+    public bool ReducedMotion => IsTrue(this[ReducedMotionKey]);
+
+    /// <summary>The texts a yes-or-no key takes; anything else is refused when the file is read.</summary>
+    internal static bool IsYesOrNo(string value) => value is "true" or "false";
+
+    static bool IsTrue(string value) => value == "true";
 
     public string this[string key] =>
         values.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"The game's configuration has no key '{key}'.");

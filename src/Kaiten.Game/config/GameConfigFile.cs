@@ -70,8 +70,10 @@ public static class GameConfigFile
         var merged = new Dictionary<string, string>(shipped);
         foreach (var (key, value) in overrides)
         {
-            if (shipped.ContainsKey(key)) merged[key] = value;
-            else Log.Warning($"config: {source} has the unknown key '{key}'; it is ignored");
+            if (!shipped.ContainsKey(key)) Log.Warning($"config: {source} has the unknown key '{key}'; it is ignored");
+            else if (key == GameConfig.ReducedMotionKey && !GameConfig.IsYesOrNo(value))
+                Log.Warning($"config: {source} gives '{key}' the value '{value}', which is neither \"true\" nor \"false\"; it is ignored");
+            else merged[key] = value;
         }
         return new GameConfig(merged);
     }

@@ -70,6 +70,11 @@ public static class ArtNames
     public const string Hit = "hit";
     public const string Explosion = "explosion";
     public const string RainbowBlast = "rainbow_blast";
+    /// <summary>
+    /// The effects' particle shapes, white so they take each particle's colour: six 64-pixel cells side by
+    /// side, in the order of <see cref="Effects.ParticleShape"/>.
+    /// </summary>
+    public const string Particles = "particles";
 
     /// <summary>Panel background, 240 px square; keep 60 px borders unscaled when stretching it.</summary>
     public const string Panel = "panel";
@@ -96,6 +101,9 @@ public static class ArtNames
     public const string IconMusicOff = "icon_music_off";
     public const string IconSoundOn = "icon_sound_on";
     public const string IconSoundOff = "icon_sound_off";
+    /// <summary>The motion switch: on, the cut's shake, flashes and full bursts; off, calmer effects for players who want less motion.</summary>
+    public const string IconMotionOn = "icon_motion_on";
+    public const string IconMotionOff = "icon_motion_off";
     public const string IconStore = "icon_store";
     public const string IconLeaderboard = "icon_leaderboard";
     public const string IconAchievements = "icon_achievements";

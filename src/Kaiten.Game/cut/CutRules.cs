@@ -1,6 +1,7 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Game.Audio;
+using Kaiten.Game.Effects;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Game.Slicing;
@@ -52,6 +53,7 @@ public static class CutRules
                 GameController.loopOnce = true;
                 var levelText = GameObject.FindObjectOfType<GameController>()?.levelText;
                 if (levelText != null) levelText.Text = GameSettings.GetInt(PrefsKeys.TotalFishes).ToString();
+                GameObject.FindObjectOfType<ImpactEffects>()?.FishCounted(cut.Transform.Position);
                 break;
             case "coin":
                 cut.GetComponent<mainCoin>()?.dstryThis();

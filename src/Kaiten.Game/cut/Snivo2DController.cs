@@ -4,6 +4,7 @@ using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Physics;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
+using Kaiten.Game.Effects;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Game.Slicing;
@@ -72,6 +73,7 @@ public sealed class Snivo2DController : Component
         // With nothing on the table to cut there is nothing to show for it: no results, not the last cut's again.
         cutResults = chosen != null ? chosen.LinearSliceAll(slice, sliceLayer) : new List<Slice2D<GameObject>>();
         if (addForce) PushPieces();
+        GameObject.FindObjectOfType<ImpactEffects>()?.Sliced(cutResults);
         Judge();
         isCoin = false;
         cutedObjs.Clear();

@@ -1,6 +1,7 @@
 using Kaiten.Engine.Audio;
 using Kaiten.Engine.Core;
 using Kaiten.Game.Audio;
+using Kaiten.Game.Effects;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
@@ -23,6 +24,7 @@ public sealed class mainCoin : Component
     {
         Snivo2DController.isCoin = true;
         PlayCounters.Current.CoinsCollected++;
+        GameObject.FindObjectOfType<ImpactEffects>()?.CoinCollected(Transform.Position);
         if (Resources.Load("coinSpike") is { } template)
         {
             var spray = GameObject.Instantiate(template);
@@ -39,6 +41,7 @@ public sealed class mainCoin : Component
         Snivo2DController.isCoin = true;
         var explosion = Resources.Load("bombExplode") is { } template ? GameObject.Instantiate(template) : null;
         GameObject.FindObjectOfType<Snivo2DController>()?.failMethod();
+        GameObject.FindObjectOfType<ImpactEffects>()?.BombExploded(Transform.Position);
         if (explosion != null) explosion.Transform.Position = Transform.Position;
         GameObject.Destroy(GameObject);
     }

@@ -43,6 +43,13 @@ public static class PrefsKeys
     /// </summary>
     public const string PendingAdvance = "pendingAdvance";
 
+    /// <summary>
+    /// The player's choice on the settings' motion switch: 1 for calmer effects (no shake, no flashes,
+    /// fewer and slower particles), 0 for the full ones. Absent until the switch is first used; until
+    /// then the configuration's "reducedMotion" decides.
+    /// </summary>
+    public const string ReducedMotion = "reducedMotion";
+
     /// <summary>The string stored under a store item's own name (such as "fish1") once the player owns it.</summary>
     public const string IsAvailable = "isAvailable";
 }

@@ -43,6 +43,7 @@ public static class GameScene
 
         var canvas = ui.Transform;
         HudBuilder.Build(canvas, art, level, cutter, screens);
+        ImpactBuilder.Build(canvas, art);
         MenuPanelBuilder.BuildHome(canvas, art, screens);
         StorePanelBuilder.Build(canvas, art, screens);
         PlayPanelBuilder.BuildSettings(canvas, art, screens);

@@ -5,6 +5,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
+using Kaiten.Game.Effects;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
@@ -45,7 +46,10 @@ internal static class HudBuilder
         UiKit.IconButton("pauseButton", bar.Transform, SceneLayout.PauseButton, art.Get(ArtNames.IconPause), screens.pause).Navigable = false;
 
         var fishRow = UiKit.Element("fishDisplay", bar.Transform, SceneLayout.FishRow);
-        fishRow.AddComponent<RowLayout>().spacing = MarkerSpacing;
+        var rowLayout = fishRow.AddComponent<RowLayout>();
+        rowLayout.spacing = MarkerSpacing;
+        // The markers pivot on their middles.
+        rowLayout.start = MarkerSize.X / 2;
 
         var total = UiKit.Pill("fishTotal", bar.Transform, SceneLayout.FishTotal, panel);
         ChosenFishPicture.On(UiKit.Element("icon", total.Transform, UiKit.Left, new Vector2(16, 0), new Vector2(66, 38)), art);
@@ -146,6 +150,7 @@ internal static class HudBuilder
     {
         var flash = UiKit.Stretched("failFlash", canvas);
         UiKit.Block(flash, Palette.FailFlash, catchesPointer: false);
+        flash.AddComponent<CalmFlash>();
         flash.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.FailFlash);
         flash.AddComponent<PlayOnEnable>().trigger = SceneClips.Show;
         return UiKit.Hidden(flash);

@@ -14,6 +14,7 @@ public static class KaitenGame
     {
         GameLayers.Define();
         TemplateBuilder.Register(runtime.Resources, content.Art);
+        ImpactBuilder.Register(runtime.Resources);
         runtime.Scenes.Add(GameScene.BuildIndex, () => GameScene.Build(content));
     }
 }

@@ -41,11 +41,17 @@ internal static class PanelKit
     /// The music and sound switches side by side, each a control showing its picture; they come
     /// first in <paramref name="holder"/>, music then sound, where the screens code finds them.
     /// </summary>
-    public static void Switches(Transform holder, Sprite music, Sprite sound, float y, Action onMusic, Action onSound)
+    /// <param name="x">Where the pair's middle lies across the card.</param>
+    public static void Switches(Transform holder, Sprite music, Sprite sound, float y, Action onMusic, Action onSound, float x = 0)
     {
-        UiKit.IconButton("musicSwitch", holder, UiKit.Centre, new Vector2(-100, y), 150, music, onMusic);
-        UiKit.IconButton("soundSwitch", holder, UiKit.Centre, new Vector2(100, y), 150, sound, onSound);
+        UiKit.IconButton("musicSwitch", holder, UiKit.Centre, new Vector2(x - SwitchSpacing, y), SwitchSize, music, onMusic);
+        UiKit.IconButton("soundSwitch", holder, UiKit.Centre, new Vector2(x + SwitchSpacing, y), SwitchSize, sound, onSound);
     }
+
+    /// <summary>Half the distance between two switches' middles.</summary>
+    public const float SwitchSpacing = 100;
+
+    public const float SwitchSize = 150;
 
     /// <summary>A round icon control with its name under it, for players who do not read icons.</summary>
     public static Button LabelledIcon(string name, Transform parent, Vector2 offset, float size, Sprite icon, string caption, Color captionColor, Action onClick)

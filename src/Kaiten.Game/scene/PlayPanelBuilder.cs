@@ -31,15 +31,25 @@ internal static class PlayPanelBuilder
         screens.offSound = art.Get(ArtNames.IconSoundOff);
     }
 
-    /// <summary>The two switches, the game services and the outward links, and a close control that does what Back does here.</summary>
+    /// <summary>
+    /// The three switches (music, sound, and beside them motion, which calms the effects), the game
+    /// services and the outward links, and a close control that does what Back does here.
+    /// </summary>
     public static void BuildSettings(Transform canvas, ArtLibrary art, UIManage screens)
     {
         var settings = PanelKit.Overlay("settingCanvas", canvas);
         var card = PanelKit.Card("settingsCard", settings.Transform, new Vector2(0, 60), new Vector2(760, 1000), art.Get(ArtNames.Panel), pops: true);
-        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 250, screens.forMusic, screens.forSound);
+        const float gap = 2 * PanelKit.SwitchSpacing;
+        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 250, screens.forMusic, screens.forSound, x: -gap / 2);
+        var motion = UiKit.IconButton("motionSwitch", card.Transform, UiKit.Centre, new Vector2(gap, 250), PanelKit.SwitchSize, art.Get(ArtNames.IconMotionOn),
+            screens.forMotion);
+        screens.motionSwitch = motion.GetComponent<Image>();
+        screens.onMotion = art.Get(ArtNames.IconMotionOn);
+        screens.offMotion = art.Get(ArtNames.IconMotionOff);
         PanelKit.Title(card.Transform, "SETTINGS", 80, Palette.Ink, 56);
-        UiKit.Label("musicCaption", card.Transform, UiKit.Centre, new Vector2(-100, 140), new Vector2(200, 44), "MUSIC", 34, Palette.DarkWood);
-        UiKit.Label("soundCaption", card.Transform, UiKit.Centre, new Vector2(100, 140), new Vector2(200, 44), "SOUND", 34, Palette.DarkWood);
+        UiKit.Label("musicCaption", card.Transform, UiKit.Centre, new Vector2(-gap, 140), new Vector2(200, 44), "MUSIC", 34, Palette.DarkWood);
+        UiKit.Label("soundCaption", card.Transform, UiKit.Centre, new Vector2(0, 140), new Vector2(200, 44), "SOUND", 34, Palette.DarkWood);
+        UiKit.Label("motionCaption", card.Transform, UiKit.Centre, new Vector2(gap, 140), new Vector2(200, 44), "MOTION", 34, Palette.DarkWood);
         var rule = UiKit.Element("rule", card.Transform, UiKit.Centre, new Vector2(0, 80), new Vector2(600, 5));
         UiKit.Block(rule, Palette.DarkWood.WithAlpha(0.2f), catchesPointer: false);
 

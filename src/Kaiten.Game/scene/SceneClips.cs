@@ -89,4 +89,20 @@ internal static class SceneClips
     /// <summary>A panel's card pops up from a little smaller than its size.</summary>
     public static readonly AnimationClip CardPop = new AnimationClip("card pop")
         .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.8f)), Keyframe.Of(0.16f, new Vector2(1.04f), Ease.Out), Keyframe.Of(0.24f, Vector2.One, Ease.InOut));
+
+    /// <summary>A marker of the quota row pops as the fish it counts flies in.</summary>
+    public static readonly AnimationClip MarkerPop = new AnimationClip("marker pop") { ReturnToRest = true }
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, Vector2.One), Keyframe.Of(0.07f, new Vector2(1.45f), Ease.Out), Keyframe.Of(0.15f, new Vector2(0.92f), Ease.InOut),
+            Keyframe.Of(0.22f, Vector2.One, Ease.Out));
+
+    /// <summary>"CLEAN CUT!" stamps in over the cut, holds a moment and fades.</summary>
+    public static readonly AnimationClip CleanCutPop = new AnimationClip("clean cut")
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.4f)), Keyframe.Of(0.1f, new Vector2(1.18f), Ease.Out), Keyframe.Of(0.18f, Vector2.One, Ease.InOut),
+            Keyframe.Of(0.9f, new Vector2(1.08f)))
+        .AddTrack("", AnimatedProperty.Rotation, Keyframe.Of(0f, -9f), Keyframe.Of(0.18f, -3f, Ease.Out))
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0f), Keyframe.Of(0.06f, 1f), Keyframe.Of(0.65f, 1f), Keyframe.Of(0.9f, 0f, Ease.In));
+
+    /// <summary>A bomb's white-hot flash over the screen, gone in a quarter of a second.</summary>
+    public static readonly AnimationClip BlastFlash = new AnimationClip("blast flash")
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0.75f), Keyframe.Of(0.05f, 0.6f), Keyframe.Of(0.28f, 0f, Ease.Out));
 }

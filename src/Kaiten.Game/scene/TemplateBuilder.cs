@@ -6,6 +6,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
+using Kaiten.Game.Effects;
 using Kaiten.Game.Slicing;
 
 namespace Kaiten.Game.Scene;
@@ -116,13 +117,18 @@ internal static class TemplateBuilder
         return bomb;
     }
 
-    /// <summary>One marker of the fish row: the empty fish, and over it (its first child) the fish still to cut.</summary>
+    /// <summary>
+    /// One marker of the fish row: the empty fish, and over it (its first child) the fish still to cut.
+    /// It pivots on its middle, so it pops in place as a counted fish's "+1" flies in.
+    /// </summary>
     static GameObject FishMarker(ArtLibrary art)
     {
         var marker = new GameObject(Marker);
         var rect = marker.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = UiKit.Left;
+        rect.AnchorMin = rect.AnchorMax = UiKit.Left;
+        rect.Pivot = UiKit.Centre;
         rect.SizeDelta = HudBuilder.MarkerSize;
+        marker.AddComponent<Animator>().AddClip(QuotaGain.PopTrigger, SceneClips.MarkerPop);
         // A counted fish leaves its shadow in the row.
         ChosenFishPicture.On(marker, art, Palette.MarkerShadow);
         ChosenFishPicture.On(UiKit.Stretched("filled", marker.Transform), art);

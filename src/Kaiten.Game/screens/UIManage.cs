@@ -6,6 +6,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Config;
+using Kaiten.Game.Effects;
 using Kaiten.Game.Level;
 using Kaiten.Game.Services;
 using Kaiten.Platform;
@@ -31,6 +32,10 @@ public sealed class UIManage : Component
     public Sprite? offMusic;
     public Sprite? onSound;
     public Sprite? offSound;
+    public Sprite? onMotion;
+    public Sprite? offMotion;
+    /// <summary>The settings' motion switch: on for the full effects, off for calmer ones.</summary>
+    public Image? motionSwitch;
     public List<Sprite> tableBase = new();
     public GameObject? failCanvas;
     public TextLabel? fishCutText;
@@ -169,6 +174,7 @@ public sealed class UIManage : Component
         settingCanvas?.SetActive(true);
         Tap();
         ShowSwitches(settingCanvas);
+        ShowMotionSwitch();
     }
 
     /// <summary>The settings' close control: what Back does with the settings open.</summary>
@@ -192,6 +198,14 @@ public sealed class UIManage : Component
         SoundManage.isSound = !SoundManage.isSound;
         Tap();
         if (PressedImage() is { } image) image.Sprite = SoundManage.isSound ? onSound : offSound;
+    }
+
+    /// <summary>The motion switch: off asks for calmer effects, and the choice is kept in the saves.</summary>
+    public void forMotion()
+    {
+        ReducedMotion.Set(!ReducedMotion.IsOn);
+        Tap();
+        ShowMotionSwitch();
     }
 
     public void achievement()
@@ -369,6 +383,11 @@ public sealed class UIManage : Component
             music.Sprite = SoundManage.isMusic ? onMusic : offMusic;
         if (holder.ChildCount > 1 && holder.GetChild(1).GameObject.GetComponent<Image>() is { } sound)
             sound.Sprite = SoundManage.isSound ? onSound : offSound;
+    }
+
+    void ShowMotionSwitch()
+    {
+        if (motionSwitch != null) motionSwitch.Sprite = ReducedMotion.IsOn ? offMotion : onMotion;
     }
 
     /// <summary>The image of the control just pressed: the switch that called.</summary>

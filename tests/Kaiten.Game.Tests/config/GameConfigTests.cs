@@ -33,6 +33,20 @@ public sealed class GameConfigTests
     }
 
     [Theory]
+    [InlineData("\"true\"", true, false)]
+    [InlineData("\"false\"", false, false)]
+    [InlineData("\"yes\"", false, true)]
+    [InlineData("\"True\"", false, true)]
+    public void Reduced_motion_takes_true_or_false_and_anything_else_is_named_and_ignored(string value, bool on, bool named)
+    {
+        using var folder = new ConfigFolder($"{{ \"reducedMotion\": {value} }}");
+        var config = GameConfigFile.Load(folder.Path);
+        Assert.Equal(on, config.ReducedMotion);
+        Assert.Equal(named ? 1 : 0, folder.LogLines().Count(line => line.Contains("'reducedMotion'") && line.Contains("neither")));
+        Assert.False(GameConfig.Shipped.ReducedMotion);
+    }
+
+    [Theory]
     [InlineData("{ \"productName\": ")]
     [InlineData("[\"productName\", \"Other\"]")]
     [InlineData("{ \"productName\": \"Other\", \"packageIdentifier\": 7 }")]

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kaiten.Engine.Animation;
+using Kaiten.Engine.Core;
+using Kaiten.Engine.Particles;
+using Kaiten.Engine.Rendering;
+using Kaiten.Engine.UI;
+using Kaiten.Game.Content;
+using Kaiten.Game.Effects;
+
+namespace Kaiten.Game.Scene;
+
+/// <summary>
+/// What makes a cut land: the particles over the table, the camera's shake, and on the screen
+/// the layer of the "+1"s that fly to the quota row, the "CLEAN CUT!" stamp and a bomb's flash.
+/// The layer lies over the top bar and under every panel.
+/// </summary>
+internal static class ImpactBuilder
+{
+    /// <summary>Room for a bomb's blast and a few cuts' splashes at once, with some to spare.</summary>
+    const int ParticleRoom = 600;
+
+    static readonly Color BlastWhite = Color.FromHex("#FFF3D6").WithAlpha(0f);
+
+    public static void Register(Resources resources) => resources.Add(ImpactEffects.QuotaGainTemplate, PlusOne);
+
+    public static void Build(Transform canvas, ArtLibrary art)
+    {
+        var impact = WorldKit.At("impact", Vector2.Zero);
+        var particles = impact.AddComponent<ParticleSystem>();
+        particles.Capacity = ParticleRoom;
+        particles.Shapes = ParticleShapes.From(art.Get(ArtNames.Particles));
+        particles.SortingLayerName = GameLayers.Effects;
+        particles.SortingOrder = 10;
+
+        var effects = impact.AddComponent<ImpactEffects>();
+        effects.particles = particles;
+        effects.shake = GameObject.Find("Main Camera")?.AddComponent<CameraShake>();
+
+        var layer = UiKit.Stretched("impactLayer", canvas);
+        effects.labels = layer.Transform;
+        effects.cleanCut = CleanCut(layer.Transform);
+        effects.flash = Flash(layer.Transform);
+    }
+
+    /// <summary>The "+1" of a counted fish; placed in canvas pixels from the bottom-left.</summary>
+    static GameObject PlusOne()
+    {
+        var label = new GameObject(ImpactEffects.QuotaGainTemplate);
+        var rect = label.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = new Vector2(200, 110);
+        UiKit.Text(label, "+1", 84, Palette.Cream, outline: 7);
+        label.AddComponent<QuotaGain>();
+        return label;
+    }
+
+    static GameObject CleanCut(Transform layer)
+    {
+        var stamp = UiKit.Element("cleanCut", layer, Vector2.Zero, Vector2.Zero, new Vector2(620, 120));
+        stamp.GetComponent<RectTransform>()!.Pivot = UiKit.Centre;
+        UiKit.Text(stamp, "CLEAN CUT!", 66, Palette.Gold, outline: 6);
+        stamp.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.CleanCutPop);
+        stamp.AddComponent<PlayOnEnable>().trigger = SceneClips.Show;
+        return UiKit.Hidden(stamp);
+    }
+
+    static GameObject Flash(Transform layer)
+    {
+        var flash = UiKit.Stretched("blastFlash", layer);
+        UiKit.Block(flash, BlastWhite, catchesPointer: false);
+        flash.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.BlastFlash);
+        flash.AddComponent<PlayOnEnable>().trigger = SceneClips.Show;
+        return UiKit.Hidden(flash);
+    }
+}
