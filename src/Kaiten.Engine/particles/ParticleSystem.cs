@@ -116,7 +116,7 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Update() => Advance(Time.DeltaTime);
 
-    SeededRandom Random => random ??= new SeededRandom(Runtime.Current.Random.Seed ^ StreamSalt);
+    SeededRandom Random => random ??= Runtime.Current.Random.Branch(StreamSalt);
 
     static Vector2 Around(SeededRandom rng, float radius)
     {
