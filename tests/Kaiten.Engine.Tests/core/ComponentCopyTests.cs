@@ -72,6 +72,7 @@ public sealed class ComponentCopyTests
         if (type == typeof(Vector2[])) return new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1) };
         if (type == typeof(Texture)) return picture;
         if (type == typeof(Sprite)) return Sprite.Whole(picture, 100f);
+        if (type == typeof(Sprite[])) return new[] { Sprite.Whole(picture, 100f), Sprite.Whole(picture, 50f) };
         if (type == typeof(Material)) return new Material(Material.SpritesDefault) { MainTexture = picture };
         if (type == typeof(Mesh)) return new Mesh([Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [0, 1, 2]);
         if (type == typeof(AudioClip)) return new AudioClip("clip", new short[8], 44100);
@@ -88,6 +89,7 @@ public sealed class ComponentCopyTests
         (Component inOriginal, Component inCopy) when inOriginal.GameObject == originalObject => inCopy.GameObject == copy && inCopy.GetType() == inOriginal.GetType(),
         (Material a, Material b) => a.MainTexture == b.MainTexture && a.Color.Equals(b.Color) && a.ShaderName == b.ShaderName,
         (Vector2[] a, Vector2[] b) => a.SequenceEqual(b),
+        (Sprite[] a, Sprite[] b) => a.SequenceEqual(b),
         _ => Equals(original, copied),
     };
 }
