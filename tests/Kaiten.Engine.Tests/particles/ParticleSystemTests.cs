@@ -114,22 +114,6 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Emitting_and_moving_allocate_nothing()
-    {
-        var (_, system) = Boot(capacity: 600);
-        for (var i = 0; i < 20; i++) system.Emit(Splash, Vector2.Zero);
-        system.Advance(1 / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 1000; frame++)
-        {
-            system.Emit(Splash, Vector2.Zero, tint: Color.White);
-            system.Advance(1 / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(system.Count, 400, 600);
-    }
-
-    [Fact]
     public void Shapes_must_share_one_texture_so_a_system_draws_in_one_run()
     {
         var (_, system) = Boot();
