@@ -162,8 +162,6 @@ public static class LinearSlicer
         var a = crossings[start].point;
         var b = crossings[start + 1].point;
         var angle = Vector2D.Atan2(a, b);
-        a.Push(angle, precision);
-        b.Push(angle, -precision);
-        result.slices.Add(new List<Vector2D>(2) { a, b });
+        result.slices.Add(new List<Vector2D>(2) { a.Push(angle, precision), b.Push(angle, -precision) });
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kaiten.Geometry;
 
 /// <summary>Segment and point queries on the slicing geometry.</summary>
@@ -71,23 +73,52 @@ public static class Math2D
     /// relative to the outline's first point, so a small outline far from the origin keeps the
     /// digits of its own size.
     /// </summary>
-    public static double SignedArea(IReadOnlyList<Vector2D> points)
+    public static double SignedArea(IReadOnlyList<Vector2D> points) => SignedArea<Vector2D, DoubleCoordinates>(points);
+
+    /// <inheritdoc cref="SignedArea(IReadOnlyList{Vector2D})"/>
+    /// <remarks>Summed in doubles, as the other.</remarks>
+    public static float SignedArea(IReadOnlyList<Vector2> points) => (float)SignedArea<Vector2, FloatCoordinates>(points);
+
+    static double SignedArea<TPoint, TCoordinates>(IReadOnlyList<TPoint> points) where TCoordinates : struct, ICoordinates<TPoint>
     {
         var count = points.Count;
         if (count < 3) return 0;
-        var origin = points[0];
+        var reader = default(TCoordinates);
+        var originX = reader.X(points[0]);
+        var originY = reader.Y(points[0]);
         var sum = 0.0;
-        var ax = points[1].x - origin.x;
-        var ay = points[1].y - origin.y;
+        var ax = reader.X(points[1]) - originX;
+        var ay = reader.Y(points[1]) - originY;
         for (var i = 2; i < count; i++)
         {
-            var bx = points[i].x - origin.x;
-            var by = points[i].y - origin.y;
+            var bx = reader.X(points[i]) - originX;
+            var by = reader.Y(points[i]) - originY;
             sum += ax * by - bx * ay;
             ax = bx;
             ay = by;
         }
         return sum * 0.5;
+    }
+
+    interface ICoordinates<in TPoint>
+    {
+        double X(TPoint p);
+
+        double Y(TPoint p);
+    }
+
+    readonly struct DoubleCoordinates : ICoordinates<Vector2D>
+    {
+        public double X(Vector2D p) => p.x;
+
+        public double Y(Vector2D p) => p.y;
+    }
+
+    readonly struct FloatCoordinates : ICoordinates<Vector2>
+    {
+        public double X(Vector2 p) => p.X;
+
+        public double Y(Vector2 p) => p.Y;
     }
 
     // Quadrants counted counter-clockwise from upper right; a point on an axis counts as left or below.

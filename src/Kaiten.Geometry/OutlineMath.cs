@@ -12,18 +12,6 @@ public static class OutlineMath
     // The sine of the angle at a corner below which two edges count as one straight edge.
     const float StraightSine = 1e-5f;
 
-    public static float SignedArea(IReadOnlyList<Vector2> points)
-    {
-        var twice = 0f;
-        for (int i = 0, n = points.Count; i < n; i++)
-        {
-            var a = points[i];
-            var b = points[(i + 1) % n];
-            twice += a.X * b.Y - b.X * a.Y;
-        }
-        return twice / 2f;
-    }
-
     /// <summary>
     /// The outline without repeated corners and corners on a straight edge, counter-clockwise; null
     /// when nothing with an area is left.
@@ -38,7 +26,7 @@ public static class OutlineMath
         SpareCorners.Drop(list, new CloseOrStraight(tolerance));
         if (list.Count < 3) return null;
         var outline = list.ToArray();
-        var area = SignedArea(outline);
+        var area = Math2D.SignedArea(outline);
         if (MathF.Abs(area) <= tolerance * size) return null;
         if (area < 0) Array.Reverse(outline);
         return outline;

@@ -87,10 +87,8 @@ internal static class RandomShapes
     // Through the point in the given direction, both ends well past the outline, in either order.
     static Pair2D Spanning(Vector2D through, double angle, double size, Random random)
     {
-        var a = through;
-        var b = through;
-        a.Push(angle, 3 * size + random.NextDouble());
-        b.Push(angle, -(3 * size + random.NextDouble()));
+        var a = through.Push(angle, 3 * size + random.NextDouble());
+        var b = through.Push(angle, -(3 * size + random.NextDouble()));
         return random.Next(2) == 0 ? new Pair2D(a, b) : new Pair2D(b, a);
     }
 

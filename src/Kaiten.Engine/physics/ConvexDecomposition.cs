@@ -110,14 +110,14 @@ internal static class ConvexDecomposition
             return null;
         }
 
-        var expected = OutlineMath.SignedArea(solid);
-        foreach (var hole in holes) expected -= OutlineMath.SignedArea(hole);
+        var expected = Math2D.SignedArea(solid);
+        foreach (var hole in holes) expected -= Math2D.SignedArea(hole);
         var covered = 0f;
         var pieces = new List<Vector2[]>(parts.Count);
         foreach (var part in parts)
         {
             var piece = ToNumerics(part);
-            var area = OutlineMath.SignedArea(piece);
+            var area = Math2D.SignedArea(piece);
             if (area < 0)
             {
                 Array.Reverse(piece);

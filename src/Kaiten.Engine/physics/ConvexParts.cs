@@ -72,7 +72,7 @@ internal static class ConvexParts
                 if (cross < 0f && cross * cross > limit) return 0f;
             }
         }
-        var area = OutlineMath.SignedArea(part);
+        var area = Math2D.SignedArea(part);
         return area > MinAreaShare * size * size ? area : 0f;
     }
 
@@ -80,10 +80,10 @@ internal static class ConvexParts
     static float SolidArea(IReadOnlyList<Vector2[]> paths)
     {
         var outline = paths[0];
-        var area = MathF.Abs(OutlineMath.SignedArea(outline));
+        var area = MathF.Abs(Math2D.SignedArea(outline));
         for (var i = 1; i < paths.Count; i++)
         {
-            if (paths[i].Length >= 3 && OutlineMath.Inside(paths[i], outline)) area -= MathF.Abs(OutlineMath.SignedArea(paths[i]));
+            if (paths[i].Length >= 3 && OutlineMath.Inside(paths[i], outline)) area -= MathF.Abs(Math2D.SignedArea(paths[i]));
         }
         return area;
     }

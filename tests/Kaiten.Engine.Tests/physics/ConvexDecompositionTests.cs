@@ -18,7 +18,7 @@ public sealed class ConvexDecompositionTests
         {
             Assert.InRange(piece.Length, 3, MaxCorners);
             Assert.True(OutlineMath.IsConvex(piece), string.Join(" ", piece));
-            var area = OutlineMath.SignedArea(piece);
+            var area = Math2D.SignedArea(piece);
             Assert.True(area > 0, "pieces are counter-clockwise");
             total += area;
         }
@@ -47,7 +47,7 @@ public sealed class ConvexDecompositionTests
             var outline = RandomStar(random, random.Next(4, 80));
             if (run % 2 == 1) Array.Reverse(outline);
             var pieces = ConvexDecomposition.Decompose(outline, [], "star");
-            AssertCovers(pieces, MathF.Abs(OutlineMath.SignedArea(outline)));
+            AssertCovers(pieces, MathF.Abs(Math2D.SignedArea(outline)));
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class ConvexDecompositionTests
 
         var pieces = ConvexDecomposition.Decompose(circle, [], "disc");
 
-        AssertCovers(pieces, OutlineMath.SignedArea(circle));
+        AssertCovers(pieces, Math2D.SignedArea(circle));
     }
 
     [Fact]
