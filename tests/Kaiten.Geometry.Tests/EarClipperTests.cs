@@ -13,15 +13,40 @@ public class EarClipperTests
         { "comb", Polygon(0, 0, 5, 0, 5, 3, 4, 3, 4, 1, 3, 1, 3, 3, 2, 3, 2, 1, 1, 1, 1, 3, 0, 3) },
         { "40 corners", Regular(40, 2) },
         { "points on a straight edge", Polygon(0, 0, 1, 0, 2, 0, 3, 0, 3, 1, 0, 1) },
+        { "ring", Ring() },
+        { "U-shaped hole", SquareWithUHole() },
+        { "nine holes in rows, each seeing the next first", WithHoles(Rectangle(0, 0, 10, 10), 3) },
+        { "clockwise, its hole wound the same way", ClockwiseWithClockwiseHole() },
     };
+
+    static Polygon2D WithHoles(Polygon2D outline, int rows)
+    {
+        for (var i = 0; i < rows; i++)
+        {
+            for (var j = 0; j < rows; j++) outline.AddHole(Regular(5, 0.8, 2 + 3 * i, 2 + 3 * j, 0.3 * (i + j)));
+        }
+        return outline;
+    }
+
+    static Polygon2D ClockwiseWithClockwiseHole()
+    {
+        var square = Polygon(0, 0, 0, 4, 4, 4, 4, 0);
+        square.AddHole(Polygon(1, 1, 1, 3, 3, 3, 3, 1));
+        return square;
+    }
 
     [Theory]
     [MemberData(nameof(Outlines))]
     public void Ears_tile_the_outline_exactly_with_counter_clockwise_triangles(string shape, Polygon2D polygon)
     {
-        Assert.True(EarClipper.TryTriangulate(polygon.pointsList, out var triangulation), shape);
+        Assert.True(EarClipper.TryTriangulate(polygon, out var triangulation), shape);
 
         AssertTiles(polygon, triangulation);
+        foreach (var t in Enumerable.Range(0, triangulation.TriangleCount))
+        {
+            var corners = Enumerable.Range(0, 3).Select(k => triangulation.points[triangulation.triangles[3 * t + k]]).ToArray();
+            Assert.Null(polygon.PointInHole(new Vector2D(corners.Average(p => p.x), corners.Average(p => p.y))));
+        }
     }
 
     public static TheoryData<string, Polygon2D> Declined => new()
@@ -37,11 +62,11 @@ public class EarClipperTests
     [MemberData(nameof(Declined))]
     public void Outlines_that_would_need_a_sliver_or_have_no_ears_are_declined(string shape, Polygon2D polygon)
     {
-        Assert.False(EarClipper.TryTriangulate(polygon.pointsList, out _), shape);
+        Assert.False(EarClipper.TryTriangulate(polygon, out _), shape);
     }
 
     [Fact]
-    public void Every_cleaned_piece_without_holes_of_a_random_cut_is_tiled_exactly_or_declined()
+    public void Every_cleaned_piece_of_a_random_cut_is_tiled_exactly_or_declined()
     {
         Gen.Int.Sample(ClipPieces, iter: 2_000, print: seed => $"seed {seed}");
     }
@@ -50,19 +75,18 @@ public class EarClipperTests
     {
         foreach (var cleaned in RandomShapes.CleanedPiecesOfACut(seed))
         {
-            if (cleaned.holesList.Count > 0) continue;
-            if (EarClipper.TryTriangulate(cleaned.pointsList, out var triangulation)) AssertTiles(cleaned, triangulation);
+            if (EarClipper.TryTriangulate(cleaned, out var triangulation)) AssertTiles(cleaned, triangulation);
         }
     }
 
     /// <summary>
-    /// The outline's own points, its area to rounding, every triangle counter-clockwise, no thinner
-    /// than the cleaner's flattest corner and overlapping no other: together they tile the outline.
+    /// The polygon's own points, its area to rounding, every triangle counter-clockwise, no thinner
+    /// than the cleaner's flattest corner and overlapping no other: together they tile the solid.
     /// </summary>
     static void AssertTiles(Polygon2D polygon, PolygonTriangulation triangulation)
     {
-        Assert.Equal(polygon.pointsList, triangulation.points);
-        Assert.Equal(polygon.pointsList.Count - 2, triangulation.TriangleCount);
+        Assert.Equal(polygon.pointsList.Concat(polygon.holesList.SelectMany(h => h.pointsList)), triangulation.points);
+        Assert.Equal(polygon.pointsList.Count + polygon.holesList.Sum(h => h.pointsList.Count + 2) - 2, triangulation.TriangleCount);
         Assert.Equal(polygon.GetArea(), triangulation.GetArea(), 1e-9 * Math.Max(1, polygon.GetArea()));
         var triangles = Enumerable.Range(0, triangulation.TriangleCount)
             .Select(t => new[] { triangulation.points[triangulation.triangles[3 * t]], triangulation.points[triangulation.triangles[3 * t + 1]], triangulation.points[triangulation.triangles[3 * t + 2]] })
