@@ -38,8 +38,8 @@ public class LinearSlicerScalingBenchmarks
         if (Holes)
         {
             var corners = Math.Max(4, Points / 8);
-            outline.AddHole(Disc(-0.25, 0.095, 0.1, corners));
-            outline.AddHole(Disc(0.25, 0.105, 0.1, corners));
+            outline.AddHole(StarOutline.Disc(-0.25, 0.095, 0.1, corners));
+            outline.AddHole(StarOutline.Disc(0.25, 0.105, 0.1, corners));
         }
 
         (subject, leftOfCut, rightOfCut) = StarOutline.ForClipper(outline, cut);
@@ -52,15 +52,4 @@ public class LinearSlicerScalingBenchmarks
     public int ClipperHalfPlanes() =>
         Clipper.Intersect(subject, leftOfCut, FillRule.EvenOdd, ClipperDecimals).Count +
         Clipper.Intersect(subject, rightOfCut, FillRule.EvenOdd, ClipperDecimals).Count;
-
-    static Polygon2D Disc(double cx, double cy, double radius, int corners)
-    {
-        var disc = new Polygon2D(corners);
-        for (var i = 0; i < corners; i++)
-        {
-            var angle = 2 * Math.PI * i / corners + 0.3;
-            disc.AddPoint(cx + radius * Math.Cos(angle), cy + radius * Math.Sin(angle));
-        }
-        return disc;
-    }
 }

@@ -21,6 +21,18 @@ internal static class StarOutline
         return outline;
     }
 
+    /// <summary>A regular polygon round (cx, cy), counter-clockwise: a hole, for the split and the triangulation alike.</summary>
+    public static Polygon2D Disc(double cx, double cy, double radius, int corners)
+    {
+        var disc = new Polygon2D(corners);
+        for (var i = 0; i < corners; i++)
+        {
+            var angle = 2 * Math.PI * i / corners + 0.3;
+            disc.AddPoint(cx + radius * Math.Cos(angle), cy + radius * Math.Sin(angle));
+        }
+        return disc;
+    }
+
     public static (PathsD Subject, PathsD LeftOfCut, PathsD RightOfCut) ForClipper(Polygon2D outline, Pair2D cut)
     {
         var subject = new PathsD { Path(outline.pointsList) };
