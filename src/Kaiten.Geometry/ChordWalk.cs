@@ -145,16 +145,12 @@ internal static class ChordWalk
 
         public void Reserve(int slots, int rings)
         {
-            if (Ends.Length < slots)
-            {
-                var size = Math.Max(slots, 2 * Ends.Length);
-                Ends = new LineCrossing[size];
-                Keys = new long[size];
-                Order = new int[size];
-                PositionOf = new int[size];
-                LoopOf = new int[size];
-            }
-            if (FirstOfRing.Length < rings + 1) FirstOfRing = new int[Math.Max(rings + 1, 2 * FirstOfRing.Length)];
+            Scratch.Grow(ref Ends, slots);
+            Scratch.Grow(ref Keys, slots);
+            Scratch.Grow(ref Order, slots);
+            Scratch.Grow(ref PositionOf, slots);
+            Scratch.Grow(ref LoopOf, slots);
+            Scratch.Grow(ref FirstOfRing, rings + 1);
         }
     }
 

@@ -6,13 +6,13 @@ namespace Kaiten.Geometry;
 /// </summary>
 /// <remarks>
 /// <para>
-/// A point within rounding of the line counts as on it. Every measure is taken from a point of the
-/// line beside the polygon, and the band of the line is a share of the polygon's own size (never
-/// finer than the coordinates there can tell apart), so the same cut of the same polygon gives
-/// the same pieces anywhere: far from the origin the pieces are the translate of those at the
-/// origin, and neither the cut's length nor its ends change which corners lie on it. The band
-/// is kept to rounding on purpose: a wider one would also pull real corners a hair off the line
-/// onto it, folding the outline there.
+/// A point within rounding of the line counts as on it. Every measure is taken from the cut's
+/// start, and the band of the line is a share of the polygon's own size (never finer than the
+/// coordinates there can tell apart, nor than the rounding of a side measured from a start
+/// thousands of sizes away), so the same cut of the same polygon gives the same pieces anywhere:
+/// far from the origin the pieces are the translate of those at the origin. The band is kept to
+/// rounding on purpose: a wider one would also pull real corners a hair off the line onto it,
+/// folding the outline there.
 /// </para>
 /// <para>
 /// Which side a corner on the line counts as is up to the walk over a ring (see
@@ -28,6 +28,9 @@ internal readonly struct CutLine
     // coordinates there: the point of the line the measures start from, and every crossing
     // computed, is rounded to those steps.
     const double OnLineSteps = 4;
+
+    // The rounding of a side as a share of its distance from the cut's start: a few units in the last place.
+    const double ProductRounding = 1e-15;
 
     readonly double baseX;
     readonly double baseY;
@@ -48,21 +51,19 @@ internal readonly struct CutLine
         dirY = cut.B.y - cut.A.y;
         var lengthSquared = dirX * dirX + dirY * dirY;
         length = Math.Sqrt(lengthSquared);
-
-        // The point of the line nearest the polygon's centre: measured from there, a side carries
-        // the rounding of the polygon's size, not that of the cut's length or of its distance from the origin.
-        var centreX = (bounds.xMin + bounds.xMax) / 2;
-        var centreY = (bounds.yMin + bounds.yMax) / 2;
-        var t = lengthSquared > 0 ? (dirX * (centreX - cut.A.x) + dirY * (centreY - cut.A.y)) / lengthSquared : 0;
-        baseX = cut.A.x + dirX * t;
-        baseY = cut.A.y + dirY * t;
+        // Measured from the cut's start, which lies on the line exactly: a point near it is
+        // subtracted without rounding, wherever the two lie.
+        baseX = cut.A.x;
+        baseY = cut.A.y;
 
         var size = Math.Max(bounds.xMax - bounds.xMin, bounds.yMax - bounds.yMin);
         var magnitude = Math.Max(Math.Max(Math.Abs(bounds.xMin), Math.Abs(bounds.xMax)), Math.Max(Math.Abs(bounds.yMin), Math.Abs(bounds.yMax)));
         var band = Math.Max(OnLineShare * size, OnLineSteps * (Math.BitIncrement(magnitude) - magnitude));
+        // A cut starting thousands of times the polygon's size away rounds its sides by more than that.
+        band = Math.Max(band, ProductRounding * Reach(bounds, cut.A));
         onLine = band * length;
-        startAlong = Along(cut.A) - onLine;
-        endAlong = Along(cut.B) + onLine;
+        startAlong = -onLine;
+        endAlong = lengthSquared + onLine;
     }
 
     /// <summary>Positive left of the line, 0 on it, negative right (scaled by the cut's length).</summary>
@@ -163,4 +164,9 @@ internal readonly struct CutLine
     }
 
     double RawSide(Vector2D p) => dirX * (p.y - baseY) - dirY * (p.x - baseX);
+
+    // The farthest the polygon's bounds reach from the cut's start, along either axis.
+    static double Reach(Rect2D bounds, Vector2D from) =>
+        Math.Max(Math.Max(Math.Abs(bounds.xMin - from.x), Math.Abs(bounds.xMax - from.x)),
+            Math.Max(Math.Abs(bounds.yMin - from.y), Math.Abs(bounds.yMax - from.y)));
 }

@@ -43,17 +43,15 @@ internal sealed class EarRing
         this.slivers = slivers;
         nodes = 0;
         ears.Clear();
-        if (pointOf.Length >= capacity) return;
-        var size = Math.Max(capacity, 2 * pointOf.Length);
-        pointOf = new int[size];
-        previous = new int[size];
-        next = new int[size];
-        alive = new bool[size];
-        convex = new bool[size];
-        quality = new double[size];
-        cellOf = new int[size];
-        cellNext = new int[size];
-        cellPrevious = new int[size];
+        Scratch.Grow(ref pointOf, capacity);
+        Scratch.Grow(ref previous, capacity);
+        Scratch.Grow(ref next, capacity);
+        Scratch.Grow(ref alive, capacity);
+        Scratch.Grow(ref convex, capacity);
+        Scratch.Grow(ref quality, capacity);
+        Scratch.Grow(ref cellOf, capacity);
+        Scratch.Grow(ref cellNext, capacity);
+        Scratch.Grow(ref cellPrevious, capacity);
     }
 
     /// <summary>Links points first … first + count − 1 into a ring of new nodes, the other way round when asked; returns the node of the first point.</summary>
@@ -378,7 +376,7 @@ internal sealed class EarRing
         cellWidth = xMax > xMin ? (xMax - xMin) / side : 1;
         cellHeight = yMax > yMin ? (yMax - yMin) / side : 1;
         var cells = side * side;
-        if (cellHead.Length < cells) cellHead = new int[Math.Max(cells, 2 * cellHead.Length)];
+        Scratch.Grow(ref cellHead, cells);
         Array.Fill(cellHead, -1, 0, cells);
     }
 

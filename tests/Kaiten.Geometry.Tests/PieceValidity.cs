@@ -112,15 +112,12 @@ internal static class PieceValidity
         return hi > lo;
     }
 
+    // Closed segments share a point: each straddles the other's line, or an end lies on the other.
     static bool Meet(Vector2D p1, Vector2D p2, Vector2D q1, Vector2D q2)
     {
-        var d1 = Turn(q1, q2, p1);
-        var d2 = Turn(q1, q2, p2);
-        var d3 = Turn(p1, p2, q1);
-        var d4 = Turn(p1, p2, q2);
-        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0))) return true;
-        return (d1 == 0 && Within(q1, q2, p1)) || (d2 == 0 && Within(q1, q2, p2))
-            || (d3 == 0 && Within(p1, p2, q1)) || (d4 == 0 && Within(p1, p2, q2));
+        var ends = new[] { (Turn(q1, q2, p1), p1, q1, q2), (Turn(q1, q2, p2), p2, q1, q2), (Turn(p1, p2, q1), q1, p1, p2), (Turn(p1, p2, q2), q2, p1, p2) };
+        if (ends[0].Item1 * ends[1].Item1 < 0 && ends[2].Item1 * ends[3].Item1 < 0) return true;
+        return ends.Any(end => end.Item1 == 0 && Within(end.Item3, end.Item4, end.Item2));
     }
 
     /// <summary>
