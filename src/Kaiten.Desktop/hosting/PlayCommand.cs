@@ -42,7 +42,9 @@ public static class PlayCommand
         }
         using (frameLog)
         {
-            var paths = GameBoot.OpenLog(options.DataDir);
+            // A screenshot is a picture of the game, not the player's session: it never plays on their saves.
+            using var screenshotFolder = options.ScreenshotFile != null ? RunDataFolder.For(options.DataDir) : null;
+            var paths = GameBoot.OpenLog(screenshotFolder?.Path ?? options.DataDir);
             GameContent.Prefetch();
             var config = GameBoot.LoadConfig(paths);
             // A file the player named is a bad argument; no font on the machine is the machine's fault.

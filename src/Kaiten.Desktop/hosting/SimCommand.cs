@@ -39,7 +39,9 @@ public static class SimCommand
 
     public static int Run(HostOptions options)
     {
-        var paths = GameBoot.OpenLog(options.DataDir);
+        // The sim never plays on the player's saves: without --data-dir it has a folder of its own for the run.
+        using var folder = RunDataFolder.For(options.DataDir);
+        var paths = GameBoot.OpenLog(folder.Path);
         using var log = Log.Record();
         var config = GameBoot.LoadConfig(paths);
         // A machine with a network, as most players' are; a script can take it away.
@@ -50,6 +52,7 @@ public static class SimCommand
         var autoplay = options.Autoplay ? new AutoPlayer(runtime.Random.Seed, options.MissRate) : null;
         var report = Simulate(runtime, options.SimFrames, options.Levels, script, autoplay) with
         {
+            DataDir = paths.DataDirectory,
             ScriptProblems = stage.Problems.ToArray(),
             Log = log.Lines.ToArray(),
         };

@@ -15,6 +15,9 @@ public sealed record SimReport
 
     public ulong Seed { get; init; }
 
+    /// <summary>The folder the run kept its saves in: the one named with <c>--data-dir</c>, or the run's own, removed at its end.</summary>
+    public string DataDir { get; init; } = "";
+
     public long Frames { get; init; }
 
     public double GameSeconds { get; init; }
@@ -78,6 +81,7 @@ public sealed record SimReport
         using var writer = new Utf8JsonWriter(output, writerOptions);
         writer.WriteStartObject();
         writer.WriteNumber("seed", Seed);
+        writer.WriteString("dataDir", DataDir);
         writer.WriteNumber("frames", Frames);
         writer.WriteNumber("gameSeconds", Thousandths(GameSeconds));
         writer.WriteNumber("wallSeconds", Thousandths(WallSeconds));
