@@ -20,8 +20,9 @@ internal static class KaitenProcess
         RunProgram("dotnet", [ExecutablePath, .. args], environment, timeoutSeconds, workingDirectory);
 
     /// <summary>The game as the README runs it from a clone: <c>./play.sh</c>, which builds first if the sources changed.</summary>
-    public static Result RunPlayScript(IEnumerable<string> args) =>
-        RunProgram(Path.Combine(RepositoryRoot, "play.sh"), args, null, 300);
+    /// <param name="workingDirectory">The folder the player runs it from; the test's own folder when null.</param>
+    public static Result RunPlayScript(IEnumerable<string> args, string? workingDirectory = null) =>
+        RunProgram(Path.Combine(RepositoryRoot, "play.sh"), args, null, 300, workingDirectory);
 
     static Result RunProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds,
         string? workingDirectory = null)

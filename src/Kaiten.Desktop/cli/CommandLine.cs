@@ -69,6 +69,8 @@ public static class CommandLine
             throw new UsageException("--taps and --input are two ways to give one script: choose one");
         if (seen.Contains("--miss-rate") && !options.Autoplay)
             throw new UsageException("--miss-rate is the built-in player's: it goes with --autoplay");
+        if (options.Levels != null && !options.Autoplay && options.Script == null)
+            throw new UsageException("--levels waits for levels to be completed, but nobody would play them: add --autoplay, or a script (--taps, --input)");
         return options;
     }
 

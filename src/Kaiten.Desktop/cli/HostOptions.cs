@@ -30,7 +30,14 @@ public sealed record HostOptions
     /// <summary>Where the window writes each frame's time (<c>--frame-log</c>), or null.</summary>
     public string? FrameLogFile { get; init; }
 
-    public double SimSeconds { get; init; } = DefaultSimSeconds;
+    /// <summary>
+    /// The sim's game time (<c>--seconds</c>); null when not given: <see cref="DefaultSimSeconds"/>, or no
+    /// limit for a run that waits for <see cref="Levels"/>.
+    /// </summary>
+    public double? SimSeconds { get; init; }
+
+    /// <summary>How long a scripted run that waits for levels, with no built-in player, goes on after the script's last entry.</summary>
+    public const double AfterScriptSeconds = 60;
 
     public bool Json { get; init; }
 
@@ -52,8 +59,17 @@ public sealed record HostOptions
     /// <summary>Scripted and screenshot runs take fixed frames, so that a seed and a script replay them exactly.</summary>
     public bool FixedFrames => Script != null || ScreenshotFile != null;
 
-    /// <summary>The frames <c>kaiten sim</c> runs for <see cref="SimSeconds"/>.</summary>
-    public int SimFrames => (int)Math.Ceiling((SimSeconds / FixedFrameSeconds) - 1e-6);
+    /// <summary>
+    /// The frames <c>kaiten sim</c> runs at most. A run that waits for levels with no time given has no
+    /// limit with the built-in player; played by a script alone, it ends a minute after the script's
+    /// last entry, as no level can end once nobody plays.
+    /// </summary>
+    public int SimFrames => SimSeconds is { } seconds ? FramesOf(seconds)
+        : Levels == null ? FramesOf(DefaultSimSeconds)
+        : Autoplay ? int.MaxValue
+        : (Script?.LastFrame ?? 0) + FramesOf(AfterScriptSeconds);
+
+    static int FramesOf(double seconds) => (int)Math.Ceiling((seconds / FixedFrameSeconds) - 1e-6);
 
     public GameDefinition Definition => Demo switch
     {

@@ -4,6 +4,7 @@ using System.Text;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.UI;
+using Kaiten.Desktop.Hosting;
 
 namespace Kaiten.Desktop.Cli;
 
@@ -42,6 +43,9 @@ public sealed class InputScript
         ["p"] = Key.Pause,
     };
 
+    /// <summary>The keys a script may release, by the names it gives them (escape is Back).</summary>
+    public static IEnumerable<string> KeyNames => keyNames.Keys;
+
     static readonly Dictionary<string, ScriptedCommandKind> commandNames = new(StringComparer.OrdinalIgnoreCase)
     {
         ["reward"] = ScriptedCommandKind.Reward,
@@ -66,6 +70,10 @@ public sealed class InputScript
     public IReadOnlyList<ScriptedKey> Keys { get; }
 
     public IReadOnlyList<ScriptedCommand> Commands { get; }
+
+    /// <summary>The frame of the script's last input (a tap's release), 0 for an empty script.</summary>
+    public int LastFrame =>
+        Math.Max(Taps.Count > 0 ? Taps[^1].ReleaseFrame : 0, Math.Max(Keys.Count > 0 ? Keys[^1].Frame : 0, Commands.Count > 0 ? Commands[^1].Frame : 0));
 
     /// <summary>The entries of <c>--taps</c>, separated by semicolons.</summary>
     /// <exception cref="UsageException">An entry is malformed or out of order.</exception>
@@ -136,11 +144,14 @@ public sealed class InputScript
         return new InputScript(taps, keys, commands);
     }
 
-    /// <summary>A screen operation or store item is a name in code: letters, digits and underscores.</summary>
+    /// <summary>
+    /// A screen operation or store item, by its name in code, letter for letter: a name the screens
+    /// do not have is a typo that would only show as a control never found.
+    /// </summary>
     static string Control(string name, string where, string entry) =>
-        name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')
+        ControlFinder.Names.Contains(name)
             ? name
-            : throw Bad(where, entry, $"wants the name of a screen operation or store item after ui: (such as ui:playGame or ui:fish2), not '{name}'");
+            : throw Bad(where, entry, $"names no screen operation or store item after ui: (such as ui:playGame or ui:fish2; --help lists them all), not '{name}'");
 
     static int Frame(string text, string where, string entry) =>
         int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame is >= 1 and <= int.MaxValue - ScriptedTap.Length

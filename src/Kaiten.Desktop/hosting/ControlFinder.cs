@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
@@ -13,6 +14,17 @@ namespace Kaiten.Desktop.Hosting;
 /// </summary>
 public static class ControlFinder
 {
+    /// <summary>The screens' operations a control may call, in the order the screens declare them.</summary>
+    public static IReadOnlyList<string> Operations { get; } = typeof(UIManage)
+        .GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+        .Where(m => m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && !m.IsSpecialName)
+        .OrderBy(m => m.MetadataToken)
+        .Select(m => m.Name)
+        .ToArray();
+
+    /// <summary>Every name a <c>ui:</c> entry may give: the operations, then the store's items.</summary>
+    public static IReadOnlySet<string> Names { get; } = new HashSet<string>(Operations.Concat(StoreManager.ItemNames), StringComparer.Ordinal);
+
     /// <summary>The centre of such a control in canvas pixels, or null when none is there to press.</summary>
     public static Vector2? Find(string operation)
     {

@@ -60,14 +60,13 @@ internal static class StorePanelBuilder
 
     static void Items(GameObject list, ArtLibrary art, StoreManager.thisType kind, IReadOnlyList<string> skins, IReadOnlyList<int> prices)
     {
-        var prefix = kind == StoreManager.thisType.fish ? "fish" : "table";
         for (var i = 0; i < skins.Count; i++)
         {
             var column = i % 2;
             var row = i / 2;
             var at = new Vector2((column - 0.5f) * (SlotSize.X + 30), -row * (SlotSize.Y + 20));
             var slot = UiKit.Element((i + 1).ToString(CultureInfo.InvariantCulture), list.Transform, UiKit.Top, at, SlotSize);
-            Item(slot.Transform, art, prefix + (i + 1).ToString(CultureInfo.InvariantCulture), kind, art.Get(skins[i]), prices[i]);
+            Item(slot.Transform, art, StoreManager.ItemName(kind, i), kind, art.Get(skins[i]), prices[i]);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Content;
 using Kaiten.Game.Level;
 
 namespace Kaiten.Game.Screens;
@@ -25,10 +26,18 @@ public sealed class StoreManager : Component
     public const string InUse = "Used";
     public const string Owned = "Use";
 
+    /// <summary>Every item of the store by name, the fish first: "fish1", "fish2" … "table1" …</summary>
+    public static IReadOnlyList<string> ItemNames { get; } =
+        [.. ArtNames.FishSkins.Select((_, i) => ItemName(thisType.fish, i)), .. ArtNames.CounterSkins.Select((_, i) => ItemName(thisType.table, i))];
+
     public thisType thisIs;
 
     /// <summary>The item's key in the settings store, such as "fish1".</summary>
     public string thisName = "";
+
+    /// <summary>The name of the item in slot <paramref name="index"/> (from 0) of its list: the kind and the slot's number from 1.</summary>
+    public static string ItemName(thisType kind, int index) =>
+        (kind == thisType.fish ? "fish" : "table") + (index + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Every slot of the item's list, in order; filled at creation.</summary>
     public List<GameObject> allBtns = new();

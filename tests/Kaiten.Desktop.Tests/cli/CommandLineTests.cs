@@ -1,5 +1,6 @@
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
+using Kaiten.Game.Screens;
 
 namespace Kaiten.Desktop.Tests.Cli;
 
@@ -27,7 +28,7 @@ public sealed class CommandLineTests
         Assert.Equal(2.5, options.SimSeconds);
         Assert.True(options.Json);
         Assert.Equal(3UL, options.Seed);
-        Assert.Equal(HostOptions.DefaultSimSeconds, CommandLine.Parse(["sim"]).SimSeconds);
+        Assert.Equal(600, CommandLine.Parse(["sim"]).SimFrames);
         Assert.Null(CommandLine.Parse([]).Seed);
     }
 
@@ -41,6 +42,27 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--autoplay"]).Autoplay);
         Assert.Equal(0.03, CommandLine.Parse(["--autoplay"]).MissRate);
         Assert.Null(CommandLine.Parse(["sim"]).Levels);
+    }
+
+    /// <summary>--levels alone has no time limit with the built-in player, and ends a minute after a script's last entry without it.</summary>
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, int.MaxValue)]
+    [InlineData(new[] { "--autoplay", "--seconds", "5" }, 300)]
+    [InlineData(new[] { "--taps", "10@ui:playGame;40@escape" }, 40 + 3600)]
+    [InlineData(new[] { "--taps", "10@ui:playGame", "--seconds", "2" }, 120)]
+    public void Waiting_for_levels_runs_until_they_are_played(string[] more, int frames) =>
+        Assert.Equal(frames, CommandLine.Parse(["sim", "--levels", "2", .. more]).SimFrames);
+
+    [Fact]
+    public void Help_lists_every_screen_operation_store_item_script_entry_and_frame_log_column()
+    {
+        var help = Usage.Text;
+        Assert.All(ControlFinder.Operations.Concat(StoreManager.ItemNames), name => Assert.Matches($@"\b{name}\b", help));
+        Assert.Contains("playGame", ControlFinder.Operations);
+        Assert.All(["FRAME@X,Y", "FRAME@ui:NAME", "FRAME@KEY", "FRAME@reward", "FRAME@close", "FRAME@network:off", "FRAME@network:on", "FRAME@quit"], entry => Assert.Contains(entry, help));
+        Assert.All(InputScript.KeyNames, key => Assert.Contains(key, help));
+        Assert.Contains(Kaiten.Desktop.Window.FrameLog.Header, help);
+        Assert.All(Kaiten.Desktop.Window.FrameLog.Header.Split(',').Skip(1), column => Assert.Contains(column + ":", help));
     }
 
     [Fact]
@@ -100,6 +122,7 @@ public sealed class CommandLineTests
     [InlineData("--input", "/nonexistent/run.txt")]
     [InlineData("--taps", "1@1,1", "--taps", "5@1,1")]
     [InlineData("sim", "--levels", "0")]
+    [InlineData("sim", "--levels", "3")]
     [InlineData("sim", "--levels", "2.5")]
     [InlineData("--levels", "3")]
     [InlineData("sim", "--autoplay", "--miss-rate", "101")]

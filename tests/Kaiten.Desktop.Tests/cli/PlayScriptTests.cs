@@ -16,4 +16,18 @@ public sealed class PlayScriptTests
         Assert.Equal(5UL, json.RootElement.GetProperty("seed").GetUInt64());
         Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt64());
     }
+
+    [Fact]
+    public void Relative_paths_are_taken_from_the_folder_the_player_is_in()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("script.txt"), "10@ui:playGame\n");
+        var result = KaitenProcess.RunPlayScript(["sim", "--seconds", "0.5", "--data-dir", "saves", "--input", "script.txt", "--json"], workingDirectory: folder.Path);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        using var json = JsonDocument.Parse(result.Stdout);
+        Assert.Equal(folder.File("saves"), json.RootElement.GetProperty("dataDir").GetString());
+        Assert.True(File.Exists(folder.File(Path.Combine("saves", "settings.json"))));
+        Assert.Equal(0, json.RootElement.GetProperty("scriptProblems").GetArrayLength());
+    }
 }

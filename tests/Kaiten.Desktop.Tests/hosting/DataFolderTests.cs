@@ -58,9 +58,11 @@ public sealed class DataFolderTests
             ["XDG_STATE_HOME"] = "",
             ["XDG_CONFIG_HOME"] = "",
             ["TMPDIR"] = temp.Path,
+            // Only the window plays on the player's folders (the sim and screenshots keep their own), and is refused before it opens.
+            ["SDL_VIDEODRIVER"] = "offscreen",
         };
 
-        var result = KaitenProcess.Run(["sim", "--seconds", "0.1"], environment);
+        var result = KaitenProcess.Run(["--taps", "2@quit"], environment);
 
         Assert.Equal(1, result.ExitCode);
         var line = Assert.Single(result.StderrLines);

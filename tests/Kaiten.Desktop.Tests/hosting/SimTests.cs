@@ -62,4 +62,38 @@ public sealed class SimTests
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("30 frames", Assert.Single(result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
+
+    [Fact]
+    public void Without_a_data_folder_each_run_plays_on_a_private_one_removed_at_its_end_never_on_the_players_saves()
+    {
+        using var home = new TempFolder();
+        Directory.CreateDirectory(home.File("tmp"));
+        var environment = new Dictionary<string, string>
+        {
+            ["HOME"] = home.Path,
+            ["XDG_DATA_HOME"] = home.File("data"),
+            ["XDG_STATE_HOME"] = home.File("state"),
+            ["XDG_CONFIG_HOME"] = home.File("config"),
+            ["TMPDIR"] = home.File("tmp"),
+        };
+        string[] args = ["sim", "--seed", "3", "--autoplay", "--seconds", "12", "--json"];
+
+        var reports = Enumerable.Range(0, 2).Select(_ =>
+        {
+            var result = KaitenProcess.Run(args, environment);
+            Assert.True(result.ExitCode == 0, result.Stderr);
+            return JsonDocument.Parse(result.Stdout).RootElement;
+        }).ToArray();
+
+        var folders = reports.Select(r => r.GetProperty("dataDir").GetString()!).ToArray();
+        Assert.All(folders, f => Assert.StartsWith(home.File("tmp"), f));
+        Assert.NotEqual(folders[0], folders[1]);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home.File("tmp")));
+        Assert.False(Directory.Exists(home.File("data")), "the sim wrote into the player's data folder");
+        // The second run starts where the first did, not from the first run's wallet.
+        var wallets = reports.Select(r => (r.GetProperty("wallet").GetProperty("start").GetInt32(), r.GetProperty("wallet").GetProperty("end").GetInt32())).ToArray();
+        Assert.Equal(0, wallets[0].Item1);
+        Assert.True(wallets[0].Item2 > 0, "the built-in player earned nothing in 12 s");
+        Assert.Equal(wallets[0], wallets[1]);
+    }
 }
