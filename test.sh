@@ -7,7 +7,13 @@ command -v dotnet >/dev/null || { echo "the .NET 10 SDK is needed (dotnet on PAT
 scripts/install-packages.sh --tests
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet restore Kaiten.slnx
-dotnet build Kaiten.slnx -c Release --no-restore -warnaserror
-# Each test's name as it passes: the window tests take most of a minute, which should not look like a hang.
-dotnet test Kaiten.slnx -c Release --no-build --logger "console;verbosity=normal"
+dotnet restore Kaiten.slnx -v quiet
+dotnet build Kaiten.slnx -c Release --no-restore -warnaserror -v quiet -nologo -clp:NoSummary
+
+# The game's log of each test goes to a file of its own here, shown only under a test that fails.
+logs="$(mktemp -d)"
+trap 'rm -rf "$logs"' EXIT
+export KAITEN_TEST_LOGS="$logs"
+# Each test's name as it passes (the window tests take most of a minute, which should not look like
+# a hang), then one total line; a failed test or a run that stopped makes this script fail.
+dotnet test Kaiten.slnx -c Release --no-build --logger "console;verbosity=normal" 2>&1 | awk -v logs="$logs" -f scripts/test-report.awk

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Kaiten.Desktop.Hosting;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.UI;
-using Kaiten.Desktop.Hosting;
 
 namespace Kaiten.Desktop.Cli;
 

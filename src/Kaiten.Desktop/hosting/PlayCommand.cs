@@ -59,6 +59,7 @@ public static class PlayCommand
             var replayed = options.ScreenshotFile != null || options.Script != null;
             var standIns = replayed ? PlatformStandIns.ScriptedWindow : PlatformStandIns.Window;
             Task<Runtime>? booting = null;
+            var shownScreens = new ShownScreens();
             StderrHold? heldLines = null;
             Runtime StartGame()
             {
@@ -78,7 +79,11 @@ public static class PlayCommand
             }
             var windowOptions = new WindowOptions(TakeGame, app, fonts)
             {
-                AfterFrame = () => audio?.Mirror(runtime!),
+                AfterFrame = () =>
+                {
+                    audio?.Mirror(runtime!);
+                    shownScreens.LogChanges();
+                },
                 // The warm-up takes a core for most of a second: it waits until the start has been seen, and
                 // is done long before the first fish comes. A screenshot is one picture at fixed steps: no frame of it is felt.
                 FirstFrameShown = () =>

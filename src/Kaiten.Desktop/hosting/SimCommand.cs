@@ -6,7 +6,6 @@ using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Persistence;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
-using Kaiten.Game.Screens;
 using Kaiten.Platform;
 using Kaiten.Platform.GameServices;
 
@@ -23,19 +22,6 @@ public static class SimCommand
 
     /// <summary>An hour of fixed frames: how often a long run weighs its heap.</summary>
     const int FramesPerHour = 60 * 60 * 60;
-
-    /// <summary>The panels of the screens, by the names a report gives them.</summary>
-    static readonly (string Name, Func<UIManage, GameObject?> Panel)[] panels =
-    [
-        (nameof(UIManage.HomeCanvas), ui => ui.HomeCanvas),
-        (nameof(UIManage.pauseCanvas), ui => ui.pauseCanvas),
-        (nameof(UIManage.failCanvas), ui => ui.failCanvas),
-        (nameof(UIManage.storeCanvas), ui => ui.storeCanvas),
-        (nameof(UIManage.coinAddCanvas), ui => ui.coinAddCanvas),
-        (nameof(UIManage.noNetworkCanvas), ui => ui.noNetworkCanvas),
-        (nameof(UIManage.completeCoinCanvas), ui => ui.completeCoinCanvas),
-        (nameof(UIManage.settingCanvas), ui => ui.settingCanvas),
-    ];
 
     public static int Run(HostOptions options)
     {
@@ -138,7 +124,7 @@ public static class SimCommand
             UnlockedAchievements = events.Where(e => e.Kind == GameServiceEvent.AchievementKind).Select(e => e.Name).ToArray(),
             InterstitialsShown = ads.InterstitialsShown - interstitialsBefore,
             RewardsCredited = ads.RewardsGiven - rewardsBefore,
-            Screens = ScreensOn(),
+            Screens = ShownScreens.Now(),
             LiveObjects = runtime.Scene.Objects.Count,
             PeakLiveObjects = peak,
             GcCollections = collections,
@@ -159,11 +145,5 @@ public static class SimCommand
             Autoplay = autoplay == null ? null : (autoplay.Chops, autoplay.LetPass),
             Settings = runtime.Settings.ListEntries(),
         };
-    }
-
-    static string[] ScreensOn()
-    {
-        var ui = GameObject.FindObjectOfType<UIManage>();
-        return ui == null ? [] : panels.Where(p => p.Panel(ui) is { ActiveSelf: true }).Select(p => p.Name).ToArray();
     }
 }

@@ -35,23 +35,25 @@ public sealed class GameWindowTests
         // A player with coins to spend: the red tuna costs 100.
         File.WriteAllText(Path.Combine(folder.Path, "settings.json"), """{ "ints": { "coins": 150 }, "strings": {} }""");
         long homeFrom = 0, homeTo = 0, chopFrom = 0, chopTo = 0;
+        var log = new GameLog(Path.Combine(folder.Path, "kaiten.log"));
         InWindow(folder, [], (screen, game) =>
         {
             var window = WindowPicture.Focus(screen);
             var home = WaitForHome(window, layout, "the home panel with its red PLAY button");
-            // A while on the home screen, long enough to hear its music.
+            // A while on the home screen, long enough to hear its music: a second and a half of the game's own sound.
             homeFrom = sound.Length;
-            Thread.Sleep(1500);
+            sound.WaitForMore(homeFrom, 1.5);
             homeTo = sound.Length;
             Assert.True(home.Red(layout.BeltRide) < 0.01, "a red fish on the idle belt before one is bought");
 
-            window.Click(layout.StoreButton.Center);
+            // Each click waits for what it clicks to stand still, and each step for the game to say its screens changed.
+            log.Click(window, layout.StoreButton, "screens: HomeCanvas, storeCanvas", "the store opened");
             window.WaitFor(p => p.Red(layout.TunaPicture) > 0.1 && p.Gold(layout.TunaPrice) > 0.3, "the store: the red tuna on its item, its price on a gold tag");
-            window.Click(layout.TunaPicture.Center);
+            window.ClickWhenStill(layout.TunaPicture);
             window.WaitFor(p => p.Green(layout.TunaPrice) > 0.3, "the tuna bought and in use: its green \"Used\" tag");
-            window.Click(layout.StoreClose.Center);
+            log.Click(window, layout.StoreClose, "screens: HomeCanvas", "the store closed");
             WaitForHome(window, layout, "the home panel again, the store closed");
-            window.Click(layout.PlayButton.Center);
+            log.Click(window, layout.PlayButton, "screens: none", "the level after PLAY");
 
             var playing = WaitForPlay(window, layout);
             // The salmon that a new player gets is orange; the bought tuna rides the belt in its red.
@@ -68,7 +70,8 @@ public sealed class GameWindowTests
             Assert.True(chopped.Dark(layout.StageText) > 0.1, "the chop's picture has no LEVEL label: it is not play");
 
             window.WaitFor(p => p.Indigo(layout.FailHomeButton) > 0.5, "the fail panel with its HOME button");
-            window.Click(layout.FailHomeButton.Center);
+            log.WaitFor("screens: failCanvas", 0, "the fail panel");
+            log.Click(window, layout.FailHomeButton, "screens: HomeCanvas", "the home panel after HOME on the fail panel");
             WaitForHome(window, layout, "the home panel again");
             screen.Xdotool("keydown", "Escape", "sleep", "0.3", "keyup", "Escape");
 
@@ -228,6 +231,41 @@ public sealed class GameWindowTests
         }
     }
 
+    /// <summary>The game's log as the window writes it, read while the game runs: what it says it shows.</summary>
+    sealed class GameLog(string path)
+    {
+        /// <summary>How many lines the log holds now.</summary>
+        public int Count => Lines().Length;
+
+        /// <summary>Waits until a line after the first <paramref name="after"/> ends with <paramref name="ending"/>.</summary>
+        public void WaitFor(string ending, int after, string what)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!Lines().Skip(after).Any(line => line.EndsWith(ending, StringComparison.Ordinal)))
+            {
+                if (clock.Elapsed.TotalSeconds > 30)
+                    throw new TimeoutException($"the game never said \"{ending}\" ({what}) within 30 s; its screens since: {string.Join(" | ", Lines().Skip(after).Where(l => l.Contains(" screens: ", StringComparison.Ordinal)))}");
+                Thread.Sleep(50);
+            }
+        }
+
+        /// <summary>Clicks the control once it stands still, then waits for the game to say the screens it leads to.</summary>
+        public void Click(WindowPicture window, RectF control, string screensAfter, string what)
+        {
+            var before = Count;
+            window.ClickWhenStill(control);
+            WaitFor(screensAfter, before, what);
+        }
+
+        string[] Lines()
+        {
+            if (!File.Exists(path)) return [];
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+    }
+
     /// <summary>The time at the start of a log line.</summary>
     static DateTime Stamp(string line) => DateTime.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
@@ -323,6 +361,22 @@ public sealed class GameWindowTests
             left = geometry["X"];
             top = geometry["Y"];
             letterbox = new Letterbox((int)Canvas.DefaultReferenceResolution.X, (int)Canvas.DefaultReferenceResolution.Y, geometry["WIDTH"], geometry["HEIGHT"]);
+        }
+
+        /// <summary>Clicks the middle of <paramref name="control"/> once two looks a moment apart find it unchanged: a card popping in has settled.</summary>
+        public void ClickWhenStill(RectF control)
+        {
+            var clock = Stopwatch.StartNew();
+            var look = Capture();
+            while (true)
+            {
+                Thread.Sleep(100);
+                var next = Capture();
+                if (next.Like(look, control) > 0.98) break;
+                if (clock.Elapsed.TotalSeconds > 30) throw new TimeoutException($"the control at {control} never stood still within 30 s");
+                look = next;
+            }
+            Click(control.Center);
         }
 
         public void Click(Vector2 canvas)

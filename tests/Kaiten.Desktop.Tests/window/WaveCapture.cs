@@ -34,6 +34,28 @@ internal sealed class WaveCapture
     /// <summary>How many bytes the file has now: where the mix has got to.</summary>
     public long Length => File.Exists(Path) ? new FileInfo(Path).Length : 0;
 
+    /// <summary>Waits until the mix has <paramref name="seconds"/> more sound than it had at <paramref name="from"/> bytes: the game has played that long.</summary>
+    public void WaitForMore(long from, double seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(ByteRate() is { } rate && Length - from >= rate * seconds))
+        {
+            if (clock.Elapsed.TotalSeconds > 60) throw new TimeoutException($"the game's sound did not go on for {seconds} s within 60 s");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The mix's bytes a second, from its header (written when the mix starts), or null before there is one.</summary>
+    int? ByteRate()
+    {
+        if (Length < 44) return null;
+        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var header = new byte[32];
+        stream.ReadExactly(header);
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(28));
+        return rate > 0 ? rate : null;
+    }
+
     /// <summary>The mix written so far.</summary>
     public Mix Read()
     {

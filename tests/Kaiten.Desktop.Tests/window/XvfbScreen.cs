@@ -75,7 +75,10 @@ internal sealed class XvfbScreen : IDisposable
     /// <summary>The screen's picture now.</summary>
     public XwdImage Capture() => new(File.ReadAllBytes(Path.Combine(folder.Path, "Xvfb_screen0")));
 
-    /// <summary>Captures the screen until <paramref name="shows"/> holds for it; fails after <paramref name="seconds"/>.</summary>
+    /// <summary>
+    /// Captures the screen until <paramref name="shows"/> holds for it; fails after <paramref name="seconds"/>,
+    /// with the screen as it was then saved beside the test's output and named in the message.
+    /// </summary>
     public XwdImage WaitFor(Func<XwdImage, bool> shows, string what, double seconds = 30)
     {
         var clock = Stopwatch.StartNew();
@@ -83,9 +86,22 @@ internal sealed class XvfbScreen : IDisposable
         {
             var picture = Capture();
             if (shows(picture)) return picture;
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"the screen did not show {what} within {seconds} s");
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"the screen did not show {what} within {seconds} s; the screen then: {SaveFailure(picture, what)}");
             Thread.Sleep(100);
         }
+    }
+
+    /// <summary>Where the picture of a failed wait is kept: the test output's <c>failed-screens</c> folder.</summary>
+    public static string FailureFolder => Path.Combine(AppContext.BaseDirectory, "failed-screens");
+
+    static string SaveFailure(XwdImage picture, string what)
+    {
+        Directory.CreateDirectory(FailureFolder);
+        var name = new string(what.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray()).Trim('-');
+        var path = Path.Combine(FailureFolder, $"{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{name[..Math.Min(name.Length, 60)]}.png");
+        picture.SavePng(path);
+        return path;
     }
 
     public void Dispose()

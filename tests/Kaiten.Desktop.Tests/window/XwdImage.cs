@@ -50,6 +50,23 @@ internal sealed class XwdImage
         return (Take(value, red), Take(value, green), Take(value, blue));
     }
 
+    /// <summary>Writes the picture as a PNG, for a person to look at.</summary>
+    public void SavePng(string path)
+    {
+        var rgba = new byte[Width * Height * 4];
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var (r, g, b) = At(x, y);
+                var at = ((y * Width) + x) * 4;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (r, g, b, 255);
+            }
+        }
+        using var file = File.Create(path);
+        Kaiten.Desktop.Rendering.PngWriter.Write(file, Width, Height, rgba);
+    }
+
     static (uint Mask, int Shift) Channel(uint mask) => (mask, System.Numerics.BitOperations.TrailingZeroCount(mask));
 
     static byte Take(uint value, (uint Mask, int Shift) channel) => (byte)((value & channel.Mask) >> channel.Shift);

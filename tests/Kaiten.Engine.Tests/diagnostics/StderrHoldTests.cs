@@ -15,6 +15,8 @@ public sealed class StderrHoldTests
         var stderr = new StringWriter();
         var original = Console.Error;
         Console.SetError(stderr);
+        // The tests keep the log off stderr; this one is about stderr, caught here.
+        Log.Install(null);
         try
         {
             Log.Info($"{tag} before");
@@ -32,6 +34,7 @@ public sealed class StderrHoldTests
         }
         finally
         {
+            Log.Install(null, echoToStderr: false);
             Console.SetError(original);
         }
 

@@ -72,7 +72,7 @@ public sealed class ForeignFileTests : IDisposable
         }
         finally
         {
-            Log.Install(null);
+            Log.Install(null, echoToStderr: false);
         }
     }
 }
