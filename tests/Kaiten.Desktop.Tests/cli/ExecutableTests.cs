@@ -62,6 +62,30 @@ public sealed class ExecutableTests
     }
 
     [Fact]
+    public void A_screenshot_without_a_data_folder_never_touches_the_players_saves()
+    {
+        using var home = new TempFolder();
+        Directory.CreateDirectory(home.File("tmp"));
+        var result = KaitenProcess.Run(
+            ["--screenshot", home.File("shot.png"), "--frames", "2"],
+            new Dictionary<string, string>
+            {
+                ["SDL_VIDEODRIVER"] = "offscreen",
+                ["HOME"] = home.Path,
+                ["XDG_DATA_HOME"] = home.File("data"),
+                ["XDG_STATE_HOME"] = home.File("state"),
+                ["XDG_CONFIG_HOME"] = home.File("config"),
+                ["TMPDIR"] = home.File("tmp"),
+            });
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.True(File.Exists(home.File("shot.png")));
+        Assert.Contains("settings in " + home.File("tmp"), result.Stderr);
+        foreach (var players in new[] { "data", "state", "config" }) Assert.False(Directory.Exists(home.File(players)), $"the screenshot wrote into the player's {players} folder");
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home.File("tmp")));
+    }
+
+    [Fact]
     public void A_missing_font_file_is_one_clear_line_and_a_failure()
     {
         using var folder = new TempFolder();
