@@ -44,7 +44,8 @@ public static class Usage
                                     canvas pixel X,Y of the 1080x1920 picture, origin bottom-left, y up
                 FRAME@ui:NAME       the same tap on the shown control that calls the screen
                                     operation NAME, or on the store item NAME (names below)
-                FRAME@KEY           the key released (escape is Back): {Wrapped(InputScript.KeyNames, column: 36)}
+                FRAME@KEY           the key KEY released (escape is Back), one of
+                                    {Wrapped(InputScript.KeyNames, column: 28)}
                 FRAME@reward        the ad on show is watched to its end; FRAME@close closes it
                 FRAME@network:off   the network goes away; FRAME@network:on brings it back
                 FRAME@quit          the game is asked to quit
