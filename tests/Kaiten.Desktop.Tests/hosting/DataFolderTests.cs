@@ -20,13 +20,15 @@ public sealed class DataFolderTests
         try
         {
             // The first copy holds the folder once it says where its settings are, and has set up its level once they are saved.
-            while (first.StandardError.ReadLine() is { } line && !line.Contains("settings in")) { }
+            var said = new List<string>();
+            while (first.StandardError.ReadLine() is { } line && !line.Contains("settings in")) said.Add(line);
             var rest = first.StandardError.ReadToEndAsync();
-            for (var wait = 0; wait < 1200 && !File.Exists(settings); wait++) Thread.Sleep(50);
+            for (var wait = 0; wait < 1200 && !File.Exists(settings) && !first.HasExited; wait++) Thread.Sleep(50);
+            Assert.False(first.HasExited, $"the first copy ended early (exit {(first.HasExited ? first.ExitCode : 0)}): {string.Join(" | ", said)}");
 
             var second = KaitenProcess.Run(["sim", "--seconds", "0.1", "--data-dir", folder.Path]);
 
-            Assert.Equal(1, second.ExitCode);
+            Assert.True(second.ExitCode == 1, $"the second copy was not refused (exit {second.ExitCode}): {second.Stderr}");
             Assert.Contains($"already running with the data folder {folder.Path}", Assert.Single(second.StderrLines));
             Assert.Equal("", second.Stdout);
             Assert.False(first.HasExited);
