@@ -47,6 +47,35 @@ public sealed class ScreensScreenshotTests : IClassFixture<ScreensScreenshotTest
         [
             new("noNetworkCanvas", "okButton", "indigo", 0.4), new("noNetworkCanvas", "icon", "red", 0.03), new("coinAddCanvas", "watchButton", "red", 0),
         ]),
+        // The keys alone and the pad alone: into the store, the second fish bought and in use.
+        ["keys-store"] = new("30@down;40@up;50@up;60@enter;100@down;110@right;120@enter", 160, Coins: 1000, Expects:
+        [
+            new("fish2", "caption", "green", 0.3), new("fish1", "caption", "red", 0.3), new("storeCanvas", "fishTab", "red", 0.4),
+        ]),
+        ["pad-store"] = new("10@pad:plug;30@pad:down;40@pad:up;50@pad:up;60@pad:a;100@pad:down;110@pad:right;120@pad:a", 160, Coins: 1000, Expects:
+        [
+            new("fish2", "caption", "green", 0.3), new("fish1", "caption", "red", 0.3), new("storeCanvas", "fishTab", "red", 0.4),
+        ]),
+        // B is Back: out of the store to the home screen.
+        ["pad-store-back"] = new("10@pad:plug;30@pad:down;40@pad:up;50@pad:up;60@pad:a;100@pad:b", 140, Coins: 1000, Expects:
+        [
+            new("HomeCanvas", "playButton", "red", 0.5), new("storeCanvas", "fishTab", "red", 0),
+        ]),
+        // A on PLAY (the first A selects it), Start pauses.
+        ["pad-pause"] = new("10@pad:plug;40@pad:a;60@pad:a;120@pad:start", 150, Coins: 0, Expects:
+        [
+            new("pauseCanvas", "resume", "red", 0.4), new("pauseCanvas", "retry", "indigo", 0.4),
+        ]),
+        // A finger on PLAY with a second one on the store: play starts, the second finger is nobody's; then the pause button.
+        ["touch-pause"] = new("20@touch:down:600,570;22@touch2:down:140,1260;24@touch2:up:140,1260;26@touch:up:600,570;100@touch:down:1004,1840;103@touch:up:1004,1840", 150, Coins: 0, Expects:
+        [
+            new("pauseCanvas", "resume", "red", 0.4), new("pauseCanvas", "retry", "indigo", 0.4),
+        ]),
+        // A finger that slides off PLAY before it lifts presses nothing, as the mouse's press does.
+        ["touch-slide-off"] = new("20@touch:down:600,570;24@touch:move:600,900;28@touch:up:600,900", 80, Coins: 0, Expects:
+        [
+            new("HomeCanvas", "playButton", "red", 0.5), new("HomeCanvas", "storeButton", "red", 0.3),
+        ]),
         ["coins-added"] = new("20@ui:addCoin;50@ui:StartVideoAd;80@reward;100@close", 150, Coins: 120, Expects:
         [
             new("completeCoinCanvas", "okButton", "indigo", 0.4), new("completeCoinCanvas", "icon", "gold", 0.1), new("coinAddCanvas", "watchButton", "red", 0),

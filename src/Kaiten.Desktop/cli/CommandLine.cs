@@ -71,6 +71,8 @@ public static class CommandLine
             throw new UsageException("--miss-rate is the built-in player's: it goes with --autoplay");
         if (options.Levels != null && !options.Autoplay && options.Script == null)
             throw new UsageException("--levels waits for levels to be completed, but nobody would play them: add --autoplay, or a script (--taps, --input)");
+        if (options.Mode == HostMode.Sim && options.Script is { Devices.Count: > 0 })
+            throw new UsageException("touch: and pad: entries are pushed into the window's SDL: the sim has none, so give them to a window run");
         return options;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Kaiten.Desktop.Hosting;
+using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.UI;
@@ -25,7 +26,7 @@ public sealed class InputScript
     /// <summary>Far more than a long recorded session needs; a larger file is not a script.</summary>
     public const long MaxFileBytes = 4 << 20;
 
-    public const string EntrySyntax = "FRAME@X,Y, FRAME@ui:OPERATION, FRAME@KEY (escape, space, enter, up, down, left, right, tab, shift+tab or p), FRAME@reward, FRAME@close, FRAME@network:off, FRAME@network:on or FRAME@quit";
+    public const string EntrySyntax = "FRAME@X,Y, FRAME@ui:OPERATION, FRAME@KEY (escape, space, enter, up, down, left, right, tab, shift+tab or p), FRAME@reward, FRAME@close, FRAME@network:off, FRAME@network:on, FRAME@quit, or in a window FRAME@touch:down|move|up:X,Y, FRAME@touch2:…, FRAME@pad:plug or FRAME@pad:BUTTON";
 
     const string ControlPrefix = "ui:";
 
@@ -55,15 +56,30 @@ public sealed class InputScript
         ["quit"] = ScriptedCommandKind.Quit,
     };
 
-    InputScript(List<ScriptedTap> taps, List<ScriptedKey> keys, List<ScriptedCommand> commands)
+    static readonly Dictionary<string, PadButton> padButtonNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["a"] = PadButton.A,
+        ["b"] = PadButton.B,
+        ["x"] = PadButton.X,
+        ["y"] = PadButton.Y,
+        ["back"] = PadButton.Back,
+        ["start"] = PadButton.Start,
+        ["up"] = PadButton.DpadUp,
+        ["down"] = PadButton.DpadDown,
+        ["left"] = PadButton.DpadLeft,
+        ["right"] = PadButton.DpadRight,
+    };
+
+    InputScript(List<ScriptedTap> taps, List<ScriptedKey> keys, List<ScriptedCommand> commands, List<ScriptedDevice> devices)
     {
         Taps = taps;
         Keys = keys;
         Commands = commands;
+        Devices = devices;
     }
 
     /// <summary>A script with no entries: the run gets no input but what the built-in player gives.</summary>
-    public static InputScript Empty { get; } = new(new List<ScriptedTap>(), new List<ScriptedKey>(), new List<ScriptedCommand>());
+    public static InputScript Empty { get; } = new(new List<ScriptedTap>(), new List<ScriptedKey>(), new List<ScriptedCommand>(), new List<ScriptedDevice>());
 
     public IReadOnlyList<ScriptedTap> Taps { get; }
 
@@ -73,7 +89,14 @@ public sealed class InputScript
 
     /// <summary>The frame of the script's last input (a tap's release), 0 for an empty script.</summary>
     public int LastFrame =>
-        Math.Max(Taps.Count > 0 ? Taps[^1].ReleaseFrame : 0, Math.Max(Keys.Count > 0 ? Keys[^1].Frame : 0, Commands.Count > 0 ? Commands[^1].Frame : 0));
+        Math.Max(Math.Max(Taps.Count > 0 ? Taps[^1].ReleaseFrame : 0, Devices.Count > 0 ? Devices[^1].Frame : 0),
+            Math.Max(Keys.Count > 0 ? Keys[^1].Frame : 0, Commands.Count > 0 ? Commands[^1].Frame : 0));
+
+    /// <summary>
+    /// Fingers and pad buttons the window pushes into SDL in their frames (<c>touch:</c>, <c>touch2:</c> and
+    /// <c>pad:</c> entries); a script with any plays the window's devices, not taps and keys of its own.
+    /// </summary>
+    public IReadOnlyList<ScriptedDevice> Devices { get; }
 
     /// <summary>The entries of <c>--taps</c>, separated by semicolons.</summary>
     /// <exception cref="UsageException">An entry is malformed or out of order.</exception>
@@ -109,6 +132,7 @@ public sealed class InputScript
         var taps = new List<ScriptedTap>();
         var keys = new List<ScriptedKey>();
         var commands = new List<ScriptedCommand>();
+        var devices = new List<ScriptedDevice>();
         var seenKeys = new HashSet<ScriptedKey>();
         var seenCommands = new HashSet<ScriptedCommand>();
         var lastFrame = 0;
@@ -124,6 +148,10 @@ public sealed class InputScript
             {
                 if (!seenKeys.Add(new ScriptedKey(frame, key))) throw Bad(where, text, $"releases {what} a second time in frame {frame}");
                 keys.Add(new ScriptedKey(frame, key));
+            }
+            else if (DeviceEntry(frame, what, where, text) is { } pushed)
+            {
+                devices.AddRange(pushed);
             }
             else if (commandNames.TryGetValue(what, out var kind))
             {
@@ -141,7 +169,34 @@ public sealed class InputScript
             }
             lastFrame = frame;
         }
-        return new InputScript(taps, keys, commands);
+        if (devices.Count > 0 && (taps.Count > 0 || keys.Count > 0))
+            throw new UsageException("an input script plays either the devices' events it pushes (touch:, pad:) or taps and keys of its own, not both");
+        return new InputScript(taps, keys, commands, devices.OrderBy(d => d.Frame).ToList());
+    }
+
+    /// <summary>A <c>touch:</c>, <c>touch2:</c> or <c>pad:</c> entry; null for every other kind of entry.</summary>
+    static IEnumerable<ScriptedDevice>? DeviceEntry(int frame, string what, string where, string entry)
+    {
+        var parts = what.Split(':', 3);
+        var device = parts[0].ToLowerInvariant();
+        if (device is "touch" or "touch2")
+        {
+            var finger = device == "touch" ? 1 : 2;
+            var kind = parts.Length == 3 ? parts[1].ToLowerInvariant() switch
+            {
+                "down" => ScriptedDeviceKind.FingerDown,
+                "move" => ScriptedDeviceKind.FingerMove,
+                "up" => ScriptedDeviceKind.FingerUp,
+                _ => (ScriptedDeviceKind?)null,
+            } : null;
+            if (kind == null) throw Bad(where, entry, $"wants {device}:down:X,Y, {device}:move:X,Y or {device}:up:X,Y");
+            return [new ScriptedDevice(frame, kind.Value, Position(parts[2], where, entry), finger)];
+        }
+        if (device != "pad") return null;
+        if (parts.Length == 2 && parts[1].Equals("plug", StringComparison.OrdinalIgnoreCase)) return [new ScriptedDevice(frame, ScriptedDeviceKind.PadPlug)];
+        if (parts.Length == 2 && padButtonNames.TryGetValue(parts[1], out var button))
+            return [new ScriptedDevice(frame, ScriptedDeviceKind.PadDown, Button: button), new ScriptedDevice(frame + ScriptedTap.Length - 1, ScriptedDeviceKind.PadUp, Button: button)];
+        throw Bad(where, entry, $"wants pad:plug or pad:BUTTON with BUTTON one of {string.Join(", ", padButtonNames.Keys)}");
     }
 
     /// <summary>

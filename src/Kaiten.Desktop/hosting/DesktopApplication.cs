@@ -34,4 +34,9 @@ public sealed class DesktopApplication(GameConfig config) : IApplicationServices
     public bool ScreenKeptAwake { get; private set; }
 
     public void KeepScreenAwake() => ScreenKeptAwake = true;
+
+    /// <summary>The rumble the game asked for in the frame, for the window to pass to the pad; null when none.</summary>
+    public (float Strength, float Seconds)? PendingRumble { get; set; }
+
+    public void Rumble(float strength, float seconds) => PendingRumble = (strength, seconds);
 }

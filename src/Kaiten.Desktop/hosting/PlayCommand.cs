@@ -96,6 +96,8 @@ public static class PlayCommand
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotFrames = options.Frames,
                 Script = options.Script,
+                Bindings = InputBindings.From(config.Keys, config.Pad),
+                Rumble = config.Rumble,
                 ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
                 Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) : null,
                 FrameLog = frameLog,

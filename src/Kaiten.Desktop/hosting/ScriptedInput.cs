@@ -22,6 +22,12 @@ public sealed class ScriptedInput(InputScript script, ScriptStage? stage = null)
     /// <summary>The frame the last snapshot was for; frames count from 1.</summary>
     public int Frame => frame;
 
+    /// <summary>Whether the script pushes the devices' events (the window then reads its devices) instead of playing taps and keys.</summary>
+    public bool PlaysDevices => script.Devices.Count > 0;
+
+    /// <summary>The fingers and pad buttons of the coming frame, for the window to push before it reads its devices.</summary>
+    public IEnumerable<ScriptedDevice> DevicesOfNextFrame() => script.Devices.Where(d => d.Frame == frame + 1);
+
     /// <summary>The input of the next frame.</summary>
     public InputSnapshot Next()
     {

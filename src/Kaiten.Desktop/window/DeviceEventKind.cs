@@ -6,4 +6,12 @@ public enum DeviceEventKind
     ButtonUp,
     KeyDown,
     KeyUp,
+    FingerDown,
+    FingerUp,
+    FingerMotion,
+    PadButtonDown,
+    PadButtonUp,
+    PadAxis,
+    PadAdded,
+    PadRemoved,
 }

@@ -21,8 +21,10 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
 
     readonly GraphicsDeviceManager graphics;
     readonly WindowOptions options;
-    readonly InputReader input = new();
+    readonly InputReader input;
     readonly SdlInputEvents deviceEvents;
+    readonly GamePads pads;
+    readonly SdlEventPusher? pusher;
     readonly PlacementWriter? placementWriter;
     readonly FramePacer pacer = new();
     readonly ScriptedInput? script;
@@ -39,6 +41,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         script = options.Script is { } lines ? new ScriptedInput(lines, options.ScriptStage) : null;
+        input = new InputReader(options.Bindings);
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -60,6 +63,8 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferHeight = placement.Fullscreen ? display.Height : placement.Height;
         graphics.IsFullScreen = placement.Fullscreen;
         deviceEvents = new SdlInputEvents();
+        pads = new GamePads();
+        if (script is { PlaysDevices: true }) pusher = new SdlEventPusher();
         placementWriter = options.SavePlacement is { } save ? new PlacementWriter(save) : null;
     }
 
@@ -115,11 +120,21 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         // The mouse speaks in window pixels, which are not always back-buffer pixels (high-density screens).
         var client = Window.ClientBounds;
         var pointerBox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, client.Width, client.Height);
+        if (pusher != null)
+        {
+            foreach (var device in script!.DevicesOfNextFrame()) pusher.Play(device, pointerBox);
+        }
         deviceEvents.MoveTo(input);
         var mouse = Mouse.GetState();
         var snapshot = input.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, IsActive, pointerBox);
+        while (input.TryTakePluggedPad(out var plugged)) pads.Open(plugged);
         if (input.FullscreenToggled) ToggleFullscreen();
         runtime.Frame(seconds, Played(snapshot));
+        if (options.App.PendingRumble is { } rumble)
+        {
+            options.App.PendingRumble = null;
+            if (input.LastPad is { } pad && options.Rumble) pads.Rumble(pad, rumble.Strength, rumble.Seconds);
+        }
         options.AfterFrame?.Invoke();
         options.FrameLog?.UpdateEnded();
         if (options.App.ScreenKeptAwake && !screenSaverHeld)
@@ -196,7 +211,8 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     /// <summary>The frame's input: the script's in place of the devices', with the built-in player's added while it plays.</summary>
     InputSnapshot Played(in InputSnapshot devices)
     {
-        var played = script?.Next() ?? devices;
+        var scripted = script?.Next();
+        var played = script is { PlaysDevices: true } ? devices : scripted ?? devices;
         if (options.Autoplay is not { Active: true } autoplay) return played;
         if (script == null && AutoPlayer.PlayerTakesOver(devices))
         {

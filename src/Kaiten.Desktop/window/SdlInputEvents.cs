@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Kaiten.Desktop.Window;
 
 /// <summary>
-/// Every press and release of the left button and of the window's keys, in order, as SDL receives
+/// Every press and release of the left button and of the window's keys, every finger on a touch
+/// screen and every game controller's buttons, sticks and plugging, in order, as SDL receives
 /// them. MonoGame only offers the devices' state once a frame, so a tap whose press and release fall
 /// inside one frame (a touchpad's tap-to-click, a quick key) would never be seen; an SDL event watch
 /// sees each event as it is queued, before MonoGame takes it off the queue.
@@ -15,26 +16,33 @@ internal sealed class SdlInputEvents : IDisposable
     const uint KeyUpEvent = 0x301;
     const uint MouseButtonDownEvent = 0x401;
     const uint MouseButtonUpEvent = 0x402;
+    const uint ControllerAxisEvent = 0x650;
+    const uint ControllerButtonDownEvent = 0x651;
+    const uint ControllerButtonUpEvent = 0x652;
+    const uint ControllerAddedEvent = 0x653;
+    const uint ControllerRemovedEvent = 0x654;
+    const uint FingerDownEvent = 0x700;
+    const uint FingerUpEvent = 0x701;
+    const uint FingerMotionEvent = 0x702;
     const int KeyRepeatOffset = 13;
     const int KeySymOffset = 20;
     const int KeyModOffset = 24;
+    const int MouseWhichOffset = 12;
     const int MouseButtonOffset = 16;
+    const int ControllerWhichOffset = 8;
+    const int ControllerCodeOffset = 12;
+    const int ControllerAxisValueOffset = 16;
+    const int FingerIdOffset = 16;
+    const int FingerXOffset = 24;
+    const int FingerYOffset = 28;
+    // SDL_TOUCH_MOUSEID: the mouse events SDL makes up from a finger, which the finger's own events already tell.
+    const uint TouchMouse = 0xFFFFFFFF;
+    const float AxisRange = 32767f;
     const int MouseXOffset = 20;
     const int MouseYOffset = 24;
     const byte LeftButton = 1;
     const ushort AltModifiers = 0x0100 | 0x0200;
     const ushort ShiftModifiers = 0x0001 | 0x0002;
-    const int Escape = 27;
-    const int Space = 32;
-    const int Return = 13;
-    const int KeypadEnter = 0x40000058;
-    const int F11 = 0x40000044;
-    const int Tab = 9;
-    const int LetterP = 'p';
-    const int RightArrow = 0x4000004F;
-    const int LeftArrow = 0x40000050;
-    const int DownArrow = 0x40000051;
-    const int UpArrow = 0x40000052;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
@@ -90,40 +98,48 @@ internal sealed class SdlInputEvents : IDisposable
         return 1;
     }
 
-    static DeviceEvent? Translate(IntPtr e)
+    internal static DeviceEvent? Translate(IntPtr e)
     {
         var type = (uint)Marshal.ReadInt32(e);
         switch (type)
         {
-            case MouseButtonDownEvent or MouseButtonUpEvent when Marshal.ReadByte(e, MouseButtonOffset) == LeftButton:
+            case MouseButtonDownEvent or MouseButtonUpEvent when Marshal.ReadByte(e, MouseButtonOffset) == LeftButton
+                && (uint)Marshal.ReadInt32(e, MouseWhichOffset) != TouchMouse:
                 var x = Marshal.ReadInt32(e, MouseXOffset);
                 var y = Marshal.ReadInt32(e, MouseYOffset);
                 return type == MouseButtonDownEvent ? DeviceEvent.ButtonDown(x, y) : DeviceEvent.ButtonUp(x, y);
             case KeyDownEvent or KeyUpEvent:
                 // A held key repeats its down events; only the first one is a press.
                 if (type == KeyDownEvent && Marshal.ReadByte(e, KeyRepeatOffset) != 0) return null;
-                if (KeyOf(Marshal.ReadInt32(e, KeySymOffset)) is not { } key) return null;
+                var key = Marshal.ReadInt32(e, KeySymOffset);
                 var modifiers = Marshal.ReadInt16(e, KeyModOffset);
                 var alt = (modifiers & AltModifiers) != 0;
                 var shift = (modifiers & ShiftModifiers) != 0;
                 return type == KeyDownEvent ? DeviceEvent.KeyDown(key, alt, shift) : DeviceEvent.KeyUp(key, alt, shift);
+            case FingerDownEvent or FingerUpEvent or FingerMotionEvent:
+                var finger = Marshal.ReadInt64(e, FingerIdOffset);
+                var fx = BitConverter.Int32BitsToSingle(Marshal.ReadInt32(e, FingerXOffset));
+                var fy = BitConverter.Int32BitsToSingle(Marshal.ReadInt32(e, FingerYOffset));
+                return type switch
+                {
+                    FingerDownEvent => DeviceEvent.FingerDown(finger, fx, fy),
+                    FingerUpEvent => DeviceEvent.FingerUp(finger, fx, fy),
+                    _ => DeviceEvent.FingerMotion(finger, fx, fy),
+                };
+            case ControllerButtonDownEvent or ControllerButtonUpEvent:
+                var pad = Marshal.ReadInt32(e, ControllerWhichOffset);
+                var button = Marshal.ReadByte(e, ControllerCodeOffset);
+                if (button > (byte)PadButton.DpadRight) return null;
+                return type == ControllerButtonDownEvent ? DeviceEvent.PadDown(pad, (PadButton)button) : DeviceEvent.PadUp(pad, (PadButton)button);
+            case ControllerAxisEvent:
+                return DeviceEvent.PadAxis(Marshal.ReadInt32(e, ControllerWhichOffset), Marshal.ReadByte(e, ControllerCodeOffset),
+                    Math.Clamp(Marshal.ReadInt16(e, ControllerAxisValueOffset) / AxisRange, -1f, 1f));
+            case ControllerAddedEvent:
+                return DeviceEvent.PadAdded(Marshal.ReadInt32(e, ControllerWhichOffset));
+            case ControllerRemovedEvent:
+                return DeviceEvent.PadRemoved(Marshal.ReadInt32(e, ControllerWhichOffset));
             default:
                 return null;
         }
     }
-
-    static WindowKey? KeyOf(int sym) => sym switch
-    {
-        Escape => WindowKey.Escape,
-        Space => WindowKey.Space,
-        Return or KeypadEnter => WindowKey.Enter,
-        F11 => WindowKey.F11,
-        Tab => WindowKey.Tab,
-        LetterP => WindowKey.P,
-        UpArrow => WindowKey.Up,
-        DownArrow => WindowKey.Down,
-        LeftArrow => WindowKey.Left,
-        RightArrow => WindowKey.Right,
-        _ => null,
-    };
 }

@@ -1,6 +1,6 @@
 namespace Kaiten.Desktop.Window;
 
-/// <summary>The keys the window listens to; every other key is not the game's.</summary>
+/// <summary>The keys the game knows by name when it speaks of them (its tests, its defaults); the window reports every key by its code.</summary>
 public enum WindowKey
 {
     Escape,

@@ -23,6 +23,12 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
     /// <summary>The game's input, played in place of the mouse and keys; the window's own keys (F11) still work.</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>The player's keys and pad buttons for the game's chop, Back, pause and fullscreen.</summary>
+    public InputBindings Bindings { get; init; } = InputBindings.Default;
+
+    /// <summary>Whether a pad rumbles on a bomb and a failed level (the configuration's <c>rumble</c>).</summary>
+    public bool Rumble { get; init; } = true;
+
     /// <summary>What the script's controls and commands act on.</summary>
     public ScriptStage? ScriptStage { get; init; }
 

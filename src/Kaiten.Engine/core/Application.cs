@@ -24,6 +24,10 @@ public static class Application
         Services.Quit();
     }
 
+    /// <summary>A short rumble of the player's game controller, where there is one that can (and the player has not turned it off).</summary>
+    /// <param name="strength">From 0 (none) to 1 (the motors' full strength).</param>
+    public static void Rumble(float strength, float seconds) => Services.Rumble(strength, seconds);
+
     /// <summary>Opens a web address in the player's browser; false when nothing could be started to open it.</summary>
     public static bool OpenUrl(string url) => Services.OpenUrl(url);
 }

@@ -21,7 +21,12 @@ public sealed class HeadlessApplication : IApplicationServices
     /// <summary>False stands for a machine with no browser: every open fails.</summary>
     public bool CanOpenUrls { get; init; } = true;
 
+    /// <summary>Every rumble the program asked for, strength and length, in order.</summary>
+    public List<(float Strength, float Seconds)> Rumbles { get; } = new();
+
     public void Quit() => QuitRequested = true;
+
+    public void Rumble(float strength, float seconds) => Rumbles.Add((strength, seconds));
 
     public void KeepScreenAwake() => ScreenKeptAwake = true;
 

@@ -18,12 +18,25 @@ public sealed class GameConfig
     public const string InterstitialAdUnitKey = "interstitialAdUnit";
     public const string RewardedVideoAdUnitKey = "rewardedVideoAdUnit";
     public const string ReducedMotionKey = "reducedMotion";
+    public const string RumbleKey = "rumble";
+
+    /// <summary>The tables of the player's own keys and pad buttons, by action (chop, back, pause, fullscreen).</summary>
+    public const string KeysTable = "keys";
+    public const string PadTable = "pad";
 
     static readonly Lazy<GameConfig> shipped = new(() => new GameConfig(GameConfigFile.ReadShipped()));
 
+    static readonly IReadOnlyDictionary<string, IReadOnlyList<string>> noTable = new Dictionary<string, IReadOnlyList<string>>();
+
     readonly IReadOnlyDictionary<string, string> values;
 
-    internal GameConfig(IReadOnlyDictionary<string, string> values) => this.values = values;
+    internal GameConfig(IReadOnlyDictionary<string, string> values, IReadOnlyDictionary<string, IReadOnlyList<string>>? keys = null,
+        IReadOnlyDictionary<string, IReadOnlyList<string>>? pad = null)
+    {
+        this.values = values;
+        Keys = keys ?? noTable;
+        Pad = pad ?? noTable;
+    }
 
     /// <summary>The values built into the game.</summary>
     public static GameConfig Shipped => shipped.Value;
@@ -58,6 +71,15 @@ public sealed class GameConfig
     internal static bool IsYesOrNo(string value) => value is "true" or "false";
 
     static bool IsTrue(string value) => value == "true";
+
+    /// <summary>Whether a game controller rumbles on a bomb and a failed level: "true" or "false".</summary>
+    public bool Rumble => IsTrue(this[RumbleKey]);
+
+    /// <summary>The player's keyboard keys by action, as named in their file; the host knows the names.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<string>> Keys { get; }
+
+    /// <summary>The player's pad buttons by action, as named in their file.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<string>> Pad { get; }
 
     public string this[string key] =>
         values.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"The game's configuration has no key '{key}'.");

@@ -8,8 +8,10 @@ namespace Kaiten.Game.Config;
 
 /// <summary>
 /// Reads the configuration: the shipped file built into the game, and the player's own file,
-/// which may override any shipped key. A player's file that cannot be read or is not an object of
-/// texts is named in one log line and the shipped values are used; an unknown key is named and skipped.
+/// which may override any shipped key and give the tables of its own keys and pad buttons
+/// (<c>"keys": { "chop": ["Space", "X"] }</c>, <c>"pad"</c> the same by button). A player's file that
+/// cannot be read or is not an object of texts and those two tables is named in one log line and the
+/// shipped values are used; an unknown key is named and skipped.
 /// </summary>
 public static class GameConfigFile
 {
@@ -58,9 +60,10 @@ public static class GameConfigFile
     {
         var shipped = GameConfig.Shipped.Values;
         Dictionary<string, string> overrides;
+        var tables = new Dictionary<string, Dictionary<string, IReadOnlyList<string>>>();
         try
         {
-            overrides = Parse(json);
+            overrides = Parse(json, tables);
         }
         catch (FormatException e)
         {
@@ -71,11 +74,11 @@ public static class GameConfigFile
         foreach (var (key, value) in overrides)
         {
             if (!shipped.ContainsKey(key)) Log.Warning($"config: {source} has the unknown key '{key}'; it is ignored");
-            else if (key == GameConfig.ReducedMotionKey && !GameConfig.IsYesOrNo(value))
+            else if (key is GameConfig.ReducedMotionKey or GameConfig.RumbleKey && !GameConfig.IsYesOrNo(value))
                 Log.Warning($"config: {source} gives '{key}' the value '{value}', which is neither \"true\" nor \"false\"; it is ignored");
             else merged[key] = value;
         }
-        return new GameConfig(merged);
+        return new GameConfig(merged, tables.GetValueOrDefault(GameConfig.KeysTable), tables.GetValueOrDefault(GameConfig.PadTable));
     }
 
     internal static IReadOnlyDictionary<string, string> ReadShipped()
@@ -83,11 +86,15 @@ public static class GameConfigFile
         using var stream = typeof(GameConfigFile).Assembly.GetManifestResourceStream(ShippedResource)
             ?? throw new InvalidOperationException($"The game is built without its {ShippedResource}.");
         using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd());
+        return Parse(reader.ReadToEnd(), tables: null);
     }
 
-    /// <summary>A JSON object whose every value is a text; anything else is a <see cref="FormatException"/>.</summary>
-    static Dictionary<string, string> Parse(string json)
+    /// <summary>
+    /// A JSON object whose every value is a text, but for the tables of keys and pad buttons (into
+    /// <paramref name="tables"/>, where the file may have them): objects of names or lists of names.
+    /// Anything else is a <see cref="FormatException"/>.
+    /// </summary>
+    static Dictionary<string, string> Parse(string json, Dictionary<string, Dictionary<string, IReadOnlyList<string>>>? tables)
     {
         JsonDocument document;
         try
@@ -104,10 +111,33 @@ public static class GameConfigFile
             var values = new Dictionary<string, string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                if (tables != null && property.Name is GameConfig.KeysTable or GameConfig.PadTable)
+                {
+                    tables[property.Name] = Table(property);
+                    continue;
+                }
                 if (property.Value.ValueKind != JsonValueKind.String) throw new FormatException($"the value of '{property.Name}' is not a text");
                 values[property.Name] = property.Value.GetString()!;
             }
             return values;
         }
+    }
+
+    /// <summary>An object of actions, each a name or a list of names.</summary>
+    static Dictionary<string, IReadOnlyList<string>> Table(JsonProperty table)
+    {
+        if (table.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"'{table.Name}' is not an object of actions");
+        var actions = new Dictionary<string, IReadOnlyList<string>>(StringComparer.OrdinalIgnoreCase);
+        foreach (var action in table.Value.EnumerateObject())
+        {
+            actions[action.Name] = action.Value.ValueKind switch
+            {
+                JsonValueKind.String => [action.Value.GetString()!],
+                JsonValueKind.Array when action.Value.EnumerateArray().All(n => n.ValueKind == JsonValueKind.String) =>
+                    action.Value.EnumerateArray().Select(n => n.GetString()!).ToList(),
+                _ => throw new FormatException($"'{table.Name}.{action.Name}' is not a name or a list of names"),
+            };
+        }
+        return actions;
     }
 }

@@ -179,4 +179,69 @@ public sealed class InputReaderTests
         Assert.Equal(InputDevice.None, Frame(10, 20, true).Device);
         Assert.Equal(InputDevice.Keyboard, Frame(10, 20, false, events: [DeviceEvent.ButtonUp(10, 20), DeviceEvent.KeyUp(WindowKey.Space)]).Device);
     }
+
+    [Fact]
+    public void The_first_finger_is_the_pointer_and_a_second_finger_while_it_is_down_is_nobody_s()
+    {
+        // Fingers speak in shares of the window: the middle of a 540 × 960 window is the canvas's middle.
+        var down = Frame(0, 0, false, events: [DeviceEvent.FingerDown(7, 0.5f, 0.5f), DeviceEvent.FingerDown(8, 0.1f, 0.1f)]);
+        Assert.Equal([new PointerEdge(true, new Vector2(540, 960))], Edges(down));
+        Assert.Equal(InputDevice.Touch, down.Device);
+        // The mouse is elsewhere and up: a finger's press lasts until the finger lifts.
+        var held = Frame(10, 10, false, events: [DeviceEvent.FingerMotion(7, 0.25f, 0.5f), DeviceEvent.FingerUp(8, 0.1f, 0.1f)]);
+        Assert.True(held.PointerHeld);
+        Assert.Equal(0, held.PointerEdgeCount);
+        Assert.Equal(new Vector2(270, 960), held.PointerPosition);
+        var up = Frame(10, 10, false, events: DeviceEvent.FingerUp(7, 0.25f, 0.5f));
+        Assert.Equal([new PointerEdge(false, new Vector2(270, 960))], Edges(up));
+        Assert.False(up.PointerHeld);
+    }
+
+    [Fact]
+    public void Pad_buttons_are_the_chop_back_and_pause_and_its_d_pad_and_stick_move_the_selection()
+    {
+        var a = Frame(0, 0, false, events: [DeviceEvent.PadDown(3, PadButton.A), DeviceEvent.PadUp(3, PadButton.A)]);
+        Assert.Equal(1u << (int)Key.Space, a.KeysReleased);
+        Assert.Equal(InputDevice.Pad, a.Device);
+        Assert.Equal(3, reader.LastPad);
+        Assert.True(Frame(0, 0, false, events: DeviceEvent.PadUp(3, PadButton.B)).WasReleased(Key.Back));
+        Assert.True(Frame(0, 0, false, events: DeviceEvent.PadUp(3, PadButton.Start)).WasReleased(Key.Pause));
+        Assert.True(Frame(0, 0, false, events: DeviceEvent.PadUp(3, PadButton.DpadLeft)).WasReleased(Key.Left));
+
+        // Tilted past the notch: one move; held there or wobbling short of the rest: no more; back to rest and over again: one more.
+        Assert.True(Frame(0, 0, false, events: DeviceEvent.PadAxis(3, 1, 0.9f)).WasReleased(Key.Down));
+        Assert.Equal(0u, Frame(0, 0, false, events: [DeviceEvent.PadAxis(3, 1, 1f), DeviceEvent.PadAxis(3, 1, 0.5f), DeviceEvent.PadAxis(3, 1, 0.8f)]).KeysReleased);
+        Assert.True(Frame(0, 0, false, events: [DeviceEvent.PadAxis(3, 1, 0.1f), DeviceEvent.PadAxis(3, 1, 0.9f)]).WasReleased(Key.Down));
+        Assert.True(Frame(0, 0, false, events: DeviceEvent.PadAxis(3, 0, -0.7f)).WasReleased(Key.Left));
+        // The right stick and the triggers are not the selection's.
+        Assert.Equal(0u, Frame(0, 0, false, events: DeviceEvent.PadAxis(3, 2, 1f)).KeysReleased);
+
+        Frame(0, 0, false, events: DeviceEvent.PadRemoved(3));
+        Assert.Null(reader.LastPad);
+    }
+
+    [Fact]
+    public void A_pad_plugged_in_is_handed_to_the_window_to_open()
+    {
+        Frame(0, 0, false, events: DeviceEvent.PadAdded(2));
+        Assert.True(reader.TryTakePluggedPad(out var index));
+        Assert.Equal(2, index);
+        Assert.False(reader.TryTakePluggedPad(out _));
+    }
+
+    [Fact]
+    public void Rebound_keys_and_buttons_take_the_place_of_the_defaults()
+    {
+        var bindings = new InputBindings(
+            new Dictionary<int, Key> { [KeyNames.Of("X")!.Value] = Key.Space, [KeyNames.Escape] = Key.Back },
+            new Dictionary<PadButton, Key> { [PadButton.X] = Key.Space });
+        var rebound = new InputReader(bindings);
+        rebound.Add(DeviceEvent.KeyUp(KeyNames.Of("x")!.Value));
+        rebound.Add(DeviceEvent.KeyUp(WindowKey.Space));
+        rebound.Add(DeviceEvent.PadUp(1, PadButton.A));
+        rebound.Add(DeviceEvent.PadUp(1, PadButton.X));
+        var x = rebound.Read(Vector2.Zero, false, true, window);
+        Assert.Equal(1u << (int)Key.Space, x.KeysReleased);
+        Assert.Equal(1, rebound.LastPad);
+    }
 }

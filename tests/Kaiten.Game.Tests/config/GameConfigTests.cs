@@ -32,6 +32,22 @@ public sealed class GameConfigTests
         Assert.Single(folder.LogLines(), line => line.Contains("'colour'"));
     }
 
+    [Fact]
+    public void A_players_file_gives_its_keys_and_pad_buttons_by_action_and_may_turn_the_rumble_off()
+    {
+        using var folder = new ConfigFolder("""
+            { "keys": { "chop": ["Space", "X"], "pause": "Q" }, "pad": { "chop": ["A", "RightShoulder"] }, "rumble": "false" }
+            """);
+        var config = GameConfigFile.Load(folder.Path);
+        Assert.Equal(["Space", "X"], config.Keys["chop"]);
+        Assert.Equal(["Q"], config.Keys["pause"]);
+        Assert.Equal(["A", "RightShoulder"], config.Pad["chop"]);
+        Assert.False(config.Rumble);
+        Assert.True(GameConfig.Shipped.Rumble);
+        Assert.Empty(GameConfig.Shipped.Keys);
+        Assert.Empty(folder.LogLines());
+    }
+
     [Theory]
     [InlineData("\"true\"", true, false)]
     [InlineData("\"false\"", false, false)]
@@ -47,6 +63,8 @@ public sealed class GameConfigTests
     }
 
     [Theory]
+    [InlineData("{ \"keys\": [\"Space\"] }")]
+    [InlineData("{ \"pad\": { \"chop\": [1] } }")]
     [InlineData("{ \"productName\": ")]
     [InlineData("[\"productName\", \"Other\"]")]
     [InlineData("{ \"productName\": \"Other\", \"packageIdentifier\": 7 }")]

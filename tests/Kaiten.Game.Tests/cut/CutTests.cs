@@ -215,6 +215,17 @@ public sealed class CutTests
     }
 
     [Fact]
+    public void A_miss_knocks_the_pad_and_a_bomb_shakes_it_hard()
+    {
+        var table = Table();
+        table.TapAndCut();
+        Assert.Equal([(0.5f, 0.2f)], table.App.Rumbles);
+        table.Cutter.failMethod();
+        table.Step();
+        Assert.Equal((1f, 0.4f), table.App.Rumbles[^1]);
+    }
+
+    [Fact]
     public void A_normal_level_shows_no_combo_count()
     {
         var table = Table();

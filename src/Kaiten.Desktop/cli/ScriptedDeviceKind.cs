@@ -1,0 +1,11 @@
+namespace Kaiten.Desktop.Cli;
+
+public enum ScriptedDeviceKind
+{
+    FingerDown,
+    FingerMove,
+    FingerUp,
+    PadPlug,
+    PadDown,
+    PadUp,
+}
