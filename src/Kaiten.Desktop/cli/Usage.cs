@@ -49,6 +49,13 @@ public static class Usage
                 FRAME@reward        the ad on show is watched to its end; FRAME@close closes it
                 FRAME@network:off   the network goes away; FRAME@network:on brings it back
                 FRAME@quit          the game is asked to quit
+                FRAME@touch:down:X,Y  in a window, the first finger pushed into SDL (with the mouse
+                                    SDL makes up from it): touch:down, touch:move or touch:up at X,Y;
+                                    touch2: a second finger
+                FRAME@pad:plug      in a window, SDL's virtual game controller plugged in; then
+                                    FRAME@pad:BUTTON presses a button for two frames (a, b, x, y,
+                                    back, start, up, down, left, right). A script of touch: and
+                                    pad: entries plays the window's devices: no taps or keys of its own
               Entries after the run's last frame (--frames, --seconds) are not played. A ui: name
               the screens do not have is a bad argument; a control that is hidden or covered when
               its tap comes is logged and reported. With --autoplay the script's entries come
