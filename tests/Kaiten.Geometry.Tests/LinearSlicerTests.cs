@@ -121,6 +121,30 @@ public class LinearSlicerTests
         }
     }
 
+    public static TheoryData<string, Pair2D, int> ThroughATouch => new()
+    {
+        { "across both lobes through the touch", Segment(-1, -1, 3, 3), 4 },
+        { "along the edges meeting at the touch", Segment(-1, 1, 3, 1), 0 },
+        { "through the touch, the lobes on either side", Segment(-1, 3, 3, -1), 0 },
+    };
+
+    // Two squares meeting at the corner (1, 1), as one outline that passes that corner twice.
+    [Theory]
+    [MemberData(nameof(ThroughATouch))]
+    public void An_outline_touching_itself_is_cut_through_the_touch_alike_either_way_round(string how, Pair2D cut, int pieces)
+    {
+        var eight = Polygon(0, 0, 1, 0, 1, 1, 2, 1, 2, 2, 1, 2, 1, 1, 0, 1);
+
+        foreach (var way in new[] { cut, new Pair2D(cut.B, cut.A) })
+        {
+            var result = LinearSlicer.Slice(eight, way);
+
+            Assert.True(pieces == result.polygons.Count, how);
+            LinearSlicerHoleTests.AssertValid(result);
+            if (pieces > 0) Assert.Equal(2, result.polygons.Sum(p => p.GetArea()), 12);
+        }
+    }
+
     [Fact]
     public void A_chord_with_both_ends_in_one_hole_frees_the_tongue_and_grows_the_hole()
     {
