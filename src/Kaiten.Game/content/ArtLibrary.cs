@@ -25,6 +25,7 @@ public sealed class ArtLibrary
     private static readonly Dictionary<string, Vector2> SvgPivots = new()
     {
         [ArtNames.Hand] = new Vector2(241, 82),
+        [ArtNames.KnifeSmear] = new Vector2(312, 10),
     };
 
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);

@@ -64,6 +64,7 @@ public static class ArtNames
     /// clockwise the arm is raised and the blade clears the fish.
     /// </summary>
     public const string Hand = "hand";
+    public const string KnifeSmear = "knife_smear";
 
     /// <summary>A jagged crack 10.8 × 1.4 units, laid across the belt after a miss.</summary>
     public const string Crack = "crack";

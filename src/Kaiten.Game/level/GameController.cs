@@ -158,13 +158,15 @@ public sealed class GameController : Component
         if (cutter != null) StartCoroutine(cutter.cutWait());
     }
 
-    bool IsTapAccepted()
+    // Space is the desktop's own tap, under the same guards as the pointer.
+    bool IsTapAccepted() => (Input.PointerReleased || Input.KeyReleased(Key.Space)) && TakesTaps();
+
+    /// <summary>Whether a tap released now would be taken: no control chosen, the level playing, no panel over it.</summary>
+    internal bool TakesTaps()
     {
-        // Space is the desktop's own tap, under the same guards as the pointer.
-        if (!Input.PointerReleased && !Input.KeyReleased(Key.Space)) return false;
         if (EventSystem.Current.CurrentSelectedGameObject != null) return false;
         if (hitFail || levelComplete) return false;
-        return !AnyPanelOpen(GameObject.FindObjectOfType<UIManage>());
+        return !AnyPanelOpen(FrameLookup.ObjectOfType<UIManage>());
     }
 
     /// <summary>Whether the pause, settings, home or store panel covers the level.</summary>

@@ -9,7 +9,8 @@ namespace Kaiten.Game.Scene;
 /// <summary>
 /// The chef behind the belt: "man" sits at his chest, the hearing centre of a bomb's fuse (a bomb
 /// riding within about 3 units of the cut line is in range); his face shows the level's mood;
-/// "Hand" holds the knife above the cut line and chops down onto it on "hit".
+/// "Hand" holds the knife above the cut line, draws it back while the button is held and chops
+/// down onto it on "hit".
 /// </summary>
 internal static class ChefBuilder
 {
@@ -34,7 +35,10 @@ internal static class ChefBuilder
 
         var hand = WorldKit.At("Hand", ShoulderOffset, man.Transform);
         hand.Transform.LocalRotation = SceneClips.HandRaised;
-        WorldKit.Draw(hand, art.Get(ArtNames.Hand), GameLayers.Hand);
+        WorldKit.Draw(hand, art.Get(ArtNames.Hand), GameLayers.Hand, order: 1);
+        var smear = WorldKit.Draw(WorldKit.At(SceneClips.KnifeSmear, Vector2.Zero, hand.Transform), art.Get(ArtNames.KnifeSmear), GameLayers.Hand);
+        smear.Color = smear.Color.WithAlpha(0f);
         hand.AddComponent<Animator>().AddClip(SceneClips.Hit, SceneClips.HandChop);
+        hand.AddComponent<KnifeWindUp>();
     }
 }

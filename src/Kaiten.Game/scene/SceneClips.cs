@@ -16,6 +16,12 @@ internal static class SceneClips
     /// <summary>The knife's rest: turned back about the shoulder, clear of the fish riding below.</summary>
     public const float HandRaised = -30f;
 
+    /// <summary>The knife drawn back for the blow while the button is held, high over the chef's shoulder.</summary>
+    public const float HandWoundUp = -50f;
+
+    /// <summary>The blur along the blade's arc, a child of the hand that turns with it.</summary>
+    public const string KnifeSmear = "smear";
+
     /// <summary>Where the combo banner settles, in canvas pixels from the screen's centre.</summary>
     public static readonly Vector2 BannerAt = new(0, 560);
 
@@ -28,10 +34,23 @@ internal static class SceneClips
     /// <summary>The stage-clear card takes the combo banner's place over the rainbow, covering it whole.</summary>
     public static readonly Vector2 StageClearAt = BannerAt - new Vector2(0, 10);
 
-    /// <summary>Down onto the line fast, a beat on the belt, back up softer: about 0.15 s in all.</summary>
-    public static readonly AnimationClip HandChop = new AnimationClip("chop") { ReturnToRest = true }
+    /// <summary>
+    /// The clip's first frame is the release's own, and the cut comes a tenth of a second of
+    /// frames after it: so the knife lands a frame's time past 0.1 s into the clip, with the cut.
+    /// </summary>
+    const float Lands = 0.1f + (1f / 60f);
+
+    /// <summary>
+    /// From the wound-up knife down onto the line: a clear step in its first frame, then sweeping
+    /// evenly down to land as the cut does, with a blur along the arc; then a beat on the belt and back up to
+    /// the rest softer.
+    /// </summary>
+    public static readonly AnimationClip HandChop = new AnimationClip("chop")
         .AddTrack("", AnimatedProperty.Rotation,
-            Keyframe.Of(0f, HandRaised), Keyframe.Of(0.05f, 0f, Ease.In), Keyframe.Of(0.09f, 0f), Keyframe.Of(0.16f, HandRaised, Ease.Out));
+            Keyframe.Of(0f, HandWoundUp), Keyframe.Of(1f / 60f, HandWoundUp + 8f), Keyframe.Of(Lands, 0f), Keyframe.Of(Lands + 0.04f, 0f),
+            Keyframe.Of(Lands + 0.14f, HandRaised, Ease.Out))
+        .AddTrack(KnifeSmear, AnimatedProperty.Alpha,
+            Keyframe.Of(0f, 0f), Keyframe.Of(1f / 60f, 0.9f), Keyframe.Of(Lands, 1f), Keyframe.Of(Lands + 0.04f, 0f, Ease.Out));
 
     /// <summary>The hit star bursts out past its size, settles, and fades before it is removed.</summary>
     public static readonly AnimationClip HitPop = new AnimationClip("hit pop")

@@ -99,12 +99,17 @@ public class ArtTests
         // The arm reaches out to the left of the shoulder and the blade hangs two units below it.
         var bounds = hand.LocalBounds;
         Assert.True(bounds.XMax < 0.45f && bounds.Y < -1.9f, $"unexpected bounds {bounds}");
+
+        // The blur of the blade's swing turns about the same shoulder, in its picture's top right corner, and reaches as far down.
+        var smear = SharedArtLibrary.Instance.Get(ArtNames.KnifeSmear);
+        Assert.Equal(new System.Numerics.Vector2(312, 280), smear.Pivot);
+        Assert.True(smear.LocalBounds.Y < -2.6f, $"unexpected smear bounds {smear.LocalBounds}");
     }
 
     [Fact]
     public void Every_other_piece_turns_about_its_middle()
     {
-        foreach (var name in SharedArtLibrary.Instance.Names.Where(n => n != ArtNames.Hand))
+        foreach (var name in SharedArtLibrary.Instance.Names.Where(n => n is not (ArtNames.Hand or ArtNames.KnifeSmear)))
         {
             var sprite = SharedArtLibrary.Instance.Get(name);
             Assert.Equal(new System.Numerics.Vector2(sprite.Rect.Width / 2, sprite.Rect.Height / 2), sprite.Pivot);
