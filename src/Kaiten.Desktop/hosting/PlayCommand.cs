@@ -51,6 +51,7 @@ public static class PlayCommand
             if (Found(fontSearch) is not { } found) return options.FontFile != null ? CommandLine.UsageExitCode : 1;
             using var fonts = found;
             var app = new DesktopApplication(config);
+            var bindings = InputBindings.From(config.Keys, config.Pad);
             DesktopAudioOutput? audio = null;
             Runtime? runtime = null;
             var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
@@ -66,6 +67,7 @@ public static class PlayCommand
                 Log.Info($"font: {fonts.Path}");
                 audio = DesktopAudioOutput.Open();
                 runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
+                runtime.ChopNames = bindings.ChopNames;
                 Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
                 Log.Info($"audio: {GameContent.Shared.SoundSummary}");
                 GameContent.Shared.TraceCutOutlinesInBackground();
@@ -96,7 +98,7 @@ public static class PlayCommand
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotFrames = options.Frames,
                 Script = options.Script,
-                Bindings = InputBindings.From(config.Keys, config.Pad),
+                Bindings = bindings,
                 Rumble = config.Rumble,
                 ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
                 Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) : null,

@@ -104,6 +104,11 @@ public sealed class InputBindings
         };
     }
 
+    /// <summary>The first key and button bound to the chop, as the prompts name them ("Space", "A").</summary>
+    public (string Key, string Button) ChopNames =>
+        (keys.Where(k => k.Value == Key.Space).Select(k => KeyNames.NameOf(k.Key)).FirstOrDefault() ?? "Space",
+         buttons.Where(b => b.Value == Key.Space).Select(b => b.Key.ToString()).FirstOrDefault() ?? "A");
+
     /// <summary>Whether the key is the fullscreen toggle, which the window takes on its press.</summary>
     public bool TogglesFullscreen(int keyCode) => keys.TryGetValue(keyCode, out var bound) && bound == Key.F11;
 }

@@ -27,6 +27,9 @@ public static class KeyNames
     /// <summary>The key code of a name, or null when no key has that name.</summary>
     public static int? Of(string name) => named.TryGetValue(name.Trim(), out var code) ? code : null;
 
+    /// <summary>The name of a key code as the configuration spells it, upper-case letters included.</summary>
+    public static string NameOf(int code) => named.FirstOrDefault(n => n.Value == code).Key ?? code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     static Dictionary<string, int> Build()
     {
         var names = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase)

@@ -20,6 +20,13 @@ public static class Input
 
     public static bool KeyReleased(Key key) => Now.WasReleased(key);
 
+    /// <summary>The names of the chop's key and pad button as the player has them bound, for the prompts; the host sets them.</summary>
+    public static (string Key, string Button) ChopNames
+    {
+        get => Runtime.Current.ChopNames;
+        set => Runtime.Current.ChopNames = value;
+    }
+
     /// <summary>The device the player used last, in this frame or before; what the prompts name.</summary>
     public static InputDevice LastDevice => Runtime.Current.EventSystem.LastDevice;
 

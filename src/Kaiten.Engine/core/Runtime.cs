@@ -56,6 +56,9 @@ public sealed class Runtime
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>What the prompts call the chop's key and pad button (Space and A unless the player bound others).</summary>
+    public (string Key, string Button) ChopNames { get; set; } = ("Space", "A");
+
     /// <summary>The pointer's presses and clicks on the canvases, and the selected element.</summary>
     public EventSystem EventSystem { get; } = new();
 

@@ -37,8 +37,9 @@ internal static class MenuPanelBuilder
 
         UiKit.WideButton("playButton", home.Transform, new Vector2(0, -400), new Vector2(640, 176), art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconPlay),
             "PLAY", screens.playGame);
-        UiKit.Label("hint", home.Transform, UiKit.Centre, new Vector2(0, -248), new Vector2(1000, 60), "Tap as a fish passes under the knife!", 40,
+        var hint = UiKit.Label("hint", home.Transform, UiKit.Centre, new Vector2(0, -248), new Vector2(1000, 60), "Tap as a fish passes under the knife!", 40,
             Palette.Cream, outline: 5);
+        hint.GameObject.AddComponent<DevicePrompt>().rest = "as a fish passes under the knife!";
         // Above the banner area, which takes the bottom of the screen when there is a network.
         LinkRow(home.Transform, art, screens, -610);
         screens.HomeCanvas = home;
