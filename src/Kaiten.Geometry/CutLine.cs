@@ -32,12 +32,17 @@ internal readonly struct CutLine
     // The rounding of a side as a share of its distance from the cut's start: a few units in the last place.
     const double ProductRounding = 1e-15;
 
+    const double UnitRoundoff = 1.1102230246251565e-16;
+
     readonly double baseX;
     readonly double baseY;
     readonly double dirX;
     readonly double dirY;
     readonly double onLine;
     public readonly double length;
+
+    /// <summary>How far apart along the line (in places) two crossings computed for the same point may come out.</summary>
+    public readonly double crossingRounding;
 
     // The places of the cut's start and end along the line, each reaching out by the line's band.
     readonly double startAlong;
@@ -62,6 +67,7 @@ internal readonly struct CutLine
         // A cut starting thousands of times the polygon's size away rounds its sides by more than that.
         band = Math.Max(band, ProductRounding * Reach(bounds, cut.A));
         onLine = band * length;
+        crossingRounding = length * (OnLineSteps * (Math.BitIncrement(magnitude) - magnitude) + 16 * UnitRoundoff * size);
         startAlong = -onLine;
         endAlong = lengthSquared + onLine;
     }

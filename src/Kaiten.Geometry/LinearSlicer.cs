@@ -117,8 +117,39 @@ public static class LinearSlicer
 
         var crossings = buffer[..count];
         crossings.Sort(new CrossingOrder());
+        JoinRoundingApart(crossings, line);
         return crossings;
     }
+
+    // Two edges that cross the line closer together than the crossings' own rounding (the walls of
+    // a notch a hair wide there) may come out in either order, or at the same point and place in
+    // no order at all, and differently for the two ways round the cut. They are one place: both
+    // take the same point, and the one that keeps the line passing in and out of the solid in turn
+    // goes first. A notch so narrow then leaves a spike of no width, which the walk drops, and the
+    // cut is the same either way round.
+    static void JoinRoundingApart(Span<LineCrossing> crossings, in CutLine line)
+    {
+        for (var i = 0; i + 1 < crossings.Length; i++)
+        {
+            ref var a = ref crossings[i];
+            ref var b = ref crossings[i + 1];
+            if (a.entering == b.entering || b.along - a.along > line.crossingRounding) continue;
+            if (a.point != b.point)
+            {
+                var point = First(a.point, b.point);
+                var along = line.Along(point);
+                a.point = b.point = point;
+                a.along = b.along = along;
+            }
+            var before = i > 0 ? crossings[i - 1].entering : (i + 2 < crossings.Length ? crossings[i + 2].entering : a.entering);
+            var beforeIsNeighbour = i > 0;
+            var wantFirstEntering = beforeIsNeighbour ? !before : before;
+            if (a.entering != wantFirstEntering) (a, b) = (b, a);
+            i++;
+        }
+    }
+
+    static Vector2D First(Vector2D a, Vector2D b) => a.x < b.x || (a.x == b.x && a.y <= b.y) ? a : b;
 
     // A chord runs through the solid, over more than a point: in at one crossing, out at the next.
     // Two entries (or two exits) in a row only come from an outline that brushes against itself

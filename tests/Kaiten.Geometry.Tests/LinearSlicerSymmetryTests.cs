@@ -101,6 +101,38 @@ public class LinearSlicerSymmetryTests
         }, iter: 3000, print: seed => $"seed {seed}");
     }
 
+    [Fact]
+    public void A_notch_narrower_than_the_rounding_where_the_cut_crosses_it_is_cut_alike_either_way_round()
+    {
+        Gen.Int.Sample(seed =>
+        {
+            // A 4 × 2 rectangle with a V notch from its top edge, its mouth up to three steps of
+            // the coordinates wide, its tip anywhere below, and a cut across it above the tip.
+            var random = new Random(seed);
+            var left = 1 + 2 * random.NextDouble();
+            var right = left;
+            for (var steps = random.Next(0, 4); steps > 0; steps--) right = Math.BitIncrement(right);
+            var tipY = 0.9 * random.NextDouble();
+            var tip = new Vector2D((left + right) / 2 + (random.NextDouble() - 0.5) * 1e-15, tipY);
+            var polygon = new Polygon2D(new[] { new Vector2D(0, 0), new Vector2D(4, 0), new Vector2D(4, 2), new Vector2D(right, 2), tip, new Vector2D(left, 2), new Vector2D(0, 2) });
+            if (PieceValidity.Fault(polygon) != null) return;
+            var height = tipY + 0.05 + random.NextDouble() * (1.9 - tipY);
+            var slope = 0.2 * (random.NextDouble() - 0.5);
+            var cut = new Pair2D(new Vector2D(-1, height - slope), new Vector2D(5, height + 5 * slope));
+
+            var forward = LinearSlicer.Slice(polygon, cut);
+            var backward = LinearSlicer.Slice(polygon, new Pair2D(cut.B, cut.A));
+
+            LinearSlicerHoleTests.AssertValid(forward);
+            LinearSlicerHoleTests.AssertValid(backward);
+            var there = forward.polygons.Select(p => p.GetArea()).Order().ToList();
+            var back = backward.polygons.Select(p => p.GetArea()).Order().ToList();
+            Assert.True(there.Count == back.Count && there.Zip(back).All(p => Math.Abs(p.First - p.Second) <= 1e-12),
+                $"one way {string.Join(", ", there)}, the other {string.Join(", ", back)}");
+            Assert.Equal(polygon.GetArea(), there.Sum(), 12);
+        }, iter: 5000, print: seed => $"seed {seed}");
+    }
+
     public static TheoryData<string, Polygon2D, Pair2D, int> FarAndLarge => new()
     {
         { "a unit square 10¹² from the origin", Rectangle(1e12, 1e12, 1e12 + 1, 1e12 + 1), Segment(1e12 - 1, 1e12 + 0.5, 1e12 + 2, 1e12 + 0.5), 2 },
