@@ -295,8 +295,9 @@ internal sealed class EarRing
         else GridAdd(node);
     }
 
-    // The best ear left being a sliver means the outline nearly touches itself here; the caller
-    // parts it at the neck instead of leaving a needle for the physics, if it can.
+    // The best ear left being a needle means the outline nearly touches itself here; the caller
+    // parts it at the neck instead, if it can. An ear that is only flat, its tip hardly off the
+    // line between its neighbours (a dense smooth stretch of outline), is no needle.
     bool TooThin(int a, int b, int c)
     {
         if (slivers) return false;
@@ -304,7 +305,9 @@ internal sealed class EarRing
         var pa = P(a);
         var pb = P(b);
         var pc = P(c);
-        var longest = Math.Max(Squared(pa, pb), Math.Max(Squared(pb, pc), Squared(pc, pa)));
+        var baseSquared = Squared(pc, pa);
+        var longest = Math.Max(Squared(pa, pb), Math.Max(Squared(pb, pc), baseSquared));
+        if (longest == baseSquared) return false;
         var tolerance = OutlineCleaner.CollinearTolerance;
         return twiceArea * twiceArea < tolerance * tolerance * longest;
     }
@@ -369,8 +372,9 @@ internal sealed class EarRing
             yMin = Math.Min(yMin, p.y);
             yMax = Math.Max(yMax, p.y);
         }
-        // About four corners a cell.
-        side = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(nodes / 4.0)));
+        // As many cells as corners: an outline's corners lie along a curve, which crosses only
+        // some of them, a few corners to each.
+        side = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(nodes)));
         gridX = xMin;
         gridY = yMin;
         cellWidth = xMax > xMin ? (xMax - xMin) / side : 1;

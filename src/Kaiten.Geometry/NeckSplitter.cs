@@ -12,15 +12,20 @@ internal static class NeckSplitter
     /// <summary>
     /// The two outlines on either side of the first neck, or false when there is none. The corner
     /// is joined to its nearest point on the edge, so the two outlines together have exactly the
-    /// area of the one. Either may wind the other way: then it is a hole of the other.
+    /// area of the one. Either may wind the other way: then it is a hole of the other. The edges
+    /// near each corner are found through a grid, so a long outline costs about as much per corner
+    /// as a short one.
     /// </summary>
     public static bool TrySplit(List<Vector2D> ring, [NotNullWhen(true)] out List<Vector2D>? first, [NotNullWhen(true)] out List<Vector2D>? second)
     {
+        first = second = null;
         var count = ring.Count;
+        if (count < 4) return false;
+        var edges = new EdgeGrid(ring, OutlineCleaner.MinimumSpacing);
         for (var j = 0; j < count; j++)
         {
             var corner = ring[j];
-            for (var i = 0; i < count; i++)
+            foreach (var i in edges.Near(corner))
             {
                 // The corner's own edges and the ones next to them make corners, not necks.
                 var next = (i + 1) % count;
@@ -40,7 +45,6 @@ internal static class NeckSplitter
                 return true;
             }
         }
-        first = second = null;
         return false;
     }
 }

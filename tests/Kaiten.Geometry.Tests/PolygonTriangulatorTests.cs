@@ -13,7 +13,16 @@ public class PolygonTriangulatorTests
         { "U-shaped hole", SquareWithUHole() },
         { "triangle with a hole", TriangleWithHole() },
         { "40 corners", Regular(40, 2) },
+        { "a star of 2560 corners, so dense its last ears are needles", Star(2560) },
+        { "the same with four holes", StarWithHoles(2560) },
     };
+
+    static Polygon2D StarWithHoles(int corners)
+    {
+        var star = Star(corners);
+        for (var k = 0; k < 4; k++) star.AddHole(Regular(corners / 8, 0.1, 0.25 * Math.Cos(Math.PI / 2 * k + 0.3), 0.25 * Math.Sin(Math.PI / 2 * k + 0.3)));
+        return OutlineCleaner.Clean(star);
+    }
 
     [Theory]
     [MemberData(nameof(Outlines))]
