@@ -3,14 +3,19 @@
 #   scripts/install-packages.sh          what playing needs: GL through Mesa and ALSA (the game ships its font)
 #   scripts/install-packages.sh --tests  and what the tests need: Xvfb, xauth, xdotool, and fontconfig with a
 #                                        font for the fallback used when the game's own font is missing
+#   scripts/install-packages.sh --release  and what ./release.sh and its checks need: the Debian, NSIS and
+#                                        macOS packaging tools, the icon drawer, wine64 to try the Windows build
 set -euo pipefail
 
 packages=(
   libgl1 libegl1 libegl-mesa0 libglx-mesa0 libgl1-mesa-dri libgbm1   # OpenGL, also offscreen (llvmpipe)
   libasound2                                                         # sound through OpenAL Soft's ALSA output
 )
-if [[ "${1:-}" == "--tests" ]]; then
+if [[ "${1:-}" == "--tests" || "${1:-}" == "--release" ]]; then
   packages+=(xvfb xauth xdotool fontconfig fonts-dejavu-core)
+fi
+if [[ "${1:-}" == "--release" ]]; then
+  packages+=(binutils zip unzip librsvg2-bin icoutils icnsutils nsis lintian appstream desktop-file-utils wine64)
 fi
 
 if ! command -v dpkg-query >/dev/null || ! command -v apt-get >/dev/null; then

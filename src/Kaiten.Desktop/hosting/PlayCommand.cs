@@ -5,6 +5,7 @@ using Kaiten.Desktop.Text;
 using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Game.Content;
 using Kaiten.Game.Scene;
 
 namespace Kaiten.Desktop.Hosting;
@@ -93,6 +94,7 @@ public static class PlayCommand
                     _ = Task.Run(() => rememberedFont?.Proven());
                     if (options.ScreenshotFile == null) _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
                 },
+                Icon = () => GameContent.Shared.Art.TryGet(ArtNames.Icon, out var icon) ? icon.Texture : null,
                 Placement = placement,
                 SavePlacement = remembered == null ? null : remembered.Save,
                 ScreenshotFile = options.ScreenshotFile,

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Kaiten.Desktop.Text;
+using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using NMatrix3x2 = System.Numerics.Matrix3x2;
@@ -23,12 +24,28 @@ public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
     ];
 
     readonly ConditionalWeakTable<TextLabel, SplitText> splits = new();
+    bool textFailed;
 
     /// <param name="toTarget">From the label's own space (canvas units, y up) to the pass's coordinates.</param>
     /// <param name="pixelsPerUnit">Render-target pixels per canvas unit, so glyphs are rasterized at the size they appear.</param>
     public void Draw(TextLabel label, RectF local, in NMatrix3x2 toTarget, XnaColor color, XnaColor outline, float pixelsPerUnit)
     {
-        if (string.IsNullOrEmpty(label.Text) || label.FontSize <= 0 || color.A == 0) return;
+        if (textFailed || string.IsNullOrEmpty(label.Text) || label.FontSize <= 0 || color.A == 0) return;
+        try
+        {
+            DrawLines(label, local, toTarget, color, outline, pixelsPerUnit);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A font the checks passed may still fail in the rasteriser: the game goes on without text
+            // rather than stopping at every frame, and the next start is told in the log.
+            textFailed = true;
+            Log.Error($"text: the font {fonts.Path} failed drawing '{label.Text}' ({e.GetType().Name}: {e.Message}); no more text is drawn");
+        }
+    }
+
+    void DrawLines(TextLabel label, RectF local, in NMatrix3x2 toTarget, XnaColor color, XnaColor outline, float pixelsPerUnit)
+    {
         var font = fonts.For(label.FontSize * pixelsPerUnit, out _);
         // Canvas units per font pixel: FontStashSharp lays out in the glyph set's pixels.
         var k = label.FontSize / font.FontSize;

@@ -123,6 +123,7 @@ public static class FontLocator
             throw new FontException($"cannot read the font file {path}: {e.Message}");
         }
         if (!signatures.Any(s => data.AsSpan().StartsWith(s))) throw new FontException($"{path} is not a TrueType or OpenType font");
+        if (FontTables.Problem(data) is { } problem) throw new FontException($"{path} {problem}");
         return data;
     }
 

@@ -80,6 +80,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         runtime = options.StartGame();
+        if (options.Icon?.Invoke() is { } icon) WindowIcon.Set(Window.Handle, icon);
         base.Initialize();
     }
 

@@ -3,6 +3,7 @@ using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Text;
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Rendering;
 
 namespace Kaiten.Desktop.Window;
 
@@ -43,6 +44,9 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
 
     /// <summary>Called once a frame after the engine's frame, to mirror the game's sounds.</summary>
     public Action? AfterFrame { get; init; }
+
+    /// <summary>The window's icon, asked for once the game has started; null keeps SDL's default.</summary>
+    public Func<Texture?>? Icon { get; init; }
 
     /// <summary>Called once, when the first frame has been shown: for work that must not hold up the start.</summary>
     public Action? FirstFrameShown { get; init; }

@@ -127,6 +127,8 @@ public static class ArtNames
     /// <summary>The pictures of the no-connection (200 px square) and coins-added (240 × 200 px) pop-ups.</summary>
     public const string NoConnection = "icon_no_connection";
     public const string CoinHeap = "coin_heap";
+    /// <summary>The game's icon, 128 × 128 pixels: the window's, and the one every release icon is drawn from.</summary>
+    public const string Icon = "icon";
 
     /// <summary>Fish skins in store order; the first is the free one.</summary>
     public static IReadOnlyList<string> FishSkins { get; } = [FishSalmon, FishTuna, FishMackerel, FishSeaBream];

@@ -108,6 +108,26 @@ public sealed class ExecutableTests
     }
 
     [Fact]
+    public void A_damaged_font_is_refused_in_one_line_instead_of_crashing_the_game()
+    {
+        using var folder = new TempFolder();
+        var font = File.ReadAllBytes(Kaiten.Desktop.Text.FontLocator.BundledFont);
+        // The outline index of the letters' glyphs points far past the outlines: before the check, the
+        // rasteriser read there and the game died with an access violation.
+        var count = font[4] << 8 | font[5];
+        var entry = Enumerable.Range(0, count).Select(i => 12 + i * 16).First(e => System.Text.Encoding.ASCII.GetString(font, e, 4) == "loca");
+        var loca = font[entry + 8] << 24 | font[entry + 9] << 16 | font[entry + 10] << 8 | font[entry + 11];
+        for (var glyph = 30; glyph < 120; glyph++) System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(loca + glyph * 4), 0x10000000u + (uint)glyph * 64);
+        var damaged = folder.File("damaged.ttf");
+        File.WriteAllBytes(damaged, font);
+
+        var result = KaitenProcess.Offscreen(["--font", damaged, "--data-dir", folder.Path, "--screenshot", folder.File("s.png"), "--frames", "2"]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("damaged 'loca' entry", Assert.Single(result.StderrLines));
+    }
+
+    [Fact]
     public void With_no_display_it_says_how_to_run_offscreen_in_one_line()
     {
         using var folder = new TempFolder();
