@@ -170,5 +170,5 @@ for f in "$dist"/*"$version"*; do
   echo "  $(basename "$f"): $(($(stat -c %s "$f") / 1024 / 1024)) MiB, unpacked $((s / 1024 / 1024)) MiB"
 done
 
-echo "release checks: $passed passed, $failed failed"
+echo "release: $passed passed, $failed failed"
 ((failed == 0))
