@@ -21,11 +21,15 @@ internal static class StarOutline
         return outline;
     }
 
-    /// <summary>A regular polygon round (cx, cy), counter-clockwise: a hole, for the split and the triangulation alike.</summary>
+    /// <summary>
+    /// A regular polygon round (cx, cy), clockwise, as a hole runs once wound: the split leaves
+    /// the polygon it is handed as it was, so a hole wound the other way would be copied on
+    /// every call, which is no part of the split's work.
+    /// </summary>
     public static Polygon2D Disc(double cx, double cy, double radius, int corners)
     {
         var disc = new Polygon2D(corners);
-        for (var i = 0; i < corners; i++)
+        for (var i = corners - 1; i >= 0; i--)
         {
             var angle = 2 * Math.PI * i / corners + 0.3;
             disc.AddPoint(cx + radius * Math.Cos(angle), cy + radius * Math.Sin(angle));

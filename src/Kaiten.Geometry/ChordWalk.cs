@@ -52,21 +52,20 @@ internal static class ChordWalk
                 }
             }
             if (dropped) continue;
-            var split = Assemble(polygon, line, loops, walk, buffers, into);
+            var split = Assemble(polygon, line, loops, walk, Twins(crossings, buffers.Twins), into);
             loops.Clear();
             return split;
         }
         return false;
     }
 
-    static bool Assemble(Polygon2D polygon, in CutLine line, List<List<Vector2D>> loops, in Walk walk, Workspace buffers,
+    static bool Assemble(Polygon2D polygon, in CutLine line, List<List<Vector2D>> loops, in Walk walk, HashSet<Vector2D>? twins,
         List<Polygon2D> into)
     {
         var first = into.Count;
         List<List<Vector2D>>? holes = null;
         // An outline no chord reaches is the body the others were cut from, and comes first.
         if (!walk.HasSlots(0)) Sort(new List<Vector2D>(polygon.pointsList), into, ref holes);
-        var twins = walk.Twins(buffers.Seen);
         foreach (var loop in loops)
         {
             if (twins == null || !RingBuilder.PassesAny(loop, twins))
@@ -113,6 +112,25 @@ internal static class ChordWalk
         return true;
     }
 
+    /// <summary>
+    /// The points two crossings share (a ring touching the line at a corner, or two crossings
+    /// a rounding apart made one), or null when there are none, as almost always: only at those
+    /// can a loop pass a point twice. Crossings at one point lie at one place along the line, so
+    /// next to each other in their order.
+    /// </summary>
+    static HashSet<Vector2D>? Twins(ReadOnlySpan<LineCrossing> crossings, HashSet<Vector2D> twins)
+    {
+        twins.Clear();
+        for (var i = 0; i + 1 < crossings.Length; i++)
+        {
+            for (var j = i + 1; j < crossings.Length && crossings[j].along == crossings[i].along; j++)
+            {
+                if (crossings[j].point == crossings[i].point) twins.Add(crossings[i].point);
+            }
+        }
+        return twins.Count > 0 ? twins : null;
+    }
+
     static void Sort(List<Vector2D> loop, List<Polygon2D> pieces, ref List<List<Vector2D>>? holes)
     {
         var area = Math2D.SignedArea(loop);
@@ -141,7 +159,7 @@ internal static class ChordWalk
         public int[] FirstOfRing = [];
         public readonly List<int> Chords = new();
         public readonly List<List<Vector2D>> Loops = new();
-        public readonly HashSet<Vector2D> Seen = new();
+        public readonly HashSet<Vector2D> Twins = new();
 
         public void Reserve(int slots, int rings)
         {
@@ -217,32 +235,6 @@ internal static class ChordWalk
         }
 
         public int LoopOf(int slot) => loopOf[slot];
-
-        /// <summary>
-        /// The points two chord ends share (a ring touching the line at a corner), or null when
-        /// there are none, as almost always. Only at those can a loop pass a point twice.
-        /// </summary>
-        public HashSet<Vector2D>? Twins(HashSet<Vector2D> seen)
-        {
-            HashSet<Vector2D>? twins = null;
-            if (count <= 16)
-            {
-                for (var s = 0; s < count; s++)
-                {
-                    for (var t = s + 1; t < count; t++)
-                    {
-                        if (ends[s].point == ends[t].point) (twins ??= new()).Add(ends[s].point);
-                    }
-                }
-                return twins;
-            }
-            seen.Clear();
-            for (var s = 0; s < count; s++)
-            {
-                if (!seen.Add(ends[s].point)) (twins ??= new()).Add(ends[s].point);
-            }
-            return twins;
-        }
 
         public bool HasSlots(int ring) => firstOfRing[ring] < firstOfRing[ring + 1];
 

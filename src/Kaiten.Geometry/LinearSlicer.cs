@@ -116,9 +116,23 @@ public static class LinearSlicer
         }
 
         var crossings = buffer[..count];
-        crossings.Sort(new CrossingOrder());
+        // A cut through a fish crosses it a handful of times: sorting those in place beats the library's sort.
+        if (count <= 16) InsertionSort(crossings);
+        else crossings.Sort(new CrossingOrder());
         JoinRoundingApart(crossings, line);
         return crossings;
+    }
+
+    static void InsertionSort(Span<LineCrossing> crossings)
+    {
+        var order = new CrossingOrder();
+        for (var i = 1; i < crossings.Length; i++)
+        {
+            var item = crossings[i];
+            var j = i - 1;
+            for (; j >= 0 && order.Compare(crossings[j], item) > 0; j--) crossings[j + 1] = crossings[j];
+            crossings[j + 1] = item;
+        }
     }
 
     // Two edges that cross the line closer together than the crossings' own rounding (the walls of
