@@ -4,9 +4,8 @@ namespace Kaiten.Geometry;
 
 /// <summary>
 /// Triangulates a simple outline with holes by cutting off ears, the best-shaped ear first, so a
-/// thin triangle is made only where the outline leaves no other, and no needle (thinner across
-/// its longest side than the cleaner's flattest corner, where that side is not the one its tip
-/// looks across) unless asked. Each hole is first joined to the outline by a bridge (a slit there
+/// thin triangle is made only where the outline leaves no other, and none thinner than the
+/// cleaner's flattest corner unless asked. Each hole is first joined to the outline by a bridge (a slit there
 /// and back from its rightmost corner to a corner it sees), which makes the whole one ring. Every
 /// triangle has three of the polygon's own points, so together they cover exactly its area.
 /// </summary>

@@ -295,9 +295,8 @@ internal sealed class EarRing
         else GridAdd(node);
     }
 
-    // The best ear left being a needle means the outline nearly touches itself here; the caller
-    // parts it at the neck instead, if it can. An ear that is only flat, its tip hardly off the
-    // line between its neighbours (a dense smooth stretch of outline), is no needle.
+    // The best ear left being a sliver means the outline nearly touches itself here; the caller
+    // parts it at the neck instead, if it can.
     bool TooThin(int a, int b, int c)
     {
         if (slivers) return false;
@@ -305,9 +304,7 @@ internal sealed class EarRing
         var pa = P(a);
         var pb = P(b);
         var pc = P(c);
-        var baseSquared = Squared(pc, pa);
-        var longest = Math.Max(Squared(pa, pb), Math.Max(Squared(pb, pc), baseSquared));
-        if (longest == baseSquared) return false;
+        var longest = Math.Max(Squared(pa, pb), Math.Max(Squared(pb, pc), Squared(pc, pa)));
         var tolerance = OutlineCleaner.CollinearTolerance;
         return twiceArea * twiceArea < tolerance * tolerance * longest;
     }
