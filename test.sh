@@ -8,7 +8,7 @@ scripts/install-packages.sh --tests
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet restore Kaiten.slnx -v quiet
-dotnet build Kaiten.slnx -c Release --no-restore -warnaserror -v quiet -nologo -clp:NoSummary
+dotnet build Kaiten.slnx -c Release --no-restore -warnaserror -v quiet -nologo
 
 # The game's log of each test goes to a file of its own here, shown only under a test that fails.
 logs="$(mktemp -d)"
