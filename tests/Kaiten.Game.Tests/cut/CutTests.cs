@@ -6,7 +6,9 @@ using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
+using Kaiten.Game.Slicing;
 using Kaiten.Game.Tests.Fixtures;
+using Kaiten.Geometry;
 
 namespace Kaiten.Game.Tests.Cut;
 
@@ -174,6 +176,57 @@ public sealed class CutTests
         var expected = 4 * 0.02f * 7.5f * Vector2.Normalize(new Vector2(4f, 1f));
         Assert.Equal(expected.X, momentum.X, 3);
         Assert.Equal(expected.Y, momentum.Y, 3);
+    }
+
+    /// <summary>The centre of an outline's area (holes taken out), in the outline's own space.</summary>
+    static (double Area, Vector2 Centre) AreaAndCentre(Polygon2D outline)
+    {
+        static (double, double, double) Sums(List<Vector2D> ring)
+        {
+            double a = 0, cx = 0, cy = 0;
+            for (var i = 0; i < ring.Count; i++)
+            {
+                var (p, q) = (ring[i], ring[(i + 1) % ring.Count]);
+                var cross = (p.x * q.y) - (q.x * p.y);
+                a += cross;
+                cx += (p.x + q.x) * cross;
+                cy += (p.y + q.y) * cross;
+            }
+            return (a / 2, cx / 6, cy / 6);
+        }
+        var (area, x, y) = Sums(outline.pointsList);
+        foreach (var hole in outline.holesList)
+        {
+            var (ha, hx, hy) = Sums(hole.pointsList);
+            (area, x, y) = (area - Math.Abs(ha), x - (Math.Sign(ha) * hx), y - (Math.Sign(ha) * hy));
+        }
+        return (Math.Abs(area), new Vector2((float)(x / area), (float)(y / area)));
+    }
+
+    /// <summary>Pieces tumble as their shapes would only if each weighs what its outline covers and balances at that outline's centre.</summary>
+    [Theory]
+    [InlineData(ArtNames.FishSalmon, 0f)]
+    [InlineData(ArtNames.FishTuna, 0.3f)]
+    [InlineData(ArtNames.FishMackerel, -0.4f)]
+    [InlineData(ArtNames.FishSeaBream, 0.6f)]
+    public void Each_piece_weighs_what_its_outline_covers_and_balances_at_its_centre(string skin, float offCentre)
+    {
+        var table = Table();
+        var fish = table.Ride(skin, x: offCentre);
+        Settle(table);
+        var body = fish.GetComponent<Rigidbody2D>()!;
+        var density = body.Mass / AreaAndCentre(fish.GetComponent<Snivo2D>()!.GetPolygon()).Area;
+
+        table.TapAndCut();
+        var pieces = Pieces();
+        Assert.True(pieces.Length >= 2);
+        foreach (var piece in pieces)
+        {
+            var (area, centre) = AreaAndCentre(piece.GetComponent<Snivo2D>()!.GetPolygon());
+            var pieceBody = piece.GetComponent<Rigidbody2D>()!;
+            Assert.Equal(density * area, pieceBody.Mass, density * area * 0.01);
+            Assert.True(Vector2.Distance(centre, pieceBody.CenterOfMass) < 0.01f, $"{piece.Name} balances at {pieceBody.CenterOfMass}, its outline's centre is {centre}");
+        }
     }
 
     [Theory]
