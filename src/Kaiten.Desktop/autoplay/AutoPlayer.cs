@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
+using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Cut;
@@ -17,6 +18,9 @@ namespace Kaiten.Desktop.Autoplay;
 /// second later (never when a bomb would be), in a combo level chops for a while and then a
 /// deliberate miss once the banner shows, and retry on the fail panel. Now and then it lets a
 /// target go by on purpose, at a seeded rate, so its runs fail and retry as players' runs do.
+/// With the keys alone it presses Enter twice where it would tap a control (the first selects the
+/// screen's main one) and Space to chop; with a pad alone, A for all of it, through SDL's virtual
+/// pad in a window.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -57,6 +61,12 @@ public sealed class AutoPlayer
         Ad,
     }
 
+    /// <summary>What it plays with: the pointer (the mouse), the keyboard or a pad.</summary>
+    public InputDevice PlaysWith { get; init; } = InputDevice.Mouse;
+
+    /// <summary>In a window, how a pad button goes down (true) or up through SDL; without it a pad's buttons are put straight into the input.</summary>
+    public Action<PadButton, bool>? PushPad { get; set; }
+
     /// <summary>False once a player has taken over.</summary>
     public bool Active { get; private set; } = true;
 
@@ -66,9 +76,9 @@ public sealed class AutoPlayer
     /// <summary>Targets let go by on purpose.</summary>
     public int LetPass { get; private set; }
 
-    /// <summary>Whether the devices' input of a frame is a player's move: any press, any key but the window's own F11.</summary>
-    public static bool PlayerTakesOver(in InputSnapshot devices) =>
-        devices.PointerPressed || (devices.KeysReleased & ~(1u << (int)Key.F11)) != 0;
+    /// <summary>Whether the devices' input of a frame is a player's move: any press, any key but the window's own F11 (a pad's, when the pad is ours, is not).</summary>
+    public bool PlayerTakesOver(in InputSnapshot devices) =>
+        devices.PointerPressed || ((devices.KeysReleased & ~(1u << (int)Key.F11)) != 0 && !(PushPad != null && devices.Device == InputDevice.Pad));
 
     /// <summary>Hands the game to the player, for good.</summary>
     public void HandBack()
@@ -104,12 +114,46 @@ public sealed class AutoPlayer
 
     void Tap(ref InputSnapshot input)
     {
+        if (PlaysWith == InputDevice.Keyboard || PlaysWith == InputDevice.Pad)
+        {
+            Press(ref input);
+            return;
+        }
         var release = tapFrame + ScriptedTap.Length - 1;
         input.PointerPosition = tapAt;
         input.PointerPressed = frame == tapFrame;
         input.PointerReleased = frame == release;
         input.PointerHeld = !input.PointerReleased;
         if (input.PointerReleased) tapFrame = -1;
+    }
+
+    /// <summary>
+    /// The tap as keys or buttons: on a control, one press that selects the screen's main control and
+    /// one that presses it; a chop is one press. A pad through SDL holds each button a frame.
+    /// </summary>
+    void Press(ref InputSnapshot input)
+    {
+        var onControl = tapAt != ChopSpot;
+        var step = frame - tapFrame;
+        if (PushPad is { } push)
+        {
+            // Down and up in turn, a frame each: twice on a control, once for a chop.
+            if (step is 0 or 2) push(PadButton.A, true);
+            if (step is 1 or 3) push(PadButton.A, false);
+            if (step == (onControl ? 3 : 1)) tapFrame = -1;
+            return;
+        }
+        var release = ScriptedTap.Length - 1;
+        if (step == 0 && onControl) Release(ref input, PlaysWith == InputDevice.Pad ? Key.Space : Key.Enter);
+        if (step != release) return;
+        Release(ref input, onControl && PlaysWith == InputDevice.Keyboard ? Key.Enter : Key.Space);
+        tapFrame = -1;
+    }
+
+    void Release(ref InputSnapshot input, Key key)
+    {
+        input.Release(key);
+        input.Device = PlaysWith;
     }
 
     /// <summary>Where to tap now, or null to wait.</summary>

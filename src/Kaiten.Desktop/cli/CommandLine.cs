@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Kaiten.Engine.Core;
+
 namespace Kaiten.Desktop.Cli;
 
 /// <summary>Reads the command line. Anything it does not know is an error: a typo must not be played past.</summary>
@@ -58,6 +60,7 @@ public static class CommandLine
         "--input" => options with { Script = InputScript.FromFile(Value(name, args, ref i)) },
         "--autoplay" => options with { Autoplay = true },
         "--miss-rate" => options with { MissRate = MissRate(Value(name, args, ref i)) },
+        "--autoplay-with" => options with { AutoplayWith = PlaysWith(Value(name, args, ref i)) },
         _ => null,
     };
 
@@ -69,6 +72,8 @@ public static class CommandLine
             throw new UsageException("--taps and --input are two ways to give one script: choose one");
         if (seen.Contains("--miss-rate") && !options.Autoplay)
             throw new UsageException("--miss-rate is the built-in player's: it goes with --autoplay");
+        if (seen.Contains("--autoplay-with") && !options.Autoplay)
+            throw new UsageException("--autoplay-with is the built-in player's: it goes with --autoplay");
         if (options.Levels != null && !options.Autoplay && options.Script == null)
             throw new UsageException("--levels waits for levels to be completed, but nobody would play them: add --autoplay, or a script (--taps, --input)");
         if (options.Mode == HostMode.Sim && options.Script is { Devices.Count: > 0 })
@@ -119,6 +124,14 @@ public static class CommandLine
     static double MissRate(string text) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var percent) && percent is >= 0 and <= 100 ? percent / 100
             : throw new UsageException($"--miss-rate wants a percentage from 0 to 100, not '{text}'");
+
+    static InputDevice PlaysWith(string text) => text switch
+    {
+        "mouse" => InputDevice.Mouse,
+        "keys" => InputDevice.Keyboard,
+        "pad" => InputDevice.Pad,
+        _ => throw new UsageException($"--autoplay-with wants mouse, keys or pad, not '{text}'"),
+    };
 
     static WindowSize Size(string text)
     {

@@ -1,5 +1,6 @@
 using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Hosting;
+using Kaiten.Engine.Core;
 
 namespace Kaiten.Desktop.Cli;
 
@@ -46,6 +47,9 @@ public sealed record HostOptions
 
     /// <summary>The built-in player plays (<c>--autoplay</c>); in a window, until a press or a key hands it back.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>What the built-in player plays with (<c>--autoplay-with</c>): the mouse, the keys alone or a pad alone.</summary>
+    public InputDevice AutoplayWith { get; init; } = InputDevice.Mouse;
 
     /// <summary>The share of targets the built-in player lets pass on purpose (<c>--miss-rate</c>, given in per cent).</summary>
     public double MissRate { get; init; } = AutoPlayer.DefaultMissRate;

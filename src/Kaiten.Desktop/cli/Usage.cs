@@ -15,7 +15,7 @@ public static class Usage
         usage:
           kaiten [--font FILE] [--data-dir DIR] [--seed N] [--windowed WxH] [--frame-log FILE]
                  [--screenshot FILE.png --frames N] [--taps SCRIPT | --input FILE] [--demo [slice]]
-                 [--autoplay [--miss-rate PERCENT]]
+                 [--autoplay [--autoplay-with mouse|keys|pad] [--miss-rate PERCENT]]
               play in a window. F11 or Alt+Enter toggles fullscreen, Escape is Back (on the home
               screen it quits). The window plays on your saves; a --screenshot run, like the sim,
               keeps its saves in a temporary folder of its own, removed at its end, unless
@@ -26,7 +26,8 @@ public static class Usage
               (work_ms: update to present; interval_ms: since the frame before; update_ms: the
               game's update; compiled: methods compiled; collections: garbage collections).
           kaiten sim [--seed N] [--seconds S] [--levels N] [--data-dir DIR] [--json]
-                     [--taps SCRIPT | --input FILE] [--demo [slice]] [--autoplay [--miss-rate PERCENT]]
+                     [--taps SCRIPT | --input FILE] [--demo [slice]]
+                     [--autoplay [--autoplay-with mouse|keys|pad] [--miss-rate PERCENT]]
               run the game with no window and no sound, in fixed 1/60 s frames, as fast as
               the machine goes; --json prints one JSON object with the run and the settings.
               --seconds is the game time to run (default {HostOptions.DefaultSimSeconds:0}).
@@ -37,6 +38,8 @@ public static class Usage
               on the line as the knife falls, never at a bomb, combo levels ended by a miss,
               retry on the fail panel. It lets a target pass on purpose at --miss-rate per cent
               (default 3). In a window any press or key hands the game back to you.
+              --autoplay-with keys plays with the keys alone (Enter selects and presses, Space
+              chops), pad with a pad's A alone (in a window through SDL's virtual controller).
           --taps plays an input script instead of the mouse and keys, in fixed 1/60 s frames, so
               a seed and a script replay a run exactly. Entries, separated by ';', in frame
               order, frames counted from 1:

@@ -103,7 +103,7 @@ public static class PlayCommand
                 Bindings = bindings,
                 Rumble = config.Rumble,
                 ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
-                Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) : null,
+                Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) { PlaysWith = options.AutoplayWith } : null,
                 FrameLog = frameLog,
             };
             try

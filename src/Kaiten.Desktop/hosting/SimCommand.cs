@@ -35,7 +35,7 @@ public static class SimCommand
         var runtime = GameBoot.Start(paths, options.Seed ?? DefaultSeed, app, options.Definition, config);
         var stage = new ScriptStage(app, on => app.IsInternetReachable = on);
         var script = options.Script is { } lines ? new ScriptedInput(lines, stage) : null;
-        var autoplay = options.Autoplay ? new AutoPlayer(runtime.Random.Seed, options.MissRate) : null;
+        var autoplay = options.Autoplay ? new AutoPlayer(runtime.Random.Seed, options.MissRate) { PlaysWith = options.AutoplayWith } : null;
         var report = Simulate(runtime, options.SimFrames, options.Levels, script, autoplay) with
         {
             DataDir = paths.DataDirectory,

@@ -31,11 +31,11 @@ internal sealed class GamePads
 
     public GamePads()
     {
-        count = Export<IntOfVoid>("SDL_NumJoysticks");
-        isController = Export<IntOfInt>("SDL_IsGameController");
-        open = Export<PointerOfInt>("SDL_GameControllerOpen");
-        fromInstance = Export<PointerOfInt>("SDL_GameControllerFromInstanceID");
-        rumble = Export<Rumbling>("SDL_GameControllerRumble");
+        count = SdlLibrary.Function<IntOfVoid>("SDL_NumJoysticks");
+        isController = SdlLibrary.Function<IntOfInt>("SDL_IsGameController");
+        open = SdlLibrary.Function<PointerOfInt>("SDL_GameControllerOpen");
+        fromInstance = SdlLibrary.Function<PointerOfInt>("SDL_GameControllerFromInstanceID");
+        rumble = SdlLibrary.Function<Rumbling>("SDL_GameControllerRumble");
         if (open == null) Log.Warning("game controllers: SDL offers no game-controller API; pads are not heard");
         var present = count?.Invoke() ?? 0;
         for (var i = 0; i < present; i++)
@@ -62,7 +62,4 @@ internal sealed class GamePads
         var motor = (ushort)(Math.Clamp(strength, 0f, 1f) * ushort.MaxValue);
         rumble(controller, motor, motor, (uint)(Math.Max(seconds, 0f) * 1000));
     }
-
-    static T? Export<T>(string function) where T : Delegate =>
-        SdlLibrary.TryGetExport(function, out var address) ? Marshal.GetDelegateForFunctionPointer<T>(address) : null;
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kaiten.Desktop.Autoplay;
+using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Rendering;
 using Kaiten.Engine.Core;
@@ -64,7 +65,12 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         graphics.IsFullScreen = placement.Fullscreen;
         deviceEvents = new SdlInputEvents();
         pads = new GamePads();
-        if (script is { PlaysDevices: true }) pusher = new SdlEventPusher();
+        if (script is { PlaysDevices: true } || options.Autoplay is { PlaysWith: InputDevice.Pad }) pusher = new SdlEventPusher();
+        if (options.Autoplay is { PlaysWith: InputDevice.Pad } player)
+        {
+            pusher!.Play(new ScriptedDevice(0, ScriptedDeviceKind.PadPlug), default);
+            player.PushPad = (button, down) => pusher.Play(new ScriptedDevice(0, down ? ScriptedDeviceKind.PadDown : ScriptedDeviceKind.PadUp, Button: button), default);
+        }
         placementWriter = options.SavePlacement is { } save ? new PlacementWriter(save) : null;
     }
 
@@ -121,9 +127,9 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         // The mouse speaks in window pixels, which are not always back-buffer pixels (high-density screens).
         var client = Window.ClientBounds;
         var pointerBox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, client.Width, client.Height);
-        if (pusher != null)
+        if (pusher != null && script != null)
         {
-            foreach (var device in script!.DevicesOfNextFrame()) pusher.Play(device, pointerBox);
+            foreach (var device in script.DevicesOfNextFrame()) pusher.Play(device, pointerBox);
         }
         deviceEvents.MoveTo(input);
         var mouse = Mouse.GetState();
@@ -215,7 +221,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         var scripted = script?.Next();
         var played = script is { PlaysDevices: true } ? devices : scripted ?? devices;
         if (options.Autoplay is not { Active: true } autoplay) return played;
-        if (script == null && AutoPlayer.PlayerTakesOver(devices))
+        if (script == null && autoplay.PlayerTakesOver(devices))
         {
             autoplay.HandBack();
             return played;

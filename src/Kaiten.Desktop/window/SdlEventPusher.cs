@@ -35,10 +35,10 @@ internal sealed class SdlEventPusher
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int SetButton(IntPtr joystick, int button, byte value);
 
-    readonly Push push = Export<Push>("SDL_PushEvent")!;
-    readonly Attach? attach = Export<Attach>("SDL_JoystickAttachVirtual");
-    readonly OpenJoystick? openJoystick = Export<OpenJoystick>("SDL_JoystickOpen");
-    readonly SetButton? setButton = Export<SetButton>("SDL_JoystickSetVirtualButton");
+    readonly Push push = SdlLibrary.Function<Push>("SDL_PushEvent")!;
+    readonly Attach? attach = SdlLibrary.Function<Attach>("SDL_JoystickAttachVirtual");
+    readonly OpenJoystick? openJoystick = SdlLibrary.Function<OpenJoystick>("SDL_JoystickOpen");
+    readonly SetButton? setButton = SdlLibrary.Function<SetButton>("SDL_JoystickSetVirtualButton");
     IntPtr pad;
 
     public void Play(in ScriptedDevice device, in Letterbox letterbox)
@@ -101,7 +101,4 @@ internal sealed class SdlEventPusher
     {
         for (var i = 0; i < EventSize; i += 8) Marshal.WriteInt64(e, i, 0);
     }
-
-    static T? Export<T>(string function) where T : Delegate =>
-        SdlLibrary.TryGetExport(function, out var address) ? Marshal.GetDelegateForFunctionPointer<T>(address) : null;
 }

@@ -16,4 +16,8 @@ internal static class SdlLibrary
         return NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var sdl)
             && NativeLibrary.TryGetExport(sdl, function, out address);
     }
+
+    /// <summary>An SDL function as a delegate of its signature, or null when this SDL has none by that name.</summary>
+    public static T? Function<T>(string function) where T : Delegate =>
+        TryGetExport(function, out var address) ? Marshal.GetDelegateForFunctionPointer<T>(address) : null;
 }

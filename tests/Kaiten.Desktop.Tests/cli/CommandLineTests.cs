@@ -1,5 +1,6 @@
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
+using Kaiten.Engine.Core;
 using Kaiten.Game.Screens;
 
 namespace Kaiten.Desktop.Tests.Cli;
@@ -42,6 +43,9 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--autoplay"]).Autoplay);
         Assert.Equal(0.03, CommandLine.Parse(["--autoplay"]).MissRate);
         Assert.Null(CommandLine.Parse(["sim"]).Levels);
+        Assert.Equal(InputDevice.Mouse, sim.AutoplayWith);
+        Assert.Equal(InputDevice.Pad, CommandLine.Parse(["--autoplay", "--autoplay-with", "pad"]).AutoplayWith);
+        Assert.Equal(InputDevice.Keyboard, CommandLine.Parse(["sim", "--autoplay", "--autoplay-with", "keys"]).AutoplayWith);
     }
 
     /// <summary>--levels alone has no time limit with the built-in player, and ends a minute after a script's last entry without it.</summary>
@@ -128,6 +132,9 @@ public sealed class CommandLineTests
     [InlineData("sim", "--autoplay", "--miss-rate", "101")]
     [InlineData("sim", "--autoplay", "--miss-rate", "-1")]
     [InlineData("sim", "--miss-rate", "5")]
+    [InlineData("--autoplay", "--autoplay-with", "joystick")]
+    [InlineData("--autoplay-with", "keys")]
+    [InlineData("sim", "--taps", "10@pad:plug")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
