@@ -2,7 +2,8 @@
 # Installs the Debian packages the game and its tests need, only those that are missing.
 #   scripts/install-packages.sh          what playing needs: GL through Mesa and ALSA (the game ships its font)
 #   scripts/install-packages.sh --tests  and what the tests need: Xvfb, xauth, xdotool, and fontconfig with a
-#                                        font for the fallback used when the game's own font is missing
+#                                        font for the fallback used when the game's own font is missing, a C
+#                                        compiler for the disk-fault library, and faketime
 #   scripts/install-packages.sh --release  and what ./release.sh and its checks need: the Debian, NSIS and
 #                                        macOS packaging tools, the icon drawer, wine64 to try the Windows build
 set -euo pipefail
@@ -14,12 +15,15 @@ packages=(
 if [[ "${1:-}" == "--tests" || "${1:-}" == "--release" ]]; then
   packages+=(xvfb xauth xdotool fontconfig fonts-dejavu-core)
 fi
+if [[ "${1:-}" == "--tests" ]]; then
+  packages+=(gcc libc6-dev faketime)
+fi
 if [[ "${1:-}" == "--release" ]]; then
   packages+=(binutils zip unzip librsvg2-bin icoutils icnsutils nsis lintian appstream desktop-file-utils wine64)
 fi
 
 if ! command -v dpkg-query >/dev/null || ! command -v apt-get >/dev/null; then
-  echo "no apt here: make sure OpenGL (Mesa), fontconfig with a TrueType font and, for the tests, Xvfb, xauth and xdotool are installed" >&2
+  echo "no apt here: make sure OpenGL (Mesa), fontconfig with a TrueType font and, for the tests, Xvfb, xauth, xdotool, gcc and faketime are installed" >&2
   exit 0
 fi
 

@@ -4,15 +4,18 @@ using Kaiten.Engine.Persistence;
 namespace Kaiten.Desktop.Hosting;
 
 /// <summary>
-/// A program ended from outside still waits for its last save: Ctrl+C ends it through the runtime's
-/// process exit, while SIGTERM (a shutdown, a plain kill) and SIGHUP (its terminal closed) would end it
-/// at once, so they close the store first and then end it as they would have.
+/// A program ended from outside still waits for its last save. SIGINT (Ctrl+C), SIGQUIT (Ctrl+\),
+/// SIGTERM (a shutdown, a plain kill) and SIGHUP (its terminal closed) would each end it without
+/// waiting, so each closes the store first and then ends it as it would have; an end from inside
+/// closes it on the runtime's process exit.
 /// </summary>
 internal static class ClosedAtExit
 {
     static readonly object gate = new();
     static SettingsStore? store;
     static PosixSignalRegistration[]? signals;
+
+    static readonly PosixSignal[] endingSignals = [PosixSignal.SIGINT, PosixSignal.SIGQUIT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
 
     /// <summary>The settings store of the running program, closed however the process ends.</summary>
     public static SettingsStore? Store
@@ -24,7 +27,7 @@ internal static class ClosedAtExit
                 store = value;
                 if (signals != null) return;
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
-                signals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, _ => Close()), PosixSignalRegistration.Create(PosixSignal.SIGHUP, _ => Close())];
+                signals = [.. endingSignals.Select(signal => PosixSignalRegistration.Create(signal, _ => Close()))];
             }
         }
     }

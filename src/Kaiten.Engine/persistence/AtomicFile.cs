@@ -32,7 +32,7 @@ public static class AtomicFile
             using (var stream = new FileStream(temp, createNew))
             {
                 stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                DiskSync.File(stream);
             }
             if (backupPath != null && File.Exists(full))
                 File.Replace(temp, full, backupPath, ignoreMetadataErrors: true);
@@ -44,7 +44,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
-        return DirectorySync.Flush(directory);
+        return DiskSync.Folder(directory);
     }
 
     static FileStreamOptions CreateNewOptions()

@@ -17,6 +17,8 @@ public readonly record struct FileStatus(FileKind Kind, uint Owner, UnixFileMode
     const int RecordSize = 256;
     const int NoSuchEntry = 2;
 
+    static FileStatus() => Libc.LookUpAsTheProgramDoes();
+
     /// <summary>
     /// The name as it stands (a link is reported as a link), or what the link leads to when
     /// <paramref name="followLinks"/>; null when nothing is there or the system cannot be asked.
@@ -106,9 +108,9 @@ public readonly record struct FileStatus(FileKind Kind, uint Owner, UnixFileMode
         return new FileStatus(kind, owner, (UnixFileMode)(mode & 0xFFF), size);
     }
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport(Libc.Name, SetLastError = true)]
     static extern int statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] record);
 
-    [DllImport("libc")]
+    [DllImport(Libc.Name)]
     static extern uint geteuid();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kaiten.Engine.Diagnostics;
 
 namespace Kaiten.Engine.Persistence;
@@ -185,7 +186,8 @@ public sealed class SettingsStore
     public bool Flush(TimeSpan? timeout = null)
     {
         if (file == null) return true;
-        var deadline = timeout is { } patience ? DateTime.UtcNow + patience : DateTime.MaxValue;
+        // Timed on the monotonic clock: a wall clock set forward during the wait must not cut it short.
+        var started = Stopwatch.GetTimestamp();
         lock (gate)
         {
             if (batchDepth > 0) throw new InvalidOperationException("the settings cannot be flushed inside a batch of changes");
@@ -204,7 +206,7 @@ public sealed class SettingsStore
                     StartWriter(now: true);
                     continue;
                 }
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout is { } patience ? patience - Stopwatch.GetElapsedTime(started) : TimeSpan.FromDays(1);
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(gate, left < TimeSpan.FromDays(1) ? left : TimeSpan.FromDays(1));
             }
