@@ -21,8 +21,20 @@ public static class GameBoot
     {
         var paths = DataPaths.ForThisMachine(dataDirOverride);
         if (paths.ClaimFallback() is { } refused) throw new StartupRefusedException($"{refused}; pass --data-dir DIR to keep the game's files in a folder of yours");
+        // Nothing could be read or saved there, and every attempt would only be one more failure.
+        if (FileStatus.WhyCannotLookInto(paths.DataDirectory) is { } unusable)
+            throw new StartupRefusedException($"the data folder {paths.DataDirectory} cannot be used ({unusable}); pass --data-dir DIR to keep the game's files in a folder of yours");
         dataFolderLock?.Dispose();
-        dataFolderLock = DataFolderLock.TryAcquire(paths.DataDirectory, out var heldByAnother, out var lockProblem);
+        bool heldByAnother;
+        string? lockProblem;
+        try
+        {
+            dataFolderLock = DataFolderLock.TryAcquire(paths.DataDirectory, out heldByAnother, out lockProblem);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new StartupRefusedException(e.Message);
+        }
         if (heldByAnother)
             throw new StartupRefusedException($"the game is already running with the data folder {paths.DataDirectory}; close it there first, or pass --data-dir DIR to play with another folder");
         Log.Install(paths.LogFile);

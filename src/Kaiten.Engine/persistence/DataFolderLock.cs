@@ -19,6 +19,10 @@ public sealed class DataFolderLock : IDisposable
     /// no lock, and nothing can be saved there to fight over: that is the settings store's to report.
     /// </summary>
     /// <param name="problem">Why there is no lock although nobody else holds one; null when locked or held.</param>
+    /// <exception cref="FileRefusedException">
+    /// A folder stands at the lock's name: it is not ours to remove, and without the lock a second
+    /// copy would run on the same saves.
+    /// </exception>
     public static DataFolderLock? TryAcquire(string directory, out bool heldByAnother, out string? problem)
     {
         heldByAnother = false;
@@ -27,12 +31,15 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             PrivateFolder.Create(directory);
+            var found = FileStatus.Of(path);
+            if (found is { Kind: FileKind.Directory })
+                throw new FileRefusedException($"{path} is a folder, not the game's lock file; remove it, or pass --data-dir DIR to play with another folder");
             // The lock file is ours; a link planted at its name is not followed.
-            if (FileStatus.Of(path) is { Kind: not FileKind.Regular }) File.Delete(path);
+            if (found is { Kind: not FileKind.Regular }) File.Delete(path);
             // FileShare.None is an exclusive flock on Linux and macOS, refused at once when taken.
             return new DataFolderLock(new FileStream(path, Options(FileShare.None)));
         }
-        catch (IOException e)
+        catch (IOException e) when (e is not FileRefusedException)
         {
             if (IsHeldByAnother(e)) heldByAnother = true;
             else problem = $"cannot lock {path}: {e.Message}";

@@ -73,6 +73,26 @@ public readonly record struct FileStatus(FileKind Kind, uint Owner, UnixFileMode
         }
     }
 
+    /// <summary>
+    /// Why names inside <paramref name="folder"/> cannot be looked up (it may not be searched, its
+    /// name is too long, it is a loop of links, a file…), in the system's words; null when they can,
+    /// or when the folder is simply not there yet.
+    /// </summary>
+    public static string? WhyCannotLookInto(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            if (statx(AtCurrentDirectory, Path.Combine(folder, "."), AtSymlinkNoFollow, 0, new byte[RecordSize]) == 0) return null;
+            var error = Marshal.GetLastPInvokeError();
+            return error == NoSuchEntry ? null : Marshal.GetPInvokeErrorMessage(error);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The effective user of this process, or null where there is none to ask.</summary>
     public static uint? CurrentUser
     {

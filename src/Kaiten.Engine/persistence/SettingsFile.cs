@@ -18,6 +18,9 @@ internal sealed class SettingsFile
     /// </summary>
     public const long MaxBytes = 16 * 1024 * 1024;
 
+    // Names tried for a damaged file set aside in one second; more means something else is wrong.
+    const int MaxAsideTries = 20;
+
     readonly string directory;
 
     // False while the file under the real name is one we could not read and could not move aside:
@@ -115,7 +118,13 @@ internal sealed class SettingsFile
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; !FileStatus.IsAbsent(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        // A folder that answers anything but "not found" for every name (one that may not be
+        // searched) would otherwise be asked for ever.
+        for (var n = 2; !FileStatus.IsAbsent(aside); n++)
+        {
+            if (n > MaxAsideTries) return LeftInPlace(isMain, $"no free name beside it: {aside} is taken or cannot be looked up");
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        }
         try
         {
             File.Move(path, aside);
@@ -123,9 +132,14 @@ internal sealed class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (isMain) mainIsGood = false;
-            return $"left in place (cannot move it aside: {e.Message})";
+            return LeftInPlace(isMain, $"cannot move it aside: {e.Message}");
         }
+    }
+
+    string LeftInPlace(bool isMain, string why)
+    {
+        if (isMain) mainIsGood = false;
+        return $"left in place ({why})";
     }
 
     readonly record struct ReadResult(Dictionary<string, StoredValue>? Values, List<string> Notes, string Problem, bool IsMissing)
