@@ -33,6 +33,10 @@ internal static class SettingsFormat
 
     static readonly JsonWriterOptions compactOptions = writerOptions with { Indented = false };
 
+    // Printable ASCII but the quote and the backslash: the characters the writer never escapes.
+    static readonly SearchValues<char> plainText = SearchValues.Create(
+        " !#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_`abcdefghijklmnopqrstuvwxyz{|}~");
+
     /// <summary>Reads a settings file; <paramref name="problem"/> says in a few words why it is not one.</summary>
     public static bool TryParse(
         ReadOnlyMemory<byte> content,
@@ -123,6 +127,24 @@ internal static class SettingsFormat
         }
         buffer.Write("\n"u8);
         return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>The bytes <paramref name="text"/> takes between its quotes in the file.</summary>
+    public static long EscapedLength(string text)
+    {
+        // Most keys and values are plain printable ASCII, written as they are.
+        if (text.AsSpan().IndexOfAnyExcept(plainText) < 0) return text.Length;
+        var buffer = new ArrayBufferWriter<byte>(text.Length + 16);
+        using (var writer = new Utf8JsonWriter(buffer, compactOptions)) writer.WriteStringValue(text);
+        return buffer.WrittenCount - 2;
+    }
+
+    /// <summary>The bytes <paramref name="value"/> takes in the file.</summary>
+    public static int IntegerLength(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out var length, provider: System.Globalization.CultureInfo.InvariantCulture);
+        return length;
     }
 
     static void WriteSection(Utf8JsonWriter writer, IReadOnlyDictionary<string, StoredValue> values, string section)

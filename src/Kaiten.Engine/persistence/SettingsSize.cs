@@ -1,24 +1,18 @@
 namespace Kaiten.Engine.Persistence;
 
 /// <summary>
-/// An upper bound on the size of the settings file, kept up to date with every change, so a change
-/// that could make the file larger than the game reads back is refused before it is taken, and the
-/// rest of the settings keep being saved. The bound counts every character as its longest escape;
-/// the game's own settings stay a few thousand times below the limit.
+/// The size of the settings file as it would be written without indentation, kept up to date with
+/// every change, so a change that would make the file larger than the game reads back is known
+/// before it goes to disk. Each entry counts its bytes exactly as the writer escapes them, and its
+/// comma; the game's own settings stay a few thousand times below the limit.
 /// </summary>
 internal sealed class SettingsSize
 {
-    // Braces, the two section names and their indentation.
-    const long Frame = 64;
+    // {"ints":{},"strings":{}} and the line break that ends the file.
+    const long Frame = 26;
 
-    // Indentation, quotes, the colon, the comma and the line break of one entry.
-    const long PerEntry = 16;
-
-    // "\uXXXX", the longest a character of a key or a string is written as.
-    const long PerCharacter = 6;
-
-    // "-2147483648".
-    const long Integer = 11;
+    // The quotes around the key, the colon and the comma of one entry.
+    const long PerEntry = 4;
 
     long bytes = Frame;
 
@@ -32,15 +26,20 @@ internal sealed class SettingsSize
     /// <summary>Whether the file may hold <paramref name="value"/> under <paramref name="key"/> in place of <paramref name="old"/>.</summary>
     public bool Admits(string key, StoredValue? old, StoredValue value)
     {
-        var after = bytes - (old is { } was ? Bound(key, was) : 0) + Bound(key, value);
-        // A file that is already larger than the bound allows may still take changes that do not grow it.
+        var after = bytes - (old is { } was ? Bytes(key, was) : 0) + Bytes(key, value);
+        // A file that is already larger than the limit allows may still take changes that do not grow it.
         return after <= SettingsFile.MaxBytes || after <= bytes;
     }
 
-    public void Add(string key, StoredValue value) => bytes += Bound(key, value);
+    public void Add(string key, StoredValue value) => bytes += Bytes(key, value);
 
-    public void Remove(string key, StoredValue value) => bytes -= Bound(key, value);
+    public void Remove(string key, StoredValue value) => bytes -= Bytes(key, value);
 
-    static long Bound(string key, StoredValue value) =>
-        PerEntry + PerCharacter * key.Length + (value.Kind == SettingsValueKind.Integer ? Integer : PerCharacter * value.Text.Length);
+    static long Bytes(string key, StoredValue value) =>
+        PerEntry + SettingsFormat.EscapedLength(key) + value.Kind switch
+        {
+            SettingsValueKind.Integer => SettingsFormat.IntegerLength(value.Integer),
+            SettingsValueKind.String => 2 + SettingsFormat.EscapedLength(value.Text),
+            _ => System.Text.Encoding.UTF8.GetByteCount(value.Text),
+        };
 }

@@ -33,6 +33,10 @@ public sealed class SettingsStore
     // Keys whose wrong-typed value has been reported; a read every frame must not flood the log.
     readonly HashSet<string> reportedMismatches = new(StringComparer.Ordinal);
 
+    // Keys whose newest value would make the file too large to read back: the run uses that value,
+    // and saves go on with the one each had on disk (null: none).
+    readonly Dictionary<string, StoredValue?> heldBack = new(StringComparer.Ordinal);
+
     // Each key changed since the last save that reached the disk, with the number of its last change.
     readonly Dictionary<string, long> unsavedKeys = new(StringComparer.Ordinal);
 
@@ -49,6 +53,7 @@ public sealed class SettingsStore
     bool failing;
     int batchDepth;
     bool tooLargeReported;
+    bool heldBackReported;
     long lossReportedAt = -1;
 
     /// <summary>Opens the store kept in <c>settings.json</c> inside <paramref name="directory"/>, created when needed.</summary>
@@ -144,9 +149,10 @@ public sealed class SettingsStore
         lock (gate)
         {
             reportedMismatches.Remove(key);
+            var isHeldBack = heldBack.Remove(key, out var onDisk);
             if (values.Remove(key, out var old))
             {
-                size.Remove(key, old);
+                if ((isHeldBack ? onDisk : old) is { } was) size.Remove(key, was);
                 Changed(key);
             }
             else if (failing)
@@ -220,7 +226,10 @@ public sealed class SettingsStore
     /// </summary>
     public void Close()
     {
-        if (file == null || Flush(closePatience)) return;
+        if (file == null) return;
+        var flushed = Flush(closePatience);
+        ReportHeldBack();
+        if (flushed) return;
         lock (gate)
         {
             // Closed twice (at the end of the program and again on its way out): the loss is told once.
@@ -245,14 +254,19 @@ public sealed class SettingsStore
                 if (failing) StartWriter();
                 return;
             }
-            if (!size.Admits(key, had ? old : null, value))
+            var isHeldBack = heldBack.TryGetValue(key, out var kept);
+            var onDisk = isHeldBack ? kept : had ? old : null;
+            values[key] = value;
+            if (!size.Admits(key, onDisk, value))
             {
+                // The game goes on with the value; only the disk keeps the one it had.
+                heldBack[key] = onDisk;
                 ReportTooLarge(key);
                 return;
             }
-            if (had) size.Remove(key, old);
+            heldBack.Remove(key);
+            if (onDisk is { } was) size.Remove(key, was);
             size.Add(key, value);
-            values[key] = value;
             Changed(key);
         }
     }
@@ -301,6 +315,11 @@ public sealed class SettingsStore
                 writerBusy = true;
                 through = changes;
                 snapshot = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+                foreach (var (key, onDisk) in heldBack)
+                {
+                    if (onDisk is { } was) snapshot[key] = was;
+                    else snapshot.Remove(key);
+                }
             }
             var problem = Write(snapshot);
             lock (gate)
@@ -354,7 +373,18 @@ public sealed class SettingsStore
     {
         if (tooLargeReported) return;
         tooLargeReported = true;
-        Log.Error($"settings: '{key}' is not stored in {FilePath ?? "the in-memory settings"}: the settings would pass the {SizeCappedFile.Describe(SettingsFile.MaxBytes)} the game reads back; the value it had stays");
+        Log.Error($"settings: '{key}' is not saved in {FilePath ?? "the in-memory settings"}: the settings would pass the {SizeCappedFile.Describe(SettingsFile.MaxBytes)} the game reads back; this run goes on with the new value, the file keeps the one it had");
+    }
+
+    void ReportHeldBack()
+    {
+        lock (gate)
+        {
+            if (heldBack.Count == 0 || heldBackReported) return;
+            heldBackReported = true;
+            var keys = string.Join(", ", heldBack.Keys.Order(StringComparer.Ordinal).Select(key => $"'{key}'"));
+            Log.Error($"settings: this run's values of {keys} were too large to save in {file!.MainPath}; the file keeps the ones they had");
+        }
     }
 
     void ReportMismatch(string key, StoredValue value, string wanted, string reading)

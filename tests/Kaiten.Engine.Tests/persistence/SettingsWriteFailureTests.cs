@@ -77,24 +77,72 @@ public sealed class SettingsWriteFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_change_that_would_make_the_file_larger_than_the_game_reads_back_is_refused_and_the_rest_still_saves()
+    public void A_change_that_would_make_the_file_larger_than_the_game_reads_back_is_used_for_the_run_and_the_rest_still_saves()
     {
         var store = new SettingsStore(folder.Path);
+        store.SetString("huge", new string('x', 10 << 20));
         store.SetInt("coins", 5);
         store.Flush();
         var before = File.ReadAllBytes(folder.SettingsFile);
 
-        store.SetString("huge", new string('x', 3 << 20));
-        store.SetString("huge2", new string('x', 3 << 20));
+        store.SetString("huge2", new string('y', 10 << 20));
 
-        Assert.False(store.HasKey("huge"));
+        Assert.Equal('y', store.GetString("huge2")[0]);
         Assert.True(store.Flush());
         Assert.Equal(before, File.ReadAllBytes(folder.SettingsFile));
-        Assert.Contains("'huge'", Assert.Single(folder.LogLines()));
+        Assert.Contains("'huge2'", Assert.Single(folder.LogLines()));
 
         store.SetInt("coins", 6);
         store.Close();
-        Assert.Equal(6, new SettingsStore(folder.Path).GetInt("coins"));
+        Assert.Contains("'huge2' were too large to save", folder.LogLines()[^1]);
+        var reopened = new SettingsStore(folder.Path);
+        Assert.Equal(6, reopened.GetInt("coins"));
+        Assert.False(reopened.HasKey("huge2"));
+        Assert.Equal(10 << 20, reopened.GetString("huge").Length);
+    }
+
+    [Fact]
+    public void The_limit_is_measured_on_the_file_as_written_escapes_and_all()
+    {
+        // "é" is two bytes in the file and a line break two ("\n"): four a pair, where the longest
+        // escape of every character would make it twelve.
+        // The file's frame, and the entries "value":"…", and "stage":"1", around the pairs.
+        const int overhead = 26 + 11 + 12;
+        var pairs = (int)((16L << 20) - overhead - 8) / 4;
+        var store = new SettingsStore(folder.Path);
+
+        store.SetString("value", string.Concat(Enumerable.Repeat("é\n", pairs)));
+        store.SetString("stage", "1");
+        store.Close();
+
+        Assert.Empty(folder.LogLines());
+        Assert.InRange(new FileInfo(folder.SettingsFile).Length, (16L << 20) - 16, 16L << 20);
+        var reopened = new SettingsStore(folder.Path);
+        Assert.Equal(2 * pairs, reopened.GetString("value").Length);
+        Assert.Equal("1", reopened.GetString("stage"));
+
+        reopened.SetString("stage", "a stage of twenty ch");
+        Assert.Equal("a stage of twenty ch", reopened.GetString("stage"));
+        reopened.Close();
+        Assert.Contains("'stage' is not saved", folder.LogLines()[0]);
+        Assert.Equal("1", new SettingsStore(folder.Path).GetString("stage"));
+    }
+
+    [Fact]
+    public void A_file_of_a_quarter_of_a_million_keys_still_takes_the_games_own_changes()
+    {
+        var keys = Enumerable.Range(0, 250_000).Select(i => $"\"key{i:D6}\":\"v\\n{i}\"");
+        File.WriteAllText(folder.SettingsFile, "{\"strings\":{" + string.Join(',', keys) + "}}");
+
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("stageInt", 2);
+        store.SetInt("Level", 5);
+        store.Close();
+
+        Assert.Empty(folder.LogLines());
+        var reopened = new SettingsStore(folder.Path);
+        Assert.Equal(2, reopened.GetInt("stageInt"));
+        Assert.Equal(5, reopened.GetInt("Level"));
     }
 
     [Fact]
