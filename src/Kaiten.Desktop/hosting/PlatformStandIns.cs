@@ -28,7 +28,9 @@ public sealed record PlatformStandIns(TimeSpan AdLoadDelay, TimeSpan SignInDelay
 
     public void Install(Runtime runtime, DataPaths paths)
     {
-        PlatformServices.Install(new LocalGameServices(paths.DataDirectory, runtime.MainThread.Post, SignInDelay, ServiceIds.ByName()));
+        var services = new LocalGameServices(paths.DataDirectory, runtime.MainThread.Post, SignInDelay, ServiceIds.ByName());
+        ClosedAtExit.Services = services;
+        PlatformServices.Install(services);
         PlatformServices.Install(PlatformServices.AdsFor(runtime, AdLoadDelay));
         PlatformServices.Install(new Activity(Clipboard));
     }

@@ -133,7 +133,7 @@ public static class PlayCommand
             }
             finally
             {
-                runtime?.Settings.Close();
+                ClosedAtExit.Close();
                 audio?.Dispose();
             }
         }

@@ -42,7 +42,7 @@ public static class SimCommand
             ScriptProblems = stage.Problems.ToArray(),
             Log = log.Lines.ToArray(),
         };
-        runtime.Settings.Close();
+        ClosedAtExit.Close();
         if (options.Json)
         {
             using var stdout = Console.OpenStandardOutput();

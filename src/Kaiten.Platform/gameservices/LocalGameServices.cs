@@ -7,19 +7,23 @@ namespace Kaiten.Platform.GameServices;
 /// <summary>
 /// Game services kept on this machine. Sign-in always succeeds, a moment later, from a worker
 /// thread; every report and unlock is recorded in order in one file of the data folder (written
-/// crash-safely, a damaged copy set aside); the player's score is the best one reported to that
-/// board. Its two screens are drawn by the game, which closes them through <see cref="CloseScreen"/>.
+/// crash-safely on a thread of its own, never on the game's frame; a damaged copy set aside); the
+/// player's score is the best one reported to that board. Its two screens are drawn by the game, which closes them through <see cref="CloseScreen"/>.
 /// Every notification reaches the game's thread.
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
     public const string FileName = "game-services.json";
 
+    /// <summary>A record of every stage ever reported stays far below this; a larger file is not ours.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
     readonly string? path;
     readonly List<GameServiceEvent> events;
     readonly Action<Action> toGameThread;
     readonly TimeSpan signInDelay;
     readonly IReadOnlyDictionary<string, string> identifiers;
+    readonly RecordWriter? writer;
     Task? signIn;
 
     /// <param name="directory">The data folder, or null to keep the record in memory only.</param>
@@ -33,6 +37,7 @@ public sealed class LocalGameServices : IGameServices
         this.identifiers = identifiers ?? new Dictionary<string, string>();
         path = directory == null ? null : Path.Combine(directory, FileName);
         events = path == null ? new List<GameServiceEvent>() : Load(path);
+        writer = path == null ? null : new RecordWriter(path);
     }
 
     public event Action? SignedIn;
@@ -120,18 +125,16 @@ public sealed class LocalGameServices : IGameServices
 
     GameServiceEntry? Entry(string name) => identifiers.TryGetValue(name, out var id) ? new GameServiceEntry(name, id) : null;
 
+    /// <summary>
+    /// Waits (up to <paramref name="patience"/>) until the record is on disk as it stands; false, with
+    /// one log line saying what is lost, when it could not be written. The end of the program calls it.
+    /// </summary>
+    public bool Flush(TimeSpan patience) => writer?.Flush(patience) ?? true;
+
     void Record(GameServiceEvent e)
     {
         events.Add(e);
-        if (path == null) return;
-        try
-        {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(events, GameServiceJson.Default.ListGameServiceEvent), path + ".bak");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"game services: cannot save {path}: {ex.Message}; the record stays in memory");
-        }
+        writer?.Save([.. events]);
     }
 
     /// <summary>The record, from the file or else its backup; a damaged file is moved aside with one log line.</summary>
@@ -154,14 +157,22 @@ public sealed class LocalGameServices : IGameServices
         problem = null;
         try
         {
-            if (!File.Exists(file)) return null;
-            var loaded = JsonSerializer.Deserialize(File.ReadAllBytes(file), GameServiceJson.Default.ListGameServiceEvent);
+            if (FileStatus.IsAbsent(file)) return null;
+            var loaded = JsonSerializer.Deserialize(SizeCappedFile.Read(file, MaxFileBytes), GameServiceJson.Default.ListGameServiceEvent);
             if (loaded != null && loaded.All(e => e is { Kind: not null, Name: not null })) return loaded;
             problem = "holds no record list";
         }
         catch (JsonException e)
         {
             problem = $"is damaged ({e.Message})";
+        }
+        catch (FileRefusedException e)
+        {
+            problem = e.Message;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -14,6 +14,9 @@ public sealed class LocalGameServicesTests : IDisposable
 
     LocalGameServices Open() => new(folder, posted.Add);
 
+    // The record is written on a thread of its own; a test that reads the file waits for it.
+    static void Saved(LocalGameServices services) => Assert.True(services.Flush(TimeSpan.FromSeconds(30)));
+
     [Fact]
     public void Reports_and_unlocks_are_kept_in_order_across_runs_and_an_unlock_is_recorded_once()
     {
@@ -22,6 +25,7 @@ public sealed class LocalGameServicesTests : IDisposable
         services.UnlockAchievement("brilliant_sushi_chef");
         services.UnlockAchievement("brilliant_sushi_chef");
         services.ReportScore(3, "leaderboard_levels");
+        Saved(services);
 
         var reopened = Open();
         Assert.Equal(
@@ -94,7 +98,9 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         var services = Open();
         services.ReportScore(4, "leaderboard_levels");
+        Saved(services);
         services.ReportScore(5, "leaderboard_levels");
+        Saved(services);
         // A crash between moving the old record aside and putting the new one in place.
         File.Delete(Path.Combine(folder, LocalGameServices.FileName));
 
@@ -106,7 +112,9 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         var services = Open();
         services.ReportScore(4, "leaderboard_levels");
+        Saved(services);
         services.ReportScore(5, "leaderboard_levels");
+        Saved(services);
         var file = Path.Combine(folder, LocalGameServices.FileName);
         File.WriteAllText(file, "{ not json");
 
@@ -117,6 +125,7 @@ public sealed class LocalGameServicesTests : IDisposable
 
         // The next report writes a whole record again.
         reopened.ReportScore(6, "leaderboard_levels");
+        Saved(reopened);
         Assert.Equal(new long[] { 4, 6 }, Open().Events.Select(e => e.Score));
     }
 }
