@@ -38,6 +38,8 @@ public sealed class RememberedFont
             }
             var lines = System.Text.Encoding.UTF8.GetString(SizeCappedFile.Read(FilePath, MaxBytes)).Split('\n');
             if (lines.Length < 3 || !Path.IsPathFullyQualified(lines[0])) return null;
+            // Only a regular file is taken again: a pipe put in its place would hold the start.
+            if (FileStatus.Of(lines[0], followLinks: true) is { Kind: not FileKind.Regular }) return null;
             var font = new FileInfo(lines[0]);
             return font.Exists && Describe(font) == $"{lines[1]}\n{lines[2]}" ? font.FullName : null;
         }

@@ -16,14 +16,17 @@ public sealed class WindowPlacementFile(string configDirectory)
     const int MinSide = 90;
     const int MaxSide = 16384;
 
+    // The file is a few dozen bytes; anything much larger is not ours.
+    const long MaxBytes = 64 << 10;
+
     public string FilePath { get; } = Path.Combine(configDirectory, FileName);
 
     public WindowPlacement? Load()
     {
         try
         {
-            if (!File.Exists(FilePath)) return null;
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            if (FileStatus.IsAbsent(FilePath)) return null;
+            using var document = JsonDocument.Parse(SizeCappedFile.Read(FilePath, MaxBytes));
             var root = document.RootElement;
             if (root.ValueKind == JsonValueKind.Object
                 && root.TryGetProperty("width", out var w) && w.TryGetInt32(out var width)
@@ -32,6 +35,14 @@ public sealed class WindowPlacementFile(string configDirectory)
                 && width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide)
                 return new WindowPlacement(width, height, f.GetBoolean());
             Log.Warning($"window: {FilePath} does not hold a usable window size; the default window is used");
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (FileRefusedException e)
+        {
+            Log.Warning($"window: {FilePath} {e.Message}; the default window is used");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
+using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Rendering;
 
 namespace Kaiten.Game.Content;
@@ -22,9 +23,6 @@ public sealed class ArtCache
 
     // magic, format version, key, width, height, hash of the pixels
     const int HeaderLength = 8 + 4 + HashLength + 4 + 4 + HashLength;
-
-    /// <summary>Pictures larger than this are not the game's art, whatever a damaged header says.</summary>
-    const int MaxSide = 16384;
 
     public ArtCache(string folder)
     {
@@ -51,41 +49,43 @@ public sealed class ArtCache
     public string FileOf(string name, float scale) =>
         Path.Combine(Folder, $"{name}@{scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}{Extension}");
 
-    /// <summary>The picture as it was cached under <paramref name="key"/>, or null (with the reason) when it must be drawn again.</summary>
-    public Texture? TryRead(string name, float scale, ReadOnlySpan<byte> key, out string? whyNot)
+    /// <summary>
+    /// The picture as it was cached under <paramref name="key"/>, or null (with the reason) when it
+    /// must be drawn again. <paramref name="size"/> is the picture's size at that scale: a file that
+    /// claims another is refused before anything of that size is read or held.
+    /// </summary>
+    public Texture? TryRead(string name, float scale, ReadOnlySpan<byte> key, (int Width, int Height) size, out string? whyNot)
     {
         var path = FileOf(name, scale);
+        byte[] bytes;
         try
         {
-            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read);
-            var length = RandomAccess.GetLength(file);
-            Span<byte> header = stackalloc byte[HeaderLength];
-            if (length < HeaderLength || RandomAccess.Read(file, header, 0) != HeaderLength || !header[..8].SequenceEqual(Magic))
-                return Refuse("corrupt (no header)", out whyNot);
-            if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion || !header.Slice(12, HashLength).SequenceEqual(key))
-                return Refuse("stale", out whyNot);
-            var width = BinaryPrimitives.ReadInt32LittleEndian(header[(12 + HashLength)..]);
-            var height = BinaryPrimitives.ReadInt32LittleEndian(header[(16 + HashLength)..]);
-            if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || length != HeaderLength + (4L * width * height))
-                return Refuse("corrupt (wrong size)", out whyNot);
-            var pixels = new byte[4 * width * height];
-            if (RandomAccess.Read(file, pixels, HeaderLength) != pixels.Length) return Refuse("corrupt (short)", out whyNot);
-            if (!SHA256.HashData(pixels).AsSpan().SequenceEqual(header[(20 + HashLength)..])) return Refuse("corrupt (damaged pixels)", out whyNot);
-            whyNot = null;
-            return new Texture(name, width, height, pixels);
+            bytes = SizeCappedFile.Read(path, HeaderLength + (4L * size.Width * size.Height));
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return Refuse(null, out whyNot);
         }
-        catch (DirectoryNotFoundException)
+        catch (FileRefusedException e)
         {
-            return Refuse(null, out whyNot);
+            return Refuse($"corrupt (it {e.Message})", out whyNot);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Refuse($"unreadable ({e.Message})", out whyNot);
         }
+        var header = bytes.AsSpan(0, Math.Min(bytes.Length, HeaderLength));
+        if (header.Length < HeaderLength || !header[..8].SequenceEqual(Magic)) return Refuse("corrupt (no header)", out whyNot);
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != FormatVersion || !header.Slice(12, HashLength).SequenceEqual(key))
+            return Refuse("stale", out whyNot);
+        var width = BinaryPrimitives.ReadInt32LittleEndian(header[(12 + HashLength)..]);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(header[(16 + HashLength)..]);
+        if ((width, height) != size || bytes.Length != HeaderLength + (4L * width * height))
+            return Refuse("corrupt (wrong size)", out whyNot);
+        var pixels = bytes[HeaderLength..];
+        if (!SHA256.HashData(pixels).AsSpan().SequenceEqual(header[(20 + HashLength)..])) return Refuse("corrupt (damaged pixels)", out whyNot);
+        whyNot = null;
+        return new Texture(name, width, height, pixels);
     }
 
     /// <summary>Keeps the picture for the next run: written whole beside the old file, then renamed over it.</summary>

@@ -98,7 +98,7 @@ public sealed class ArtLibrary
         var name = SvgRasterizer.PieceName(resource);
         if (cache == null) return new PictureLoad(SvgRasterizer.Rasterize(new MemoryStream(svg), name, scale), false, null, null);
         var key = ArtCache.KeyOf(svg, scale);
-        if (cache.TryRead(name, scale, key, out var whyNot) is { } cached) return new PictureLoad(cached, true, null, null);
+        if (cache.TryRead(name, scale, key, SvgRasterizer.SizeOf(svg, scale), out var whyNot) is { } cached) return new PictureLoad(cached, true, null, null);
         var texture = SvgRasterizer.Rasterize(new MemoryStream(svg), name, scale);
         string? writeError = null;
         try

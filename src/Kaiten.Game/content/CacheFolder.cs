@@ -3,6 +3,8 @@ namespace Kaiten.Game.Content;
 /// <summary>The user's cache folder for the game, where the drawn art and the made sounds are kept between runs.</summary>
 public static class CacheFolder
 {
+    static readonly FileStreamOptions createNew = CreateNewOptions();
+
     /// <summary>
     /// <c>$XDG_CACHE_HOME/kaiten</c>, else <c>~/.cache/kaiten</c> (<c>%LOCALAPPDATA%\Kaiten\cache</c>
     /// on Windows, <c>~/Library/Caches/Kaiten</c> on macOS); null when the environment names none.
@@ -35,6 +37,14 @@ public static class CacheFolder
         foreach (var f in missing) Directory.CreateDirectory(f, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
+    // The files are this user's alone, as the folders are.
+    static FileStreamOptions CreateNewOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 << 16 };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
+    }
+
     /// <summary>
     /// Writes a cache file whole beside the old one and renames it over it, making its folder if
     /// need be, so a reader finds the old file or the new one, never a part. Not synced: a cache file
@@ -49,7 +59,7 @@ public static class CacheFolder
         try
         {
             // CreateNew refuses anything already there, a planted link included.
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var file = new FileStream(temporary, createNew))
             {
                 file.Write(header);
                 file.Write(body);

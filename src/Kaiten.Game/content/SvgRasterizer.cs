@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Reflection;
+using System.Xml;
 using Kaiten.Engine.Rendering;
 using SkiaSharp;
 using Svg;
@@ -35,9 +37,8 @@ public static class SvgRasterizer
         if (root is null || !IsPixelLength(root.Width) || !IsPixelLength(root.Height))
             throw new InvalidDataException($"Art {name}: the picture must give its width and height in pixels.");
 
-        // A hair under the exact product keeps 190 × 1.0 from rounding up to 191 through float noise.
-        var width = Math.Max(1, (int)Math.Ceiling(root.Width.Value * scale - 1e-3));
-        var height = Math.Max(1, (int)Math.Ceiling(root.Height.Value * scale - 1e-3));
+        var width = Side(root.Width.Value, scale);
+        var height = Side(root.Height.Value, scale);
 
         // The platform's default colour type on little-endian machines is BGRA; the engine's
         // textures are RGBA, so the bitmap is asked for in exactly that layout.
@@ -51,6 +52,36 @@ public static class SvgRasterizer
             canvas.Flush();
         }
         return new Texture(name, width, height, CopyPixels(bitmap, width, height));
+    }
+
+    /// <summary>
+    /// The size of the texture <see cref="Rasterize"/> makes of <paramref name="svg"/>, read from its
+    /// root element alone, without drawing or parsing the rest; (0, 0) when it gives no width and height in pixels.
+    /// </summary>
+    public static (int Width, int Height) SizeOf(byte[] svg, float scale)
+    {
+        try
+        {
+            using var reader = XmlReader.Create(new MemoryStream(svg), new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+            if (reader.MoveToContent() != XmlNodeType.Element) return (0, 0);
+            return PixelLength(reader.GetAttribute("width")) is { } width && PixelLength(reader.GetAttribute("height")) is { } height
+                ? (Side(width, scale), Side(height, scale))
+                : (0, 0);
+        }
+        catch (XmlException)
+        {
+            return (0, 0);
+        }
+    }
+
+    // A hair under the exact product keeps 190 × 1.0 from rounding up to 191 through float noise.
+    private static int Side(float length, float scale) => Math.Max(1, (int)Math.Ceiling(length * scale - 1e-3));
+
+    private static float? PixelLength(string? text)
+    {
+        var number = text?.Trim();
+        if (number != null && number.EndsWith("px", StringComparison.Ordinal)) number = number[..^2];
+        return float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var length) && length > 0f && float.IsFinite(length) ? length : null;
     }
 
     /// <summary>

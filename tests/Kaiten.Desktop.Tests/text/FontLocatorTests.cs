@@ -87,6 +87,22 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
+    public void A_named_pipe_put_where_the_remembered_font_was_is_not_taken()
+    {
+        using var folder = new TempFolder();
+        var font = CopyOfARealFont(folder, "DejaVuSans-Bold.ttf");
+        var remembered = new RememberedFont(folder.File("cache"));
+        remembered.Keep(font);
+        File.Delete(font);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [font])) mkfifo.WaitForExit();
+        // The pipe as the remembered file describes the font: its size and its time.
+        var pipe = new FileInfo(font);
+        File.WriteAllText(remembered.FilePath, $"{font}\n{pipe.Length}\n{pipe.LastWriteTimeUtc.Ticks}\n");
+
+        Assert.Null(remembered.Recall());
+    }
+
+    [Fact]
     public void A_fallback_is_not_remembered_so_a_better_font_installed_later_is_found()
     {
         using var folder = new TempFolder();

@@ -22,13 +22,13 @@ public sealed class ArtCacheTests : IDisposable
         var picture = Picture();
         Cache.Write(picture, 1f, Key);
 
-        var back = Cache.TryRead(picture.Name, 1f, Key, out var whyNot);
+        var back = Cache.TryRead(picture.Name, 1f, Key, (3, 2), out var whyNot);
 
         Assert.Null(whyNot);
         Assert.NotNull(back);
         Assert.Equal((picture.Width, picture.Height), (back.Width, back.Height));
         Assert.Equal(picture.Pixels, back.Pixels);
-        Assert.Null(Cache.TryRead("never_kept", 1f, Key, out whyNot));
+        Assert.Null(Cache.TryRead("never_kept", 1f, Key, (3, 2), out whyNot));
         Assert.Null(whyNot);
         OwnerOnlyFolders.Check(Cache.Folder, root);
     }
@@ -43,6 +43,8 @@ public sealed class ArtCacheTests : IDisposable
         { "empty", "corrupt" },
         { "not ours at all", "corrupt" },
         { "huge size in the header", "corrupt" },
+        { "a larger picture than this one, whole", "corrupt" },
+        { "a named pipe", "corrupt" },
     };
 
     [Theory]
@@ -64,11 +66,23 @@ public sealed class ArtCacheTests : IDisposable
             case "empty": bytes = []; break;
             case "not ours at all": Random.Shared.NextBytes(bytes); break;
             case "huge size in the header": BitConverter.GetBytes(1 << 20).CopyTo(bytes, 44); break;
+            case "a larger picture than this one, whole": bytes = LargerPicture(bytes); break;
         }
-        File.WriteAllBytes(path, bytes);
+        if (damage == "a named pipe")
+        {
+            File.Delete(path);
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.WriteAllBytes(path, bytes);
+        }
 
-        Assert.Null(Cache.TryRead(picture.Name, 1f, key, out var whyNot));
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Cache.TryRead(picture.Name, 1f, key, (3, 2), out var whyNot));
         Assert.StartsWith(verdict, whyNot);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 64 << 10);
     }
 
     [Fact]
@@ -86,10 +100,35 @@ public sealed class ArtCacheTests : IDisposable
         {
             Assert.Equal(SharedArtLibrary.Instance.Get(name).Texture.Pixels, again.Get(name).Texture.Pixels);
             var svg = SvgRasterizer.ReadResource(SvgRasterizer.ResourcePrefix + name + ".svg");
-            Assert.NotNull(Cache.TryRead(name, 1f, ArtCache.KeyOf(svg, 1f), out _));
+            Assert.NotNull(Cache.TryRead(name, 1f, ArtCache.KeyOf(svg, 1f), SvgRasterizer.SizeOf(svg, 1f), out _));
         }
         Assert.Equal(SharedArtLibrary.Instance.Names.Order(), again.Names.Order());
     }
+
+    [Fact]
+    public void Every_pictures_size_is_known_from_its_file_before_it_is_drawn()
+    {
+        foreach (var resource in SvgRasterizer.ResourceNames())
+        {
+            var texture = SharedArtLibrary.Instance.Get(SvgRasterizer.PieceName(resource)).Texture;
+            Assert.Equal((texture.Width, texture.Height), SvgRasterizer.SizeOf(SvgRasterizer.ReadResource(resource), 1f));
+        }
+    }
+
+    // The same header claiming a 2048 × 2048 picture, with pixels enough to match it, their hash and all.
+    static byte[] LargerPicture(byte[] kept)
+    {
+        const int side = 2048;
+        var pixels = new byte[4 * side * side];
+        var bytes = new byte[ArtCacheHeaderLength + pixels.Length];
+        kept.AsSpan(0, ArtCacheHeaderLength).CopyTo(bytes);
+        BitConverter.GetBytes(side).CopyTo(bytes, 44);
+        BitConverter.GetBytes(side).CopyTo(bytes, 48);
+        System.Security.Cryptography.SHA256.HashData(pixels).CopyTo(bytes, 52);
+        return bytes;
+    }
+
+    const int ArtCacheHeaderLength = 8 + 4 + 32 + 4 + 4 + 32;
 
     static void Flip(string path, Index at)
     {

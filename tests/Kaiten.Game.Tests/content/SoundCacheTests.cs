@@ -44,6 +44,7 @@ public sealed class SoundCacheTests : IDisposable
         { "one byte too many", "corrupt" },
         { "empty", "corrupt" },
         { "not ours at all", "corrupt" },
+        { "a named pipe", "corrupt" },
     };
 
     [Theory]
@@ -64,7 +65,16 @@ public sealed class SoundCacheTests : IDisposable
             case "empty": bytes = []; break;
             case "not ours at all": Random.Shared.NextBytes(bytes); break;
         }
-        File.WriteAllBytes(Cache.FilePath, bytes);
+        if (damage == "a named pipe")
+        {
+            File.Delete(Cache.FilePath);
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Cache.FilePath]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.WriteAllBytes(Cache.FilePath, bytes);
+        }
 
         Assert.Null(Cache.TryRead(key, names, out var whyNot));
         Assert.StartsWith(verdict, whyNot);

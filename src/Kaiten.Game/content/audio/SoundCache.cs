@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Kaiten.Engine.Audio;
+using Kaiten.Engine.Persistence;
 
 namespace Kaiten.Game.Content.Audio;
 
@@ -55,15 +56,16 @@ public sealed class SoundCache
         byte[] bytes;
         try
         {
-            using var file = File.OpenHandle(FilePath, FileMode.Open, FileAccess.Read);
-            var length = RandomAccess.GetLength(file);
-            if (length < HeaderLength || length > MaxBytes) return Refuse("corrupt (wrong size)", out whyNot);
-            bytes = new byte[length];
-            if (RandomAccess.Read(file, bytes, 0) != length) return Refuse("corrupt (short)", out whyNot);
+            bytes = SizeCappedFile.Read(FilePath, MaxBytes);
+            if (bytes.Length < HeaderLength) return Refuse("corrupt (wrong size)", out whyNot);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return Refuse(null, out whyNot);
+        }
+        catch (FileRefusedException e)
+        {
+            return Refuse($"corrupt (it {e.Message})", out whyNot);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
