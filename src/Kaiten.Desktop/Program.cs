@@ -1,5 +1,6 @@
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
+using Kaiten.Engine.Diagnostics;
 using Kaiten.Game;
 
 namespace Kaiten.Desktop;
@@ -15,8 +16,8 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"kaiten: {e.Message}");
-            Console.Error.WriteLine(Usage.Pointer);
+            Stderr.WriteLine($"kaiten: {e.Message}");
+            Stderr.WriteLine(Usage.Pointer);
             return CommandLine.UsageExitCode;
         }
         try
@@ -31,20 +32,27 @@ public static class Program
         }
         catch (StartupRefusedException e)
         {
-            Console.Error.WriteLine($"kaiten: {e.Message}");
+            Stderr.WriteLine($"kaiten: {e.Message}");
             return 1;
         }
     }
 
-    static int Version()
-    {
-        Console.WriteLine($"kaiten {GameVersion.Number}{(GameVersion.Commit is { } commit ? $" (commit {commit})" : "")}");
-        return 0;
-    }
+    static int Version() => Print($"kaiten {GameVersion.Number}{(GameVersion.Commit is { } commit ? $" (commit {commit})" : "")}");
 
-    static int Help()
+    static int Help() => Print(Usage.Text);
+
+    /// <summary>Prints what was asked for on stdout; a stdout that cannot take it is a failure said on stderr.</summary>
+    static int Print(string text)
     {
-        Console.WriteLine(Usage.Text);
-        return 0;
+        try
+        {
+            Console.WriteLine(text);
+            return 0;
+        }
+        catch (IOException e)
+        {
+            Stderr.WriteLine($"kaiten: cannot write to stdout: {e.Message}");
+            return 1;
+        }
     }
 }

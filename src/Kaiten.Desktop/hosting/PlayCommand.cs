@@ -17,7 +17,7 @@ public static class PlayCommand
     {
         if (NoDisplay.Check(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine(noDisplay);
+            Stderr.WriteLine(noDisplay);
             return 1;
         }
         // The font is read (or, when the game's own is missing on Linux, looked for through fc-match, a
@@ -37,7 +37,7 @@ public static class PlayCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"kaiten: cannot write the frame log {frameLogFile}: {e.Message}");
+                Stderr.WriteLine($"kaiten: cannot write the frame log {frameLogFile}: {e.Message}");
                 return 1;
             }
         }
@@ -148,7 +148,7 @@ public static class PlayCommand
         }
         catch (FontException e)
         {
-            Console.Error.WriteLine($"kaiten: {e.Message}");
+            Stderr.WriteLine($"kaiten: {e.Message}");
             return null;
         }
     }

@@ -43,14 +43,23 @@ public static class SimCommand
             Log = log.Lines.ToArray(),
         };
         ClosedAtExit.Close();
-        if (options.Json)
+        try
         {
-            using var stdout = Console.OpenStandardOutput();
-            report.WriteJson(stdout);
+            if (options.Json)
+            {
+                using var stdout = Console.OpenStandardOutput();
+                report.WriteJson(stdout);
+            }
+            else
+            {
+                Console.WriteLine(report.Summary);
+            }
         }
-        else
+        catch (IOException e)
         {
-            Console.WriteLine(report.Summary);
+            // The saves are on disk already; only the report is lost.
+            Log.Error($"sim: cannot write the report to stdout: {e.Message}");
+            return 1;
         }
         return 0;
     }

@@ -238,7 +238,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"kaiten: cannot write the screenshot {path}: {e.Message}");
+            Stderr.WriteLine($"kaiten: cannot write the screenshot {path}: {e.Message}");
             ExitCode = 1;
         }
     }

@@ -1,3 +1,5 @@
+using Kaiten.Engine.Diagnostics;
+
 namespace Kaiten.Desktop.Window;
 
 /// <summary>
@@ -33,7 +35,7 @@ public static class NoDisplay
         }
         catch (Exception e) when (IsVideoFailure(e))
         {
-            Console.Error.WriteLine($"{Advice} ({e.Message.ReplaceLineEndings(" ").Trim()})");
+            Stderr.WriteLine($"{Advice} ({e.Message.ReplaceLineEndings(" ").Trim()})");
             return 1;
         }
     }

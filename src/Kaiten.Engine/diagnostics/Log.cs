@@ -58,7 +58,7 @@ public static class Log
         {
             if (!ReferenceEquals(heldStderr, hold)) return;
             heldStderr = null;
-            if (show) foreach (var line in hold) Console.Error.WriteLine(line);
+            if (show) foreach (var line in hold) Stderr.WriteLine(line);
         }
     }
 

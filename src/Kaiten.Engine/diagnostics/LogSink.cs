@@ -27,7 +27,7 @@ internal sealed class LogSink : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A log that cannot be opened must not stop the game; say so once where we still can.
-            Console.Error.WriteLine($"kaiten: cannot open the log file {filePath}: {e.Message}");
+            Stderr.WriteLine($"kaiten: cannot open the log file {filePath}: {e.Message}");
         }
     }
 
@@ -61,7 +61,7 @@ internal sealed class LogSink : IDisposable
         {
             var echo = $"kaiten {level}: {line}";
             if (heldStderr != null) heldStderr.Add(echo);
-            else Console.Error.WriteLine(echo);
+            else Stderr.WriteLine(echo);
         }
         try
         {
