@@ -48,7 +48,7 @@ public static class CutRules
         switch (cut.Tag)
         {
             case "fish":
-                AddOne(PrefsKeys.TotalFishes);
+                StoredCounter.Increment(PrefsKeys.TotalFishes);
                 Wallet.Credit(1);
                 GameController.loopOnce = true;
                 var levelText = GameObject.FindObjectOfType<GameController>()?.levelText;
@@ -73,6 +73,4 @@ public static class CutRules
         var effect = GameObject.Instantiate(template, at, template.Transform.Rotation);
         GameObject.Destroy(effect, HitEffectSeconds);
     }
-
-    static void AddOne(string key) => GameSettings.SetInt(key, GameSettings.GetInt(key) + 1);
 }

@@ -90,7 +90,7 @@ public sealed class Snivo2DController : Component
         controller?.ExpressionOf("Sad");
         GameController.hitFail = true;
         yield return new WaitForSeconds(1.5f);
-        GameSettings.SetInt(PrefsKeys.AdsFail, GameSettings.GetInt(PrefsKeys.AdsFail) + 1);
+        StoredCounter.Increment(PrefsKeys.AdsFail);
         var ui = GameObject.FindObjectOfType<UIManage>();
         if (ui == null) yield break;
         ui.failCanvas?.SetActive(true);

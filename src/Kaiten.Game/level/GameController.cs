@@ -211,6 +211,7 @@ public sealed class GameController : Component
             if (stored != 0) Log.Warning($"settings: '{key}' holds {stored}, outside {lowest} to {highest}; it is taken as absent and starts again at 1");
             GameSettings.SetInt(key, 1);
         }
+        SkinChoice.Check(PrefsKeys.CurrentFish, fishes.Count);
 
         if ((GameSettings.GetInt(PrefsKeys.CurrentDot) & 3) != 0)
         {
@@ -218,7 +219,7 @@ public sealed class GameController : Component
             // The stage advances only after a completed level; a retry or a trip home after an
             // unfinished combo level must not raise it, report it or unlock anything.
             if ((GameSettings.GetInt(PrefsKeys.Level) & 3) == 0 && canNext) AdvanceStage();
-            if (canNext) GameSettings.SetInt(PrefsKeys.Level, GameSettings.GetInt(PrefsKeys.Level) + 1);
+            if (canNext) StoredCounter.Increment(PrefsKeys.Level);
         }
         else if (canNext)
         {
@@ -255,8 +256,7 @@ public sealed class GameController : Component
 
     static void AdvanceStage()
     {
-        var stage = GameSettings.GetInt(PrefsKeys.StageInt) + 1;
-        GameSettings.SetInt(PrefsKeys.StageInt, stage);
+        var stage = StoredCounter.Increment(PrefsKeys.StageInt);
         var services = PlatformServices.GameServices;
         services.ReportScore(stage, Achievements.LeaderboardName);
         foreach (var (atStage, name) in Achievements.ByStage)

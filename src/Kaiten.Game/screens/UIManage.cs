@@ -255,6 +255,7 @@ public sealed class UIManage : Component
     {
         StartCoroutine(iswaitads());
         var tableImage = GameObject.Find("TableBase")?.GetComponent<Image>();
+        SkinChoice.Check(PrefsKeys.CurrentTable, tableBase.Count);
         var n = GameSettings.GetInt(PrefsKeys.CurrentTable);
         if (tableImage != null && n >= 0 && n < tableBase.Count) tableImage.Sprite = tableBase[n];
     }
@@ -410,7 +411,7 @@ public sealed class UIManage : Component
     /// </summary>
     static void ShowAds(string counter)
     {
-        GameSettings.SetInt(counter, GameSettings.GetInt(counter) + 1);
+        StoredCounter.Increment(counter);
         if (GameSettings.GetInt(counter) % 3 == 0) AdsCotroller.ShowAds();
     }
 

@@ -97,4 +97,47 @@ public sealed class SavedProgressTests
         level.Reload(completed: false);
         Assert.Single(Log.Lines.Skip(logged), line => line.StartsWith("settings:"));
     }
+
+    public static TheoryData<string, int> OutOfRangeSkins => new()
+    {
+        { PrefsKeys.CurrentFish, 99 },
+        { PrefsKeys.CurrentFish, -1 },
+        { PrefsKeys.CurrentTable, 99 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeSkins))]
+    public void A_skin_choice_past_the_skins_goes_back_to_the_first_with_one_line_and_fish_still_come(string key, int stored)
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(key, stored);
+        var logged = Log.Lines.Count;
+
+        var level = new GameFixture(home: false, settings: settings);
+
+        Assert.Equal(0, settings.GetInt(key));
+        Assert.Contains($"'{key}' holds {stored}", Assert.Single(Log.Lines.Skip(logged), line => line.StartsWith("settings:")));
+        level.StepUntil(() => level.PlacedCount("fish") > 0, what: "a fish on the belt");
+    }
+
+    [Fact]
+    public void Counts_at_the_top_of_32_bits_stay_there_instead_of_wrapping()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(PrefsKeys.AdsRe, int.MaxValue);
+        // A stage whose number and level index are at the top: its levels won one after another.
+        var level = new GameFixture(home: false, progress: (int.MaxValue, int.MaxValue, 3), settings: settings);
+        level.Reload(completed: true);
+        Assert.Equal((int.MaxValue, int.MaxValue, 4), level.Progress);
+        level.Reload(completed: true);
+        Assert.Equal((int.MaxValue, int.MaxValue, 5), level.Progress);
+        level.Reload(completed: true);
+
+        Assert.Equal((int.MaxValue, int.MaxValue, 1), level.Progress);
+        Assert.True(level.Controller.StartSpeed > 0);
+        level.Ui.pause();
+        level.Step();
+        level.Ui.retry();
+        Assert.Equal(int.MaxValue, settings.GetInt(PrefsKeys.AdsRe));
+    }
 }
