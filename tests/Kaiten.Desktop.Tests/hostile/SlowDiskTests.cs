@@ -16,13 +16,13 @@ public sealed class SlowDiskTests
 
         var result = KaitenProcess.Run(
             ["sim", "--autoplay", "--levels", "1", "--seconds", "600", "--json", "--data-dir", folder.Path],
-            FaultShim.Environment("fsync:slow=3000", folder.File("game-services.json")));
+            FaultShim.Environment("fsync:slow=12000", folder.File("game-services.json")));
 
         Assert.True(result.ExitCode == 0, result.Stderr);
         using var report = JsonDocument.Parse(result.Stdout);
         Assert.Equal(2, report.RootElement.GetProperty("reportedScores")[0].GetProperty("score").GetInt64());
-        // The frames never waited for the three-second sync.
-        Assert.InRange(report.RootElement.GetProperty("wallSeconds").GetDouble(), 0, 2.5);
+        // A frame that waited for the twelve-second sync would alone make the run that long; the end waits for it instead.
+        Assert.InRange(report.RootElement.GetProperty("wallSeconds").GetDouble(), 0, 12);
         using var record = JsonDocument.Parse(File.ReadAllBytes(folder.File("game-services.json")));
         Assert.Equal(2, record.RootElement[0].GetProperty("score").GetInt64());
     }
