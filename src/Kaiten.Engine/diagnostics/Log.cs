@@ -80,6 +80,7 @@ public static class Log
 
     static void Write(string level, string line)
     {
+        line = LogLine.Clean(line);
         lock (gate)
         {
             sink.Write(level, line, heldStderr);

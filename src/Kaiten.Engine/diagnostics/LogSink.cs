@@ -10,6 +10,9 @@ internal sealed class LogSink : IDisposable
 
     readonly StreamWriter? file;
     readonly bool echoToStderr;
+    string? lastLevel;
+    string? lastLine;
+    int repeats;
 
     public static LogSink StderrOnly => new(null, true);
 
@@ -57,6 +60,33 @@ internal sealed class LogSink : IDisposable
     {
         if (Lines.Count == MaxRemembered) Lines.Dequeue();
         Lines.Enqueue(line);
+        // The same line again and again (a click on a broken link, a failing thing each frame) is
+        // written once, and how often it came is said before the next line.
+        if (level == lastLevel && line == lastLine)
+        {
+            repeats++;
+            return;
+        }
+        TellRepeats(heldStderr);
+        (lastLevel, lastLine) = (level, line);
+        Put(level, line, heldStderr);
+    }
+
+    public void Dispose()
+    {
+        TellRepeats(null);
+        file?.Dispose();
+    }
+
+    void TellRepeats(List<string>? heldStderr)
+    {
+        if (repeats == 0) return;
+        Put(lastLevel!, $"(the line above came {repeats} more {(repeats == 1 ? "time" : "times")})", heldStderr);
+        repeats = 0;
+    }
+
+    void Put(string level, string line, List<string>? heldStderr)
+    {
         if (echoToStderr)
         {
             var echo = $"kaiten {level}: {line}";
@@ -72,6 +102,4 @@ internal sealed class LogSink : IDisposable
             // A full disk loses log lines, never the game.
         }
     }
-
-    public void Dispose() => file?.Dispose();
 }

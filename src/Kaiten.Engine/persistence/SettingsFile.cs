@@ -51,7 +51,7 @@ internal sealed class SettingsFile
         var main = Read(MainPath);
         if (main.Values != null)
         {
-            foreach (var note in main.Notes) Log.Warning($"settings: {MainPath}: {note}");
+            Report(MainPath, main.Notes);
             return main.Values;
         }
 
@@ -60,7 +60,7 @@ internal sealed class SettingsFile
         if (backup.Values != null)
         {
             Log.Warning($"settings: {mainStory}; restored {backup.Values.Count} values from the backup {BackupPath}");
-            foreach (var note in backup.Notes) Log.Warning($"settings: {BackupPath}: {note}");
+            Report(BackupPath, backup.Notes);
             restored = true;
             return backup.Values;
         }
@@ -73,6 +73,14 @@ internal sealed class SettingsFile
             Log.Error($"settings: {mainStory}; the backup {BackupPath} {backup.Problem}, {SetAside(BackupPath, isMain: false)}; the game starts with empty settings");
         }
         return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+    }
+
+    // A file of thousands of doubled keys is a few lines and a count, not a line each.
+    static void Report(string path, List<string> notes)
+    {
+        const int told = 5;
+        foreach (var note in notes.Take(told)) Log.Warning($"settings: {path}: {note}");
+        if (notes.Count > told) Log.Warning($"settings: {path}: {notes.Count - told} more keys are stored both as an integer and as a string; the integers are kept");
     }
 
     /// <summary>Writes <paramref name="content"/> durably; throws IOException or UnauthorizedAccessException.</summary>

@@ -71,14 +71,29 @@ public static class GameConfigFile
             return GameConfig.Shipped;
         }
         var merged = new Dictionary<string, string>(shipped);
+        var unknown = overrides.Keys.Where(key => !shipped.ContainsKey(key)).ToList();
+        if (unknown.Count > 0) Log.Warning($"config: {source} has {Naming(unknown)}; {(unknown.Count == 1 ? "it is" : "they are")} ignored");
         foreach (var (key, value) in overrides)
         {
-            if (!shipped.ContainsKey(key)) Log.Warning($"config: {source} has the unknown key '{key}'; it is ignored");
+            if (!shipped.ContainsKey(key)) continue;
             else if (key is GameConfig.ReducedMotionKey or GameConfig.RumbleKey && !GameConfig.IsYesOrNo(value))
                 Log.Warning($"config: {source} gives '{key}' the value '{value}', which is neither \"true\" nor \"false\"; it is ignored");
             else merged[key] = value;
         }
         return new GameConfig(merged, tables.GetValueOrDefault(GameConfig.KeysTable), tables.GetValueOrDefault(GameConfig.PadTable));
+    }
+
+    // A file of thousands of stray keys is one line that names the first few, not a line each.
+    static string Naming(List<string> unknown)
+    {
+        const int named = 5;
+        var names = string.Join(", ", unknown.Take(named).Select(key => $"'{key}'"));
+        return unknown.Count switch
+        {
+            1 => $"the unknown key {names}",
+            <= named => $"the unknown keys {names}",
+            _ => $"{unknown.Count} unknown keys ({names} and {unknown.Count - named} more)",
+        };
     }
 
     internal static IReadOnlyDictionary<string, string> ReadShipped()
