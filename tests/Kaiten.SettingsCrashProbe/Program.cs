@@ -1,7 +1,10 @@
+using System.Numerics;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
+using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
+using Kaiten.Game.Screens;
 
 namespace Kaiten.SettingsCrashProbe;
 
@@ -13,6 +16,9 @@ namespace Kaiten.SettingsCrashProbe;
 /// reports it on disk. Whatever it printed before it was killed must be on disk.</item>
 /// <item><c>finish DIR</c>: plays the game on the settings in DIR up to the last fish of a level,
 /// prints "finishing ok" once the store has that on disk and then stays in the finish until killed.</item>
+/// <item><c>play DIR SEED</c>: plays on the settings in DIR until killed, tapping at random moments and
+/// retrying every failed level, and prints "saved" with the counts that only grow in play
+/// (<see cref="GrowingCounts"/>, in that order) each time the store reports the state after a frame on disk.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -28,8 +34,11 @@ public static class Program
                 return 0;
             case ["finish", var folder]:
                 return Finish(new SettingsStore(folder));
+            case ["play", var folder, var seedText] when ulong.TryParse(seedText, out var seed):
+                Play(new SettingsStore(folder), seed);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Kaiten.SettingsCrashProbe writes DIR COUNT PREFIX | finish DIR");
+                Console.Error.WriteLine("usage: Kaiten.SettingsCrashProbe writes DIR COUNT PREFIX | finish DIR | play DIR SEED");
                 return 2;
         }
     }
@@ -50,6 +59,38 @@ public static class Program
             while (waiting.Count > 0 && waiting.Peek().Change <= saved) Console.WriteLine($"saved {waiting.Dequeue().Write} ok");
         }
         store.Close();
+    }
+
+    /// <summary>The keys that play without the store only ever raises: a save may hold newer values, never older ones.</summary>
+    public static readonly string[] GrowingCounts = [PrefsKeys.Coins, PrefsKeys.TotalFishes, PrefsKeys.AdsFail, PrefsKeys.AdsRe, PrefsKeys.StageInt, PrefsKeys.Level];
+
+    static void Play(SettingsStore store, ulong seed)
+    {
+        var runtime = Runtime.Boot(new RuntimeOptions { Seed = seed, Settings = store });
+        // Straight into play, as the play button leads.
+        GameController.homeBool = false;
+        KaitenGame.Install(runtime);
+        runtime.LoadFirstScene(KaitenGame.FirstScene);
+        var chance = new Random((int)seed);
+        var waiting = new Queue<(long Change, string Counts)>();
+        var retriedLoad = -1;
+        while (true)
+        {
+            // Mostly a fish on the line is cut, now and then the line is cut with nothing on it.
+            var fishOnTheLine = Snivo2DController.currntCtObj is { } on && on.CompareTag("fish");
+            var tap = fishOnTheLine ? chance.Next(4) == 0 : chance.Next(1500) == 0;
+            runtime.Frame(Frame, tap ? new InputSnapshot { PointerReleased = true, PointerPosition = new Vector2(540, 960) } : default);
+            if (GameObject.FindObjectOfType<UIManage>() is { failCanvas.ActiveSelf: true } screens && retriedLoad != SceneManager.Current.LoadCount)
+            {
+                retriedLoad = SceneManager.Current.LoadCount;
+                screens.retry();
+            }
+            waiting.Enqueue((store.Changes, string.Join(' ', GrowingCounts.Select(store.GetInt))));
+            var saved = store.SavedChanges;
+            var confirmed = "";
+            while (waiting.Count > 0 && waiting.Peek().Change <= saved) confirmed = waiting.Dequeue().Counts;
+            if (confirmed != "") Console.WriteLine($"saved {confirmed} ok");
+        }
     }
 
     static int Finish(SettingsStore store)

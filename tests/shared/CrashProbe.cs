@@ -14,9 +14,10 @@ internal static class CrashProbe
 
     /// <summary>Starts the probe with <paramref name="arguments"/>; returns every whole line it printed, up to its death.</summary>
     /// <param name="killWhen">Sees the lines so far; true kills the probe.</param>
-    public static List<string> RunAndKill(IEnumerable<string> arguments, Func<List<string>, bool> killWhen)
+    /// <param name="environment">Variables set for the probe (a preloaded library that slows its disk).</param>
+    public static List<string> RunAndKill(IEnumerable<string> arguments, Func<List<string>, bool> killWhen, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var probe = Start(arguments);
+        using var probe = Start(arguments, environment);
         var errors = new List<string>();
         probe.ErrorDataReceived += (_, e) => { lock (errors) if (e.Data != null) errors.Add(e.Data); };
         probe.BeginErrorReadLine();
@@ -54,7 +55,7 @@ internal static class CrashProbe
         return output;
     }
 
-    static Process Start(IEnumerable<string> arguments)
+    static Process Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -64,6 +65,7 @@ internal static class CrashProbe
         };
         start.ArgumentList.Add(ProbePath());
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return Process.Start(start)!;
     }
 
