@@ -18,7 +18,7 @@ namespace Kaiten.SettingsCrashProbe;
 /// prints "finishing ok" once the store has that on disk and then stays in the finish until killed.</item>
 /// <item><c>play DIR SEED</c>: plays on the settings in DIR until killed, tapping at random moments and
 /// retrying every failed level, and prints "saved" with the counts that only grow in play
-/// (<see cref="GrowingCounts"/>, in that order) each time the store reports the state after a frame on disk.</item>
+/// (<see cref="GrowingCounts"/>, in that order) each time the store reports a new state of them on disk.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -74,6 +74,7 @@ public static class Program
         var chance = new Random((int)seed);
         var waiting = new Queue<(long Change, string Counts)>();
         var retriedLoad = -1;
+        var told = "";
         while (true)
         {
             // Mostly a fish on the line is cut, now and then the line is cut with nothing on it.
@@ -87,9 +88,11 @@ public static class Program
             }
             waiting.Enqueue((store.Changes, string.Join(' ', GrowingCounts.Select(store.GetInt))));
             var saved = store.SavedChanges;
-            var confirmed = "";
+            var confirmed = told;
             while (waiting.Count > 0 && waiting.Peek().Change <= saved) confirmed = waiting.Dequeue().Counts;
-            if (confirmed != "") Console.WriteLine($"saved {confirmed} ok");
+            if (confirmed == told) continue;
+            told = confirmed;
+            Console.WriteLine($"saved {confirmed} ok");
         }
     }
 

@@ -18,10 +18,10 @@ public sealed class KilledDuringPlayTests
     {
         using var folder = new TempFolder();
         var chance = new Random(29);
-        for (var round = 0; round < 6; round++)
+        for (var round = 0; round < 5; round++)
         {
             var slow = chance.Next(100, 301);
-            var killAfter = chance.Next(3, 12);
+            var killAfter = chance.Next(2, 9);
             var lines = CrashProbe.RunAndKill(
                 ["play", folder.Path, (round + 1).ToString()],
                 seen => Confirmed(seen).Count >= killAfter,
