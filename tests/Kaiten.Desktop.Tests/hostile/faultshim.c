@@ -5,9 +5,14 @@
 //
 // fsync:fail answers EIO, write:fail ENOSPC, rename:fail EIO; fsync:slow waits MS milliseconds and
 // then syncs. The wait goes straight to the kernel, so a faked clock does not shorten it.
+//
+// SIGINT and SIGQUIT are put back to their default at load: a test run started in the background
+// has its children ignore them (as a shell does for a background job), and the tests that send them
+// mean them as a terminal's Ctrl+C and Ctrl+\ are.
 #define _GNU_SOURCE
 #include <dlfcn.h>
 #include <errno.h>
+#include <signal.h>
 #include <stdio.h>
 #include <stdlib.h>
 #include <string.h>
@@ -15,6 +20,12 @@
 #include <sys/types.h>
 #include <time.h>
 #include <unistd.h>
+
+__attribute__((constructor)) static void default_signals(void)
+{
+    signal(SIGINT, SIG_DFL);
+    signal(SIGQUIT, SIG_DFL);
+}
 
 // The value of "call:action" in KAITEN_FAULTS: "" for a bare action, the text after '=' otherwise; NULL when absent.
 static const char *fault(const char *call, const char *action)
