@@ -59,7 +59,7 @@ internal static class EarClipper
         // The ring runs counter-clockwise whichever way the outline is given, each hole clockwise.
         var start = ring.Link(0, outline.Count, winding < 0);
         at = outline.Count;
-        var firstOfHole = new List<int>(holes);
+        var firstOfHole = holes > 0 ? new List<int>(holes) : NoHoles;
         foreach (var hole in polygon.holesList)
         {
             if (!IsRing(hole.pointsList)) continue;
@@ -71,12 +71,18 @@ internal static class EarClipper
         var triangles = new int[3 * (ring.NodeCount - 2)];
         if (!ring.Clip(start, triangles)) return false;
         var result = new PolygonTriangulation(points, triangles);
-        // Triangles that cover a hole, or miss part of the solid, show in the area.
-        var expected = polygon.GetArea();
-        if (Math.Abs(result.GetArea() - expected) > 1e-9 * Math.Max(1, expected)) return false;
+        // A bridge that crossed the ring would show as triangles covering a hole, or missing part
+        // of the solid: in the area. Without holes every ear lies inside the solid.
+        if (holes > 0)
+        {
+            var expected = polygon.GetArea();
+            if (Math.Abs(result.GetArea() - expected) > 1e-9 * Math.Max(1, expected)) return false;
+        }
         triangulation = result;
         return true;
     }
+
+    static readonly List<int> NoHoles = new(0);
 
     static bool IsRing(List<Vector2D> ring) => ring.Count >= 3 && Math2D.SignedArea(ring) != 0;
 

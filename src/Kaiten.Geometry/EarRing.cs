@@ -12,6 +12,10 @@ internal sealed class EarRing
     const double NoEar = -1;
     const double TwiceRootThree = 3.4641016151377544;
 
+    // Up to this many nodes the best ear is found by going round the ring, and one cell holds the
+    // corners that could block an ear: queue and grid cost more than they save.
+    const int SmallRing = 64;
+
     Vector2D[] points = [];
     int[] pointOf = [];
     int[] previous = [];
@@ -86,6 +90,7 @@ internal sealed class EarRing
     /// </summary>
     public bool BridgeHoles(int outline, List<int> holes)
     {
+        if (holes.Count == 0) return true;
         var rightmost = holes.ConvertAll(Rightmost);
         rightmost.Sort((a, b) => P(b).x.CompareTo(P(a).x));
         foreach (var corner in rightmost)
@@ -234,14 +239,25 @@ internal sealed class EarRing
 
         var written = 0;
         var last = start;
+        var queued = nodes > SmallRing;
         for (var left = nodes; left > 3;)
         {
-            if (!ears.TryDequeue(out var tip, out var priority))
+            int tip;
+            if (!queued)
+            {
+                tip = BestEar(last);
+                if (tip < 0 && Requeue()) tip = BestEar(last);
+                if (tip < 0) return false;
+            }
+            else if (!ears.TryDequeue(out tip, out var priority))
             {
                 if (!Requeue()) return false;
                 continue;
             }
-            if (!alive[tip] || -priority != quality[tip]) continue;
+            else if (!alive[tip] || -priority != quality[tip])
+            {
+                continue;
+            }
 
             var before = previous[tip];
             var after = next[tip];
@@ -267,11 +283,30 @@ internal sealed class EarRing
     void Queue(int node)
     {
         quality[node] = Shape(node);
-        if (quality[node] > NoEar) ears.Enqueue(node, -quality[node]);
+        if (quality[node] > NoEar && nodes > SmallRing) ears.Enqueue(node, -quality[node]);
     }
 
-    // An ear can also open up when a corner inside it goes: once the queue runs dry, every node
-    // left is looked at again.
+    // A small ring is cheaper to look round than to keep in a queue.
+    int BestEar(int start)
+    {
+        var best = -1;
+        var bestQuality = NoEar;
+        var node = start;
+        do
+        {
+            if (quality[node] > bestQuality)
+            {
+                bestQuality = quality[node];
+                best = node;
+            }
+            node = next[node];
+        }
+        while (node != start);
+        return best;
+    }
+
+    // An ear can also open up when a corner inside it goes: once no ear is left in view, every
+    // node left is looked at again.
     bool Requeue()
     {
         var any = false;
@@ -361,6 +396,13 @@ internal sealed class EarRing
 
     void BuildGrid()
     {
+        if (nodes <= SmallRing)
+        {
+            side = 1;
+            Scratch.Grow(ref cellHead, 1);
+            cellHead[0] = -1;
+            return;
+        }
         double xMin = double.MaxValue, yMin = double.MaxValue, xMax = double.MinValue, yMax = double.MinValue;
         foreach (var p in points)
         {
@@ -371,7 +413,7 @@ internal sealed class EarRing
         }
         // As many cells as corners: an outline's corners lie along a curve, which crosses only
         // some of them, a few corners to each.
-        side = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(nodes)));
+        side = (int)Math.Ceiling(Math.Sqrt(nodes));
         gridX = xMin;
         gridY = yMin;
         cellWidth = xMax > xMin ? (xMax - xMin) / side : 1;
@@ -381,9 +423,9 @@ internal sealed class EarRing
         Array.Fill(cellHead, -1, 0, cells);
     }
 
-    int CellX(double x) => Math.Clamp((int)((x - gridX) / cellWidth), 0, side - 1);
+    int CellX(double x) => side == 1 ? 0 : Math.Clamp((int)((x - gridX) / cellWidth), 0, side - 1);
 
-    int CellY(double y) => Math.Clamp((int)((y - gridY) / cellHeight), 0, side - 1);
+    int CellY(double y) => side == 1 ? 0 : Math.Clamp((int)((y - gridY) / cellHeight), 0, side - 1);
 
     void GridAdd(int node)
     {
