@@ -72,27 +72,16 @@ public static class ConvexMerger
 
         public void Reserve(int triangles, int width, int points)
         {
-            if (Loops.Length < triangles * width)
-            {
-                var slots = Math.Max(triangles * width, 2 * Loops.Length);
-                Loops = new int[slots];
-                Edges = new int[slots];
-            }
-            if (Sizes.Length < triangles)
-            {
-                var size = Math.Max(triangles, 2 * Sizes.Length);
-                Sizes = new int[size];
-                Owner = new int[size];
-                Twin = new int[3 * size];
-                End = new int[3 * size];
-                NextFrom = new int[3 * size];
-            }
-            if (FirstFrom.Length < points) FirstFrom = new int[Math.Max(points, 2 * FirstFrom.Length)];
-            if (JoinedLoop.Length < width)
-            {
-                JoinedLoop = new int[width];
-                JoinedEdges = new int[width];
-            }
+            Scratch.Grow(ref Loops, triangles * width);
+            Scratch.Grow(ref Edges, triangles * width);
+            Scratch.Grow(ref Sizes, triangles);
+            Scratch.Grow(ref Owner, triangles);
+            Scratch.Grow(ref Twin, 3 * triangles);
+            Scratch.Grow(ref End, 3 * triangles);
+            Scratch.Grow(ref NextFrom, 3 * triangles);
+            Scratch.Grow(ref FirstFrom, points);
+            Scratch.Grow(ref JoinedLoop, width);
+            Scratch.Grow(ref JoinedEdges, width);
         }
     }
 

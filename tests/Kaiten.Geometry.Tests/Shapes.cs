@@ -26,17 +26,11 @@ internal static class Shapes
     }
 
     /// <summary>A star of <paramref name="corners"/> corners round the origin, its arms reaching 1 and its notches 0.55.</summary>
-    public static Polygon2D Star(int corners)
+    public static Polygon2D Star(int corners) => new(Enumerable.Range(0, corners).Select(i =>
     {
-        var star = new Polygon2D(corners);
-        for (var i = 0; i < corners; i++)
-        {
-            var angle = 2 * Math.PI * i / corners + 0.05;
-            var radius = i % 2 == 0 ? 1.0 : 0.55;
-            star.AddPoint(radius * Math.Cos(angle), radius * Math.Sin(angle));
-        }
-        return star;
-    }
+        var angle = 2 * Math.PI * i / corners + 0.05;
+        return new Vector2D(Math.Cos(angle), Math.Sin(angle)) * (i % 2 == 0 ? 1.0 : 0.55);
+    }));
 
     /// <summary>A U opening upwards: arms x 0..1 and 2..3, joined below y = 1, arms up to y = 3.</summary>
     public static Polygon2D U() => Polygon(0, 0, 3, 0, 3, 3, 2, 3, 2, 1, 1, 1, 1, 3, 0, 3);
