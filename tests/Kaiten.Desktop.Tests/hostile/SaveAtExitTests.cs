@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using System.Text.Json;
 
@@ -11,7 +12,8 @@ namespace Kaiten.Desktop.Tests.Hostile;
 [SupportedOSPlatform("linux")]
 public sealed class SaveAtExitTests
 {
-    const string FakeTime = "/usr/lib/x86_64-linux-gnu/faketime/libfaketime.so.1";
+    // Where Debian's faketime package puts its library for this machine's architecture.
+    static string FakeTime => $"/usr/lib/{(RuntimeInformation.OSArchitecture == Architecture.Arm64 ? "aarch64" : "x86_64")}-linux-gnu/faketime/libfaketime.so.1";
 
     [Theory]
     [InlineData("INT")]
