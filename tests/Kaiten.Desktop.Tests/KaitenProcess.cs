@@ -19,6 +19,10 @@ internal static class KaitenProcess
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null) =>
         RunProgram("dotnet", [ExecutablePath, .. args], environment, timeoutSeconds, workingDirectory);
 
+    /// <summary>The game run as the user <paramref name="uid"/> (and its group of the same number), which takes root to start.</summary>
+    public static Result RunAs(string uid, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120) =>
+        RunProgram("setpriv", [$"--reuid={uid}", $"--regid={uid}", "--clear-groups", "dotnet", ExecutablePath, .. args], environment, timeoutSeconds);
+
     /// <summary>The game as the README runs it from a clone: <c>./play.sh</c>, which builds first if the sources changed.</summary>
     /// <param name="workingDirectory">The folder the player runs it from; the test's own folder when null.</param>
     public static Result RunPlayScript(IEnumerable<string> args, string? workingDirectory = null) =>

@@ -29,6 +29,23 @@ public sealed class UnusableDataFolderTests
         Assert.Equal("", result.Stdout);
     }
 
+    [Fact]
+    public void A_folder_its_user_may_not_look_into_is_refused_in_one_line()
+    {
+        // Root may look into any folder: the game runs as nobody here, as the tests run as root (CI does).
+        if (Kaiten.Engine.Persistence.FileStatus.CurrentUser != 0) return;
+        using var temp = new TempFolder();
+        var dataDir = temp.File("data");
+        Directory.CreateDirectory(dataDir);
+        using (var chown = System.Diagnostics.Process.Start("chown", ["-R", "65534:65534", temp.Path])) chown.WaitForExit();
+        File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        var result = KaitenProcess.RunAs("65534", ["sim", "--seconds", "0.1", "--data-dir", dataDir], new Dictionary<string, string> { ["HOME"] = temp.Path, ["XDG_CACHE_HOME"] = temp.File("cache") }, timeoutSeconds: 30);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"the data folder {dataDir} cannot be used", Assert.Single(result.StderrLines));
+    }
+
     static string Plant(TempFolder temp, string planting)
     {
         switch (planting)
