@@ -15,9 +15,22 @@ appid=$(sed -n 's/^ *"packageIdentifier": *"\([^"]*\)".*/\1/p' src/Kaiten.Game/c
 dist=$PWD/dist
 plain=$PWD/src/Kaiten.Desktop/bin/Release/net10.0/kaiten.dll
 work=$(mktemp -d)
+# The package is installed system-wide: two runs of this script on one machine take turns.
+exec 9>/tmp/kaiten-check-release.lock
+flock 9
 trap 'dpkg -s kaiten >/dev/null 2>&1 && dpkg -r kaiten >/dev/null 2>&1; rm -rf "$work"' EXIT
 passed=0 failed=0
 
+# dpkg DPKG-ARGS...: dpkg, waiting while another install on the machine holds dpkg's lock.
+dpkg_waiting() {
+  for _ in $(seq 120); do
+    if dpkg "$@" 2>"$work/dpkg.err"; then return 0; fi
+    grep -q "lock" "$work/dpkg.err" || { cat "$work/dpkg.err" >&2; return 1; }
+    sleep 1
+  done
+  cat "$work/dpkg.err" >&2
+  return 1
+}
 pass() { echo "  ok: $1"; passed=$((passed + 1)); }
 fail() { echo "  FAILED: $1"; failed=$((failed + 1)); }
 # check WHAT COMMAND...: passes when COMMAND succeeds.
@@ -26,11 +39,12 @@ check() { local what=$1; shift; if "$@" >"$work/out" 2>&1; then pass "$what"; el
 # A player's environment: no SDK, no dotnet on the PATH, only the system's own folders.
 as_player() { env -i HOME="$HOME" PATH=/usr/bin:/bin XDG_CACHE_HOME="$work/player-cache" ALSOFT_DRIVERS=null "$@"; }
 
-# The sim's report with what changes from run to run (time, collections, allocation, the log's cache lines) left out.
+# The sim's report with what changes from run to run (time, collections, allocation, the log's cache lines,
+# the data folder it was given) left out.
 sim_report() { python3 -c '
 import json, sys
 r = json.load(sys.stdin)
-for k in ["wallSeconds", "gcCollections", "allocatedBytes", "heapBytesByHour", "steadyFrames", "log"]: r.pop(k, None)
+for k in ["wallSeconds", "gcCollections", "allocatedBytes", "heapBytesByHour", "steadyFrames", "log", "dataDir"]: r.pop(k, None)
 print(json.dumps(r, sort_keys=True))'; }
 
 size_under() { # FILE MIB
@@ -49,7 +63,7 @@ done
 echo "--- the .deb"
 deb=$dist/kaiten_${version}_amd64.deb
 check "lintian finds no error" sh -c "lintian --tag-display-limit 0 '$deb' | tee /dev/stderr | { ! grep -q '^E:'; }"
-check "dpkg -i installs it" dpkg -i "$deb"
+check "dpkg -i installs it" dpkg_waiting -i "$deb"
 dpkg -L kaiten | while read -r f; do [[ -f $f || -L $f ]] && echo "$f"; done > "$work/deb-files"
 check "the installed kaiten prints $version with no SDK on the PATH" sh -c "$(declare -f as_player); as_player kaiten --version | grep -qx 'kaiten $version.*'"
 check "it runs five seconds of the sim and reports them" sh -c "$(declare -f as_player); as_player kaiten sim --seconds 5 --json --data-dir '$work/sim' | python3 -c 'import json,sys; r=json.load(sys.stdin); assert r[\"frames\"] == 300, r[\"frames\"]'"
@@ -69,10 +83,10 @@ check "the desktop entry validates" desktop-file-validate "/usr/share/applicatio
 check "the metainfo validates" appstreamcli validate --no-net "/usr/share/metainfo/$appid.metainfo.xml"
 check "the icon is there in every size from 16 to 512" sh -c "for s in 16 24 32 48 64 128 256 512; do test -s /usr/share/icons/hicolor/\${s}x\$s/apps/$appid.png || exit 1; done"
 check "the game's font and its licence are installed" test -s /usr/lib/kaiten/fonts/DejaVuSans-Bold.ttf -a -s /usr/lib/kaiten/fonts/LICENSE-DejaVu.txt
-# A player's saves, made by playing as that player, must outlive the package.
+# A player's saves, in the player's own data folder, must outlive the package.
 mkdir -p "$work/home"
-HOME=$work/home as_player kaiten sim --seconds 2 >/dev/null 2>&1
-check "dpkg -r removes it" dpkg -r kaiten
+HOME=$work/home as_player kaiten sim --seconds 2 --data-dir "$work/home/.local/share/kaiten" >/dev/null 2>&1
+check "dpkg -r removes it" dpkg_waiting -r kaiten
 check "every file the package put there is gone" sh -c "! xargs -r -d '\n' ls -d 2>/dev/null < '$work/deb-files' | grep ."
 check "the player's saves stay" test -s "$work/home/.local/share/kaiten/settings.json"
 
@@ -84,7 +98,8 @@ check "install.sh installs it" env -i HOME="$home" PATH=/usr/bin:/bin "$work/tar
 check "~/.local/bin/kaiten prints $version" sh -c "env -i HOME='$home' PATH=/usr/bin:/bin '$home/.local/bin/kaiten' --version | grep -qx 'kaiten $version.*'"
 check "its desktop entry validates and starts the installed game" sh -c "desktop-file-validate '$home/.local/share/applications/$appid.desktop' && grep -qx 'Exec=$home/.local/lib/kaiten/kaiten' '$home/.local/share/applications/$appid.desktop'"
 check "its icons are there" test -s "$home/.local/share/icons/hicolor/512x512/apps/$appid.png" -a -s "$home/.local/share/icons/hicolor/16x16/apps/$appid.png"
-env -i HOME="$home" PATH=/usr/bin:/bin XDG_CACHE_HOME="$work/tar-cache" "$home/.local/bin/kaiten" sim --seconds 2 >/dev/null 2>&1
+env -i HOME="$home" PATH=/usr/bin:/bin XDG_CACHE_HOME="$work/tar-cache" "$home/.local/bin/kaiten" sim --seconds 2 \
+  --data-dir "$home/.local/share/kaiten" >/dev/null 2>&1
 check "uninstall.sh removes it" env -i HOME="$home" PATH=/usr/bin:/bin "$home/.local/lib/kaiten/uninstall.sh"
 check "nothing of the game is left, the player's saves are" sh -c "
   left=\$(cd '$home' && find . -type f -o -type l | grep -v '^./.local/share/kaiten/' | grep -v '^./.local/state/kaiten/' | grep -v '^./.config/kaiten/')

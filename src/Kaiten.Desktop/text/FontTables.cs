@@ -116,12 +116,12 @@ public static class FontTables
     /// <summary>The glyphs a composite glyph is made of (null for a simple one), once its bytes are found to hold what they claim.</summary>
     static List<int>? CheckGlyph(ReadOnlySpan<byte> glyph, int index, int glyphCount)
     {
-        Need(glyph, 0, 10, $"glyph {index}");
+        Need(glyph, 0, 10, index);
         var contours = (short)U16(glyph, 0);
         var at = 10;
         if (contours >= 0)
         {
-            Need(glyph, at, contours * 2 + 2, $"glyph {index}");
+            Need(glyph, at, contours * 2 + 2, index);
             var previous = -1;
             for (var c = 0; c < contours; c++)
             {
@@ -136,12 +136,12 @@ public static class FontTables
             var yBytes = 0;
             for (var p = 0; p < points;)
             {
-                Need(glyph, at, 1, $"glyph {index}");
+                Need(glyph, at, 1, index);
                 var flags = glyph[at++];
                 var repeat = 1;
                 if ((flags & 8) != 0)
                 {
-                    Need(glyph, at, 1, $"glyph {index}");
+                    Need(glyph, at, 1, index);
                     repeat += glyph[at++];
                 }
                 repeat = Math.Min(repeat, points - p);
@@ -149,20 +149,20 @@ public static class FontTables
                 yBytes += repeat * ((flags & 4) != 0 ? 1 : (flags & 32) != 0 ? 0 : 2);
                 p += repeat;
             }
-            Need(glyph, at, xBytes + yBytes, $"glyph {index}");
+            Need(glyph, at, xBytes + yBytes, index);
             return null;
         }
         var parts = new List<int>();
         while (true)
         {
-            Need(glyph, at, 4, $"glyph {index}");
+            Need(glyph, at, 4, index);
             var flags = U16(glyph, at);
             var part = U16(glyph, at + 2);
             if (part >= glyphCount) throw new DamagedFontException($"has glyph {index} made of a glyph it does not have");
             parts.Add(part);
             at += 4 + ((flags & 1) != 0 ? 4 : 2);
             at += (flags & 8) != 0 ? 2 : (flags & 0x40) != 0 ? 4 : (flags & 0x80) != 0 ? 8 : 0;
-            Need(glyph, 0, at, $"glyph {index}");
+            Need(glyph, 0, at, index);
             if ((flags & 0x20) == 0) return parts;
         }
     }
@@ -329,6 +329,12 @@ public static class FontTables
     static void Need(ReadOnlySpan<byte> data, long offset, long length, string what)
     {
         if (offset < 0 || length < 0 || offset + length > data.Length) throw new DamagedFontException($"has a damaged {what}");
+    }
+
+    /// <summary>The same for glyph <paramref name="glyph"/>'s outline, its message made only when it is needed.</summary>
+    static void Need(ReadOnlySpan<byte> data, long offset, long length, int glyph)
+    {
+        if (offset < 0 || length < 0 || offset + length > data.Length) throw new DamagedFontException($"has a damaged outline in glyph {glyph}");
     }
 
     static ushort U16(ReadOnlySpan<byte> data, int offset)

@@ -11,6 +11,8 @@ public sealed class GameFonts : IDisposable
     // Up to 2x upscaled text stays crisp enough; above the largest the glyphs are scaled up.
     static readonly int[] sizes = [12, 18, 24, 32, 48, 64, 96, 128, 192];
 
+    static readonly string printableAscii = new(Enumerable.Range(' ', '~' - ' ' + 1).Select(c => (char)c).ToArray());
+
     readonly FontSystem system;
     readonly DynamicSpriteFont[] fonts = new DynamicSpriteFont[sizes.Length];
 
@@ -22,8 +24,8 @@ public sealed class GameFonts : IDisposable
         try
         {
             system.AddFont(data);
-            // Some damage only shows when a glyph is first measured.
-            system.GetFont(sizes[0]).MeasureString("Kaiten");
+            // Some damage only shows when a glyph is first measured: every character the game writes is, here.
+            system.GetFont(sizes[0]).MeasureString(printableAscii);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
