@@ -10,10 +10,13 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet restore Kaiten.slnx -v quiet
 dotnet build Kaiten.slnx -c Release --no-restore -warnaserror -v quiet -nologo
 
-# The game's log of each test goes to a file of its own here, shown only under a test that fails.
-logs="$(mktemp -d)"
-trap 'rm -rf "$logs"' EXIT
-export KAITEN_TEST_LOGS="$logs"
+# The tests' folders (saves, caches) and the game's log of each test, a file a test, shown only under
+# a test that fails; all of it removed here, as the test hosts are ended without their exit handlers.
+run="$(mktemp -d)"
+trap 'rm -rf "$run"' EXIT
+mkdir "$run/logs"
+export KAITEN_TEST_FOLDERS="$run" KAITEN_TEST_LOGS="$run/logs"
+logs="$run/logs"
 # Each test's name as it passes (the window tests take most of a minute, which should not look like
 # a hang), then one total line; a failed test or a run that stopped makes this script fail.
 dotnet test Kaiten.slnx -c Release --no-build --logger "console;verbosity=normal" 2>&1 | awk -v logs="$logs" -f scripts/test-report.awk

@@ -4,24 +4,39 @@ namespace Kaiten.Tests.Shared;
 
 /// <summary>
 /// The folders a test run keeps the game's files in: its own data, state, config and cache folders
-/// in one temporary folder, named to the game (and to every game a test starts, which inherits
-/// them) through the XDG variables before any test runs, and removed when the run ends. No test
-/// reads or writes the user's saves or their art cache, whose pictures another build may have drawn.
+/// in one folder, named to the game (and to every game a test starts, which inherits them) through
+/// the XDG variables before any test runs. No test reads or writes the user's saves or their art
+/// cache, whose pictures another build may have drawn. Under <c>./test.sh</c> the folder lies in
+/// the one the script names in <c>KAITEN_TEST_FOLDERS</c> and removes at its end, as the runner ends
+/// a test host without running its exit handlers; elsewhere it is a temporary folder, removed at
+/// exit where the host gets that far.
 /// </summary>
 internal static class TestFolders
 {
+    public const string ParentVariable = "KAITEN_TEST_FOLDERS";
+
+    /// <summary>This test process's folder.</summary>
+    public static string Root { get; private set; } = "";
+
+    /// <summary>The cache folder every game of this run shares (<c>XDG_CACHE_HOME</c>).</summary>
+    public static string Cache => Path.Combine(Root, "cache");
+
     [ModuleInitializer]
     internal static void UseOwnFolders()
     {
+        var parent = Environment.GetEnvironmentVariable(ParentVariable) is { Length: > 0 } named ? named : null;
+        Root = parent != null
+            ? Directory.CreateDirectory(Path.Combine(parent, "run-" + Guid.NewGuid().ToString("N"))).FullName
+            : Directory.CreateTempSubdirectory("kaiten-test-run-").FullName;
         if (OperatingSystem.IsWindows()) return;
-        var root = Directory.CreateTempSubdirectory("kaiten-test-run-").FullName;
         foreach (var (variable, name) in new[] { ("XDG_DATA_HOME", "data"), ("XDG_STATE_HOME", "state"), ("XDG_CONFIG_HOME", "config"), ("XDG_CACHE_HOME", "cache") })
-            Environment.SetEnvironmentVariable(variable, Path.Combine(root, name));
+            Environment.SetEnvironmentVariable(variable, Path.Combine(Root, name));
+        if (parent != null) return;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try
             {
-                Directory.Delete(root, recursive: true);
+                Directory.Delete(Root, recursive: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
