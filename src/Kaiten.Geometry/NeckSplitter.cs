@@ -9,6 +9,8 @@ namespace Kaiten.Geometry;
 /// </summary>
 internal static class NeckSplitter
 {
+    const int SmallRing = 64;
+
     /// <summary>
     /// The two outlines on either side of the first neck, or false when there is none. The corner
     /// is joined to its nearest point on the edge, so the two outlines together have exactly the
@@ -21,12 +23,16 @@ internal static class NeckSplitter
         first = second = null;
         var count = ring.Count;
         if (count < 4) return false;
-        var edges = new EdgeGrid(ring, OutlineCleaner.MinimumSpacing);
+        // A short outline is cheaper to search whole than to put in a grid.
+        var edges = count > SmallRing ? new EdgeGrid(ring, OutlineCleaner.MinimumSpacing) : null;
         for (var j = 0; j < count; j++)
         {
             var corner = ring[j];
-            foreach (var i in edges.Near(corner))
+            var near = edges?.Near(corner);
+            var candidates = near?.Count ?? count;
+            for (var n = 0; n < candidates; n++)
             {
+                var i = near?[n] ?? n;
                 // The corner's own edges and the ones next to them make corners, not necks.
                 var next = (i + 1) % count;
                 if (j == i || j == next || j == (i + count - 1) % count || j == (next + 1) % count) continue;
