@@ -13,8 +13,8 @@ public sealed class ImpactBursts
 {
     static readonly Color Ember = Color.FromHex("#FF7A00");
     static readonly Color EmberCool = Color.FromHex("#FFE066").WithAlpha(0f);
-    static readonly Color Smoke = Color.FromHex("#4A4650").WithAlpha(0.9f);
-    static readonly Color SmokeFaded = Color.FromHex("#A7A3AA").WithAlpha(0f);
+    static readonly Color Smoke = Color.FromHex("#5E5963").WithAlpha(0.95f);
+    static readonly Color SmokeFaded = Color.FromHex("#B9B4BC").WithAlpha(0f);
     static readonly Color Gold = Color.FromHex("#FFD34E");
     static readonly Color GoldFaded = Color.FromHex("#FFF3B0").WithAlpha(0f);
 
@@ -110,17 +110,17 @@ public sealed class ImpactBursts
     /// <summary>Dark smoke rolling up from a bomb and thinning out.</summary>
     public ParticleBurst BombSmoke { get; private init; } = new()
     {
-        Count = 14,
+        Count = 16,
         Shape = (int)ParticleShape.Puff,
-        Speed = new FloatRange(0.6f, 2.4f),
-        Spread = 110,
-        Radius = 0.35f,
-        Life = new FloatRange(1.0f, 1.8f),
-        Size = new FloatRange(0.45f, 0.85f),
-        EndSizeFactor = 2.4f,
+        Speed = new FloatRange(2.5f, 5.5f),
+        Spread = 150,
+        Radius = 0.5f,
+        Life = new FloatRange(1.2f, 2.1f),
+        Size = new FloatRange(0.6f, 1.0f),
+        EndSizeFactor = 2.2f,
         Spin = new FloatRange(20, 90),
-        Gravity = -1.4f,
-        Drag = 1.4f,
+        Gravity = -1.6f,
+        Drag = 2f,
         StartColor = Smoke,
         EndColor = SmokeFaded,
     };
@@ -128,17 +128,17 @@ public sealed class ImpactBursts
     /// <summary>Embers flung every way, falling as they cool.</summary>
     public ParticleBurst BombEmbers { get; private init; } = new()
     {
-        Count = 28,
+        Count = 30,
         Shape = (int)ParticleShape.Ember,
-        Speed = new FloatRange(4f, 10f),
+        Speed = new FloatRange(6f, 13f),
         Spread = 180,
-        Radius = 0.1f,
-        Life = new FloatRange(0.45f, 1.1f),
-        Size = new FloatRange(0.08f, 0.15f),
+        Radius = 0.2f,
+        Life = new FloatRange(0.6f, 1.3f),
+        Size = new FloatRange(0.12f, 0.2f),
         EndSizeFactor = 0.5f,
-        Gravity = 7,
-        Drag = 1.6f,
-        Stretch = 0.045f,
+        Gravity = 8,
+        Drag = 1.3f,
+        Stretch = 0.05f,
         StartColor = Ember,
         EndColor = EmberCool,
     };

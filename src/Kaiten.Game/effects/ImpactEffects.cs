@@ -31,6 +31,9 @@ public sealed class ImpactEffects : Component
     const float StampRise = 1.8f;
 
     public ParticleSystem? particles;
+
+    /// <summary>Where a bomb's smoke goes: drawn behind its blast.</summary>
+    public ParticleSystem? smoke;
     public CameraShake? shake;
 
     /// <summary>The bright flash over the screen when a bomb goes off.</summary>
@@ -88,7 +91,7 @@ public sealed class ImpactEffects : Component
     {
         var look = ReducedMotion.Bursts;
         Emit(look.BombShockWave, at, 90, null);
-        Emit(look.BombSmoke, at + new Vector2(0, 0.3f), 90, null);
+        smoke?.Emit(look.BombSmoke, at + new Vector2(0, 0.5f));
         Emit(look.BombEmbers, at, 90, null);
         shake?.Shake(look.BombShake, look.BombShakeSeconds);
         if (look.Flashes) Restart(flash);

@@ -19,27 +19,37 @@ internal static class ImpactBuilder
     /// <summary>Room for a bomb's blast and a few cuts' splashes at once, with some to spare.</summary>
     const int ParticleRoom = 600;
 
+    /// <summary>A bomb's smoke, behind its blast.</summary>
+    const int SmokeRoom = 64;
+
     static readonly Color BlastWhite = Color.FromHex("#FFF3D6").WithAlpha(0f);
 
     public static void Register(Resources resources) => resources.Add(ImpactEffects.QuotaGainTemplate, PlusOne);
 
     public static void Build(Transform canvas, ArtLibrary art)
     {
+        var shapes = ParticleShapes.From(art.Get(ArtNames.Particles));
         var impact = WorldKit.At("impact", Vector2.Zero);
-        var particles = impact.AddComponent<ParticleSystem>();
-        particles.Capacity = ParticleRoom;
-        particles.Shapes = ParticleShapes.From(art.Get(ArtNames.Particles));
-        particles.SortingLayerName = GameLayers.Effects;
-        particles.SortingOrder = 10;
-
         var effects = impact.AddComponent<ImpactEffects>();
-        effects.particles = particles;
+        // In front of the hit star and the blast, and the smoke behind the blast, rolling out from under it.
+        effects.particles = Particles(impact, shapes, ParticleRoom, order: 10);
+        effects.smoke = Particles(WorldKit.At("impactSmoke", Vector2.Zero, impact.Transform), shapes, SmokeRoom, order: -1);
         effects.shake = GameObject.Find("Main Camera")?.AddComponent<CameraShake>();
 
         var layer = UiKit.Stretched("impactLayer", canvas);
         effects.labels = layer.Transform;
         effects.cleanCut = CleanCut(layer.Transform);
         effects.flash = Flash(layer.Transform);
+    }
+
+    static ParticleSystem Particles(GameObject o, Sprite[] shapes, int room, int order)
+    {
+        var particles = o.AddComponent<ParticleSystem>();
+        particles.Capacity = room;
+        particles.Shapes = shapes;
+        particles.SortingLayerName = GameLayers.Effects;
+        particles.SortingOrder = order;
+        return particles;
     }
 
     /// <summary>The "+1" of a counted fish; placed in canvas pixels from the bottom-left.</summary>

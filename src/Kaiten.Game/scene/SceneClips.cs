@@ -123,5 +123,5 @@ internal static class SceneClips
 
     /// <summary>A bomb's white-hot flash over the screen, gone in a quarter of a second.</summary>
     public static readonly AnimationClip BlastFlash = new AnimationClip("blast flash")
-        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0.75f), Keyframe.Of(0.05f, 0.6f), Keyframe.Of(0.28f, 0f, Ease.Out));
+        .AddTrack("", AnimatedProperty.Alpha, Keyframe.Of(0f, 0.55f), Keyframe.Of(0.04f, 0.45f), Keyframe.Of(0.22f, 0f, Ease.Out));
 }

@@ -98,7 +98,7 @@ public sealed class ImpactTests
 
         RideAndCut(table, TemplateBuilder.Bomb);
         var live = Particles.Particles.ToArray();
-        Assert.Contains(live, p => p.Shape == (int)ParticleShape.Puff && p.Gravity < 0);
+        Assert.Contains(Effects.smoke!.Particles.ToArray(), p => p.Shape == (int)ParticleShape.Puff && p.Gravity < 0);
         Assert.True(live.Count(p => p.Shape == (int)ParticleShape.Ember) >= 20);
         Assert.InRange(Shake.Jolt, 0.7f, 1f);
         Assert.True(Effects.flash!.ActiveSelf);
