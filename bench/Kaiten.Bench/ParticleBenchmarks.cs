@@ -4,13 +4,15 @@ using Kaiten.Desktop.Rendering;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Particles;
 using Kaiten.Engine.Rendering;
+using Kaiten.Game.Content;
+using Kaiten.Game.Effects;
 
 namespace Kaiten.Bench;
 
 /// <summary>
 /// What live particles cost a frame (the goal: 500 of them under 0.3 ms to move and draw at
-/// 540 × 960): the engine's frame with a particle system kept topped up to that many, each living
-/// about a second as the game's do, and that frame drawn by the game's renderer into a 540 × 960
+/// 540 × 960): the engine's frame with a particle system of the game's shapes kept topped up to that
+/// many from the game's own bursts, and that frame drawn by the game's renderer into a 540 × 960
 /// target and waited for, and the renderer's own part of that drawing (the quads recorded, no GPU).
 /// Run with no particles, the same give what the frame costs without them.
 /// </summary>
@@ -19,20 +21,11 @@ public class ParticleBenchmarks
 {
     const float FrameSeconds = 1f / 60f;
 
-    static readonly ParticleBurst Puff = new()
-    {
-        Count = 1,
-        Speed = new FloatRange(0.5f, 3f),
-        Life = new FloatRange(0.6f, 1.4f),
-        Size = new FloatRange(0.1f, 0.5f),
-        EndSizeFactor = 1.6f,
-        Spin = new FloatRange(30, 200),
-        Gravity = 2,
-        Drag = 0.8f,
-        StartColor = new Color(1f, 0.8f, 0.6f),
-    };
-
-    static readonly ParticleBurst[] Bursts = [Puff, Puff with { Shape = 1 }];
+    /// <summary>
+    /// The game's own bursts, one particle at a time, in about the shares a fish's cut and a bomb leave
+    /// on screen: drops and flecks of flesh, glints, embers drawn long, and now and then a puff of smoke.
+    /// </summary>
+    static readonly ParticleBurst[] Mix = MixOfTheGame();
 
     Runtime runtime = null!;
     OffscreenRenderer? offscreen;
@@ -80,38 +73,30 @@ public class ParticleBenchmarks
     void Boot()
     {
         runtime = Runtime.Boot(new RuntimeOptions { Seed = 1 });
-        var atlas = SoftDots();
+        // The art as a 540 × 960 window draws it: half the reference size.
+        var shapes = ParticleShapes.From(new ArtLibrary(0.5f).Get(ArtNames.Particles));
         var live = LiveParticles;
         runtime.Scenes.Add(0, () =>
         {
             new GameObject("camera").AddComponent<Camera>();
             var o = new GameObject("particles");
             var system = o.AddComponent<ParticleSystem>();
-            system.Shapes = [Cell(atlas, 0), Cell(atlas, 1)];
+            system.Shapes = shapes;
             o.AddComponent<Fountain>().live = live;
         });
         runtime.LoadFirstScene(0);
         for (var i = 0; i < 180; i++) runtime.Frame(FrameSeconds, default);
     }
 
-    static Sprite Cell(Texture atlas, int index) =>
-        new($"dot {index}", atlas, new RectF(index * 64, 0, 64, 64), new Vector2(32, 32), 100);
-
-    /// <summary>Two soft round dots side by side, premultiplied.</summary>
-    static Texture SoftDots()
+    static ParticleBurst[] MixOfTheGame()
     {
-        var pixels = new byte[128 * 64 * 4];
-        for (var y = 0; y < 64; y++)
-        {
-            for (var x = 0; x < 128; x++)
-            {
-                var d = Vector2.Distance(new Vector2(x % 64, y), new Vector2(31.5f, 31.5f)) / 32f;
-                var a = (byte)(255 * Math.Clamp(1 - (d * d), 0, 1));
-                var i = ((y * 128) + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = a;
-            }
-        }
-        return new Texture("soft dots", 128, 64, pixels);
+        var look = ImpactBursts.Full;
+        ParticleBurst One(ParticleBurst burst) => burst with { Count = 1 };
+        return
+        [
+            .. Enumerable.Repeat(One(look.Splash), 8), .. Enumerable.Repeat(One(look.Flecks), 4),
+            .. Enumerable.Repeat(One(look.CoinSparkles), 4), .. Enumerable.Repeat(One(look.BombEmbers), 6), One(look.BombSmoke),
+        ];
     }
 
     /// <summary>Keeps its system at <see cref="live"/> particles, new ones all over the screen.</summary>
@@ -127,7 +112,7 @@ public class ParticleBenchmarks
             {
                 next++;
                 var at = new Vector2(((next * 37) % 100 / 100f * 10f) - 5f, ((next * 53) % 100 / 100f * 18f) - 9f);
-                system.Emit(Bursts[next % 2], at);
+                system.Emit(Mix[next % Mix.Length], at);
             }
         }
     }

@@ -176,9 +176,9 @@ public sealed class ImpactBursts
     public int CleanSparkleCount { get; private init; } = 9;
 
     /// <summary>How hard a fish's cut and a bomb jolt the view (0 to 1), and for how long; 0 when calm.</summary>
-    public float FishShake { get; private init; } = 0.3f;
+    public float FishShake { get; private init; } = 0.45f;
 
-    public float FishShakeSeconds { get; private init; } = 0.18f;
+    public float FishShakeSeconds { get; private init; } = 0.2f;
 
     public float BombShake { get; private init; } = 0.85f;
 

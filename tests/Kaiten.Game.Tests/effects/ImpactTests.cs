@@ -56,7 +56,7 @@ public sealed class ImpactTests
         // Thrown off both sides of the blade.
         Assert.Contains(drops, p => p.Velocity.X < -1);
         Assert.Contains(drops, p => p.Velocity.X > 1);
-        Assert.InRange(Shake.Jolt, 0.05f, 0.4f);
+        Assert.InRange(Shake.Jolt, 0.05f, 0.5f);
         table.StepSeconds(1.2f);
         Assert.Equal(0, Particles.Count);
         Assert.Equal(Vector2.Zero, Shake.Transform.Position);
