@@ -101,7 +101,6 @@ public static class PlayCommand
                 ScreenshotFrames = options.Frames,
                 Script = options.Script,
                 Bindings = bindings,
-                Rumble = config.Rumble,
                 ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
                 Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) { PlaysWith = options.AutoplayWith } : null,
                 FrameLog = frameLog,

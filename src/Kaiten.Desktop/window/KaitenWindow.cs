@@ -140,7 +140,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         if (options.App.PendingRumble is { } rumble)
         {
             options.App.PendingRumble = null;
-            if (input.LastPad is { } pad && options.Rumble) pads.Rumble(pad, rumble.Strength, rumble.Seconds);
+            if (input.LastPad is { } pad) pads.Rumble(pad, rumble.Strength, rumble.Seconds);
         }
         options.AfterFrame?.Invoke();
         options.FrameLog?.UpdateEnded();

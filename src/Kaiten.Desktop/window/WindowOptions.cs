@@ -27,9 +27,6 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
     /// <summary>The player's keys and pad buttons for the game's chop, Back, pause and fullscreen.</summary>
     public InputBindings Bindings { get; init; } = InputBindings.Default;
 
-    /// <summary>Whether a pad rumbles on a bomb and a failed level (the configuration's <c>rumble</c>).</summary>
-    public bool Rumble { get; init; } = true;
-
     /// <summary>What the script's controls and commands act on.</summary>
     public ScriptStage? ScriptStage { get; init; }
 

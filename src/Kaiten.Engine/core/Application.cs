@@ -24,7 +24,7 @@ public static class Application
         Services.Quit();
     }
 
-    /// <summary>A short rumble of the player's game controller, where there is one that can (and the player has not turned it off).</summary>
+    /// <summary>A short rumble of the player's game controller, where there is one that can; the game asks only while the player wants it.</summary>
     /// <param name="strength">From 0 (none) to 1 (the motors' full strength).</param>
     public static void Rumble(float strength, float seconds) => Services.Rumble(strength, seconds);
 

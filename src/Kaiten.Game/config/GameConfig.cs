@@ -72,7 +72,7 @@ public sealed class GameConfig
 
     static bool IsTrue(string value) => value == "true";
 
-    /// <summary>Whether a game controller rumbles on a bomb and a failed level: "true" or "false".</summary>
+    /// <summary>Whether a game controller rumbles on a bomb and a failed level, until the player sets the rumble switch: "true" or "false".</summary>
     public bool Rumble => IsTrue(this[RumbleKey]);
 
     /// <summary>The player's keyboard keys by action, as named in their file; the host knows the names.</summary>

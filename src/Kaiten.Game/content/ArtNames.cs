@@ -105,6 +105,9 @@ public static class ArtNames
     /// <summary>The motion switch: on, the cut's shake, flashes and full bursts; off, calmer effects for players who want less motion.</summary>
     public const string IconMotionOn = "icon_motion_on";
     public const string IconMotionOff = "icon_motion_off";
+    /// <summary>The rumble switch: on, a game controller rumbles on a bomb and a failed level; off, it keeps still.</summary>
+    public const string IconRumbleOn = "icon_rumble_on";
+    public const string IconRumbleOff = "icon_rumble_off";
     public const string IconStore = "icon_store";
     public const string IconLeaderboard = "icon_leaderboard";
     public const string IconAchievements = "icon_achievements";

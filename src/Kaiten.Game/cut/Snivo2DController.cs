@@ -85,7 +85,7 @@ public sealed class Snivo2DController : Component
         failReason ??= reason;
         nova?.SetActive(true);
         // A bomb shakes the pad hard, any other failure gives a short knock.
-        Application.Rumble(reason == FailReason.Bomb ? 1f : 0.5f, reason == FailReason.Bomb ? 0.4f : 0.2f);
+        PadRumble.Play(reason == FailReason.Bomb ? 1f : 0.5f, reason == FailReason.Bomb ? 0.4f : 0.2f);
         var controller = GameObject.FindObjectOfType<GameController>();
         controller?.ExpressionOf("Sad");
         GameController.hitFail = true;

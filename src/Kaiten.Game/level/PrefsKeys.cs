@@ -50,6 +50,13 @@ public static class PrefsKeys
     /// </summary>
     public const string ReducedMotion = "reducedMotion";
 
+    /// <summary>
+    /// The player's choice on the settings' rumble switch: 1 for a pad that rumbles on a bomb and a
+    /// failed level, 0 for one that keeps still. Absent until the switch is first used; until then the
+    /// configuration's "rumble" decides.
+    /// </summary>
+    public const string Rumble = "rumble";
+
     /// <summary>The string stored under a store item's own name (such as "fish1") once the player owns it.</summary>
     public const string IsAvailable = "isAvailable";
 }

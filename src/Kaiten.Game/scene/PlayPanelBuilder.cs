@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Screens;
@@ -32,24 +33,31 @@ internal static class PlayPanelBuilder
     }
 
     /// <summary>
-    /// The three switches (music, sound, and beside them motion, which calms the effects), the game
-    /// services and the outward links, and a close control that does what Back does here.
+    /// The four switches (music, sound, and beside them motion, which calms the effects, and rumble,
+    /// which keeps a pad still), the game services and the outward links, and a close control that
+    /// does what Back does here.
     /// </summary>
     public static void BuildSettings(Transform canvas, ArtLibrary art, UIManage screens)
     {
         var settings = PanelKit.Overlay("settingCanvas", canvas);
-        var card = PanelKit.Card("settingsCard", settings.Transform, new Vector2(0, 60), new Vector2(760, 1000), art.Get(ArtNames.Panel), pops: true);
+        // Wider than the other cards, for four switches as far apart as the pause panel's two.
+        var card = PanelKit.Card("settingsCard", settings.Transform, new Vector2(0, 60), new Vector2(880, 1000), art.Get(ArtNames.Panel), pops: true);
         const float gap = 2 * PanelKit.SwitchSpacing;
-        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 250, screens.forMusic, screens.forSound, x: -gap / 2);
-        var motion = UiKit.IconButton("motionSwitch", card.Transform, UiKit.Centre, new Vector2(gap, 250), PanelKit.SwitchSize, art.Get(ArtNames.IconMotionOn),
-            screens.forMotion);
-        screens.motionSwitch = motion.GetComponent<Image>();
+        float[] across = [-1.5f * gap, -0.5f * gap, 0.5f * gap, 1.5f * gap];
+        PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 250, screens.forMusic, screens.forSound, x: -gap);
+        screens.motionSwitch = Switch("motionSwitch", card.Transform, across[2], art.Get(ArtNames.IconMotionOn), screens.forMotion);
         screens.onMotion = art.Get(ArtNames.IconMotionOn);
         screens.offMotion = art.Get(ArtNames.IconMotionOff);
+        screens.rumbleSwitch = Switch("rumbleSwitch", card.Transform, across[3], art.Get(ArtNames.IconRumbleOn), screens.forRumble);
+        screens.onRumble = art.Get(ArtNames.IconRumbleOn);
+        screens.offRumble = art.Get(ArtNames.IconRumbleOff);
         PanelKit.Title(card.Transform, "SETTINGS", 80, Palette.Ink, 56);
-        UiKit.Label("musicCaption", card.Transform, UiKit.Centre, new Vector2(-gap, 140), new Vector2(200, 44), "MUSIC", 34, Palette.DarkWood);
-        UiKit.Label("soundCaption", card.Transform, UiKit.Centre, new Vector2(0, 140), new Vector2(200, 44), "SOUND", 34, Palette.DarkWood);
-        UiKit.Label("motionCaption", card.Transform, UiKit.Centre, new Vector2(gap, 140), new Vector2(200, 44), "MOTION", 34, Palette.DarkWood);
+        string[] captions = ["MUSIC", "SOUND", "MOTION", "RUMBLE"];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            UiKit.Label(captions[i].ToLowerInvariant() + "Caption", card.Transform, UiKit.Centre, new Vector2(across[i], 140), new Vector2(gap, 44), captions[i], 34,
+                Palette.DarkWood);
+        }
         var rule = UiKit.Element("rule", card.Transform, UiKit.Centre, new Vector2(0, 80), new Vector2(600, 5));
         UiKit.Block(rule, Palette.DarkWood.WithAlpha(0.2f), catchesPointer: false);
 
@@ -68,6 +76,9 @@ internal static class PlayPanelBuilder
         PanelKit.Close(card.Transform, art.Get(ArtNames.IconClose), screens.closeSettings);
         screens.settingCanvas = settings;
     }
+
+    static Image Switch(string name, Transform card, float x, Sprite on, Action onClick) =>
+        UiKit.IconButton(name, card, UiKit.Centre, new Vector2(x, 250), PanelKit.SwitchSize, on, onClick).GetComponent<Image>()!;
 
     public static void BuildFail(Transform canvas, ArtLibrary art, UIManage screens)
     {

@@ -36,6 +36,10 @@ public sealed class UIManage : Component
     public Sprite? offMotion;
     /// <summary>The settings' motion switch: on for the full effects, off for calmer ones.</summary>
     public Image? motionSwitch;
+    public Sprite? onRumble;
+    public Sprite? offRumble;
+    /// <summary>The settings' rumble switch: on for a pad that rumbles on a bomb and a failed level.</summary>
+    public Image? rumbleSwitch;
     public List<Sprite> tableBase = new();
     public GameObject? failCanvas;
     public TextLabel? fishCutText;
@@ -175,6 +179,7 @@ public sealed class UIManage : Component
         Tap();
         ShowSwitches(settingCanvas);
         ShowMotionSwitch();
+        ShowRumbleSwitch();
     }
 
     /// <summary>The settings' close control: what Back does with the settings open.</summary>
@@ -206,6 +211,14 @@ public sealed class UIManage : Component
         ReducedMotion.Set(!ReducedMotion.IsOn);
         Tap();
         ShowMotionSwitch();
+    }
+
+    /// <summary>The rumble switch: off keeps the pad still, and the choice is kept in the saves.</summary>
+    public void forRumble()
+    {
+        PadRumble.Set(!PadRumble.IsOn);
+        Tap();
+        ShowRumbleSwitch();
     }
 
     public void achievement()
@@ -389,6 +402,11 @@ public sealed class UIManage : Component
     void ShowMotionSwitch()
     {
         if (motionSwitch != null) motionSwitch.Sprite = ReducedMotion.IsOn ? offMotion : onMotion;
+    }
+
+    void ShowRumbleSwitch()
+    {
+        if (rumbleSwitch != null) rumbleSwitch.Sprite = PadRumble.IsOn ? onRumble : offRumble;
     }
 
     /// <summary>The image of the control just pressed: the switch that called.</summary>
