@@ -26,8 +26,11 @@ internal sealed class GameRehearsal : IDisposable
         Seed = seed;
         Taps = taps;
         input = taps == null ? null : new ScriptedInput(InputScript.FromEntries(taps));
-        Runtime = GameBoot.Start(DataPaths.ForThisMachine(folder.Path), seed, new HeadlessApplication(), definition ?? GameDefinition.Game);
+        Runtime = GameBoot.Start(DataPaths.ForThisMachine(folder.Path), seed, App, definition ?? GameDefinition.Game);
     }
+
+    /// <summary>What the program asked of its host: a quit, a rumble.</summary>
+    public HeadlessApplication App { get; } = new();
 
     public ulong Seed { get; }
 
@@ -41,6 +44,13 @@ internal sealed class GameRehearsal : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++, frame++) Runtime.Frame(HostOptions.FixedFrameSeconds, input?.Next() ?? default);
+    }
+
+    /// <summary>One frame on <paramref name="played"/> in place of the script, as a window hands the game what its devices did.</summary>
+    public void Step(in InputSnapshot played)
+    {
+        Runtime.Frame(HostOptions.FixedFrameSeconds, played);
+        frame++;
     }
 
     /// <summary>Steps until <paramref name="done"/> holds after a frame; fails after <paramref name="maxFrames"/>.</summary>
