@@ -29,7 +29,13 @@ public sealed class ScreensScreenshotTests : IClassFixture<ScreensScreenshotTest
         ["settings"] = new("20@ui:setting", 60, Coins: 0, Expects:
         [
             new("settingCanvas", "musicSwitch", "indigo", 0.4), new("settingCanvas", "soundSwitch", "indigo", 0.4),
+            new("settingCanvas", "motionSwitch", "indigo", 0.4), new("settingCanvas", "rumbleSwitch", "indigo", 0.4),
             new("settingCanvas", "rateLink", "indigo", 0.3), new("settingCanvas", "close", "red", 0.3),
+        ]),
+        // The keys reach the rumble switch, right of MUSIC, SOUND and MOTION, and turn it off: grey.
+        ["keys-rumble-off"] = new("20@ui:setting;60@down;65@right;70@right;75@right;80@enter", 110, Coins: 0, Expects:
+        [
+            new("settingCanvas", "rumbleSwitch", "indigo", 0), new("settingCanvas", "motionSwitch", "indigo", 0.4),
         ]),
         ["pause"] = new("20@ui:playGame;60@ui:pause", 80, Coins: 0, Expects:
         [
