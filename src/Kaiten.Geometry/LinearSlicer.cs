@@ -155,10 +155,10 @@ public static class LinearSlicer
                 a.point = b.point = point;
                 a.along = b.along = along;
             }
-            var before = i > 0 ? crossings[i - 1].entering : (i + 2 < crossings.Length ? crossings[i + 2].entering : a.entering);
-            var beforeIsNeighbour = i > 0;
-            var wantFirstEntering = beforeIsNeighbour ? !before : before;
-            if (a.entering != wantFirstEntering) (a, b) = (b, a);
+            // In and out in turn with the neighbours: the first of the two opposite to the crossing
+            // before it, or, first of all, the second opposite to the one after it.
+            var firstEntering = i > 0 ? !crossings[i - 1].entering : i + 2 < crossings.Length ? crossings[i + 2].entering : a.entering;
+            if (a.entering != firstEntering) (a, b) = (b, a);
             i++;
         }
     }
