@@ -5,6 +5,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Cut;
+using Kaiten.Game.Effects;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 using Kaiten.Game.Slicing;
@@ -33,6 +34,9 @@ internal sealed class FishCutPlan
 
     /// <summary>Long enough for the hit star to fade and the pieces to fly clear of it.</summary>
     const int FramesAfterCut = 46;
+
+    /// <summary>Long enough for the drops to fly apart, short enough that they are still nearly opaque.</summary>
+    const int FramesToSplash = 4;
 
     static readonly Lazy<FishCutPlan> planned = new(() => new FishCutPlan());
 
@@ -74,6 +78,12 @@ internal sealed class FishCutPlan
 
     /// <summary>The frame a while after the cut that the pieces are looked at in.</summary>
     public int AfterFrame => CutFrame + FramesAfterCut;
+
+    /// <summary>A few frames after the cut, while its flesh flies off the blade.</summary>
+    public int SplashFrame => CutFrame + FramesToSplash;
+
+    /// <summary>The middle of every drop of flesh in flight in <see cref="SplashFrame"/>, in the drop's colour.</summary>
+    public IReadOnlyList<PixelSample> Splash { get; private set; } = [];
 
     /// <summary>The fish on the belt in <see cref="ShownFrame"/>.</summary>
     public IReadOnlyList<PixelSample> Fish { get; private set; } = [];
@@ -144,7 +154,9 @@ internal sealed class FishCutPlan
         if (GameSettings.GetInt(PrefsKeys.TotalFishes) != 1 || GameController.hitFail)
             throw new InvalidOperationException($"the tap in frame {CutTapFrame} did not cut the fish cleanly (seed {Seed}, taps {Taps})");
 
-        run.Step(FramesAfterCut);
+        run.Step(FramesToSplash);
+        Splash = SplashDrops();
+        run.Step(FramesAfterCut - FramesToSplash);
         var pieces = GameObject.FindGameObjectsWithTag("afterSlice").Select(p => p.GetComponent<MeshRenderer>()!).ToList();
         Pieces = pieces
             .Select(r => (CentreX(r), (IReadOnlyList<PixelSample>)PictureSamples.OfMesh(r, keep: local => FromCut(r, local) > Inside(r).depth + 0.02f)))
@@ -152,6 +164,19 @@ internal sealed class FishCutPlan
         // Clear of the dark line on the cut and of the band's soft inner edge.
         Flesh = pieces.SelectMany(r => PictureSamples.OverMesh(r, local => FromCut(r, local) is > 0.07f and var d && d < Inside(r).depth - 0.03f ? Inside(r).color : null)).ToList();
     }
+
+    static List<PixelSample> SplashDrops()
+    {
+        var canvas = new Vector2(1080, 1920);
+        var camera = Camera.Main!;
+        return GameObject.FindObjectOfType<ImpactEffects>()!.particles!.Particles.ToArray()
+            .Where(p => p.Shape == (int)ParticleShape.Drop)
+            .Select(p => (At: camera.WorldToCanvas(p.Position, canvas), p.Color))
+            .Select(d => new PixelSample(d.At, Byte(d.Color.R), Byte(d.Color.G), Byte(d.Color.B)))
+            .ToList();
+    }
+
+    static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0, 1) * 255);
 
     static SliceInside Inside(MeshRenderer piece) => piece.GetComponent<SliceInside>()!;
 

@@ -4,7 +4,8 @@ namespace Kaiten.Desktop.Tests;
 /// The real game, played offscreen by a script planned from its own scene (<see cref="FishCutPlan"/>):
 /// PLAY pressed, a fish riding to the knife, the tap that cuts it. The screenshots of the child
 /// process must show what the scene says is there: the belt's slats, the fish in its own colours,
-/// the level and the clock in dark text, and after the cut the pieces apart on both sides of the line.
+/// the level and the clock in dark text, the flesh splashing off the blade as it cuts, and after the cut
+/// the pieces apart on both sides of the line.
 /// </summary>
 [Collection(ProgramCollection.Name)]
 public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shots>
@@ -80,6 +81,19 @@ public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shot
     }
 
     [Fact]
+    public void The_cut_throws_drops_of_the_fish_s_own_flesh_off_both_sides_of_the_blade()
+    {
+        var drops = Plan.Splash;
+        Assert.True(drops.Count >= 20, $"only {drops.Count} drops in flight");
+        Assert.Contains(drops, d => d.Canvas.X < 520);
+        Assert.Contains(drops, d => d.Canvas.X > 560);
+        // Drops lie over one another's outlines, fading a little already: many middles, not all, show the drop's colour
+        // (about 60 %); nothing else there is drawn in it, so with no drops drawn none would.
+        var shown = PictureSamples.MatchShare(shots.Splash, drops, tolerance: 30);
+        Assert.True(shown > 0.35, $"only {shown:P0} of the drops show their flesh where the scene has them");
+    }
+
+    [Fact]
     public void The_pieces_show_the_fish_s_flesh_along_the_cut()
     {
         AssertDrawn(shots.AfterCut, Plan.Flesh, enough: 40, share: 0.9, "the band of flesh along the cut");
@@ -134,9 +148,11 @@ public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shot
             var home = Task.Run(() => Shoot(plan.PlayTap, 9, "home"));
             var playing = Task.Run(() => Shoot(plan.Taps, plan.ShownFrame, "playing"));
             var afterCut = Task.Run(() => Shoot(plan.Taps, plan.AfterFrame, "after-cut"));
+            var splash = Task.Run(() => Shoot(plan.Taps, plan.SplashFrame, "splash"));
             Home = home.Result;
             Playing = playing.Result;
             AfterCut = afterCut.Result;
+            Splash = splash.Result;
         }
 
         public PngPixels Home { get; }
@@ -144,6 +160,8 @@ public sealed class GameScreenshotTests : IClassFixture<GameScreenshotTests.Shot
         public PngPixels Playing { get; }
 
         public PngPixels AfterCut { get; }
+
+        public PngPixels Splash { get; }
 
         public PngPixels Shoot(string taps, int frames, string name)
         {

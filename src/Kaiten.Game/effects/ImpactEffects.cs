@@ -60,10 +60,11 @@ public sealed class ImpactEffects : Component
             var flesh = piece.GetComponent<SliceInside>()?.color ?? Color.White;
             Crossing(result, piece, out var top, out var bottom);
             var middle = (top + bottom) / 2;
+            // The light first, so the flesh flies in front of it.
+            Emit(look.HitGlow, middle, 90, null);
             Emit(look.Splash, middle, 180, flesh);
             Emit(look.Splash, middle, 0, flesh);
             for (var i = 0; i < look.FleckCount; i++) Emit(look.Flecks, Vector2.Lerp(top, bottom, (i + 0.5f) / look.FleckCount), 270, flesh);
-            Emit(look.HitGlow, middle, 90, null);
             if (IsClean(result, piece)) CleanCut(top, bottom, look);
         }
         if (fishCut) shake?.Shake(look.FishShake, look.FishShakeSeconds);
