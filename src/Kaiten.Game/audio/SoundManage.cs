@@ -44,7 +44,7 @@ public sealed class SoundManage : Component
 
     // How far a cut's pitch may stray either way: about a semitone, enough to tell two cuts apart, never out of tune with the table.
     const float CutPitchSpread = 0.06f;
-    const float BeltVolume = 0.12f;
+    const float BeltVolume = 0.3f;
     const float BeltFadeSeconds = 0.4f;
 
     // The belt's clacks come faster as it speeds up, within a few semitones of the recording.
@@ -108,7 +108,7 @@ public sealed class SoundManage : Component
     /// <summary>A fish counted with <paramref name="fishLeft"/> still to cut: the call for the last two, climbing for the very last.</summary>
     public void onQuotaNear(int fishLeft)
     {
-        if (fishLeft is 1 or 2) Play(quotaNearClip, 0.3f, fishLeft == 1 ? LastFishPitch : 1f);
+        if (fishLeft is 1 or 2) Play(quotaNearClip, 0.6f, fishLeft == 1 ? LastFishPitch : 1f);
     }
 
     /// <summary>The stage is cleared: its stinger, as the card says so.</summary>

@@ -155,7 +155,7 @@ public sealed class SoundManageTests
         game.Play();
         game.StepSeconds(0.5f);
         var heard = belt.Volume;
-        Assert.InRange(heard, 0.05f, 0.2f);
+        Assert.InRange(heard, 0.1f, 0.5f);
         Assert.InRange(belt.Pitch, 0.7f, 1.4f);
 
         // It fades out rather than stopping dead, and comes back the same way.

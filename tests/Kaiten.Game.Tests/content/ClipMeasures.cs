@@ -7,6 +7,25 @@ internal static class ClipMeasures
 
     public static double Rms(short[] samples) => Math.Sqrt(samples.Average(s => (double)s * s));
 
+    /// <summary>
+    /// The level of every 50 ms stretch of the clip, a stretch starting every 10 ms, in dB of full
+    /// scale at <paramref name="volume"/>: how loud the ear (and a 50 ms meter on the mix) finds it moment by moment.
+    /// </summary>
+    public static double[] WindowLevels(short[] samples, double volume)
+    {
+        const int window = 2205;
+        const int step = 441;
+        var length = Math.Min(window, samples.Length);
+        var levels = new List<double>();
+        for (var start = 0; start + length <= samples.Length; start += step)
+        {
+            double sum = 0;
+            for (var i = start; i < start + length; i++) sum += (double)samples[i] * samples[i];
+            levels.Add(20 * Math.Log10((Math.Sqrt(sum / length) / short.MaxValue * volume) + 1e-12));
+        }
+        return levels.ToArray();
+    }
+
     /// <summary>How often the wave crosses zero, per sample: higher for a brighter, hissier sound.</summary>
     public static double ZeroCrossingRate(short[] samples)
     {

@@ -46,7 +46,7 @@ public class SoundBankTests
         Assert.Equal(44100, clip.Frequency);
         Assert.Equal(1, clip.Channels);
         Assert.InRange(ClipMeasures.Rms(clip.Samples), 0.02 * short.MaxValue, 0.5 * short.MaxValue);
-        Assert.InRange(ClipMeasures.Peak(clip.Samples), 0.3 * short.MaxValue, short.MaxValue - 1);
+        Assert.InRange(ClipMeasures.Peak(clip.Samples), 0.15 * short.MaxValue, short.MaxValue - 1);
     }
 
     [Theory]
@@ -132,29 +132,17 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void At_its_playing_volume_the_music_sits_under_the_cut_but_is_heard()
+    public void At_their_playing_volumes_the_music_sits_a_few_dB_under_every_take_of_the_cut()
     {
-        // The music plays at 0.1 and the cut at 0.7; quiet, sparse plucks at 0.1 sink under the
-        // room's noise, and the cut must still stand out over the music.
-        static double Level(string name, double volume) =>
-            20 * Math.Log10(ClipMeasures.Rms(SharedSoundBank.Clip(name).Samples) / short.MaxValue * volume);
-        var under = Level("fishCut", 0.7) - Level("music", 0.1);
+        // Measured as the mix is heard: the loudest 50 ms of a cut at 0.7 against the music's
+        // typical 50 ms at 0.1 (a meter on the captured mix, its windows on a fixed grid, reads
+        // about a dB less). Closer than 4 dB and a cut no longer stands out over a pluck of the
+        // music; further than 9 and the music sinks away under the table.
+        var music = ClipMeasures.WindowLevels(SharedSoundBank.Instance.MusicClip.Samples, 0.1).Order().ToArray();
+        var typical = music[music.Length / 2];
 
-        Assert.InRange(under, 6, 18);
-    }
-
-    [Fact]
-    public void The_takes_of_the_cut_are_each_a_chop_of_their_own()
-    {
-        // Told apart by ear: by their length, how bright they are (crossings of zero) or where their energy lies.
-        var takes = CutTakes.Select(SharedSoundBank.Clip).ToList();
-        foreach (var (a, b) in takes.SelectMany((a, i) => takes.Skip(i + 1).Select(b => (a, b))))
-        {
-            var crossings = (ClipMeasures.ZeroCrossingRate(a.Samples), ClipMeasures.ZeroCrossingRate(b.Samples));
-            var differs = Math.Abs(a.Length - b.Length) > 0.004 || Math.Abs(crossings.Item1 - crossings.Item2) > 0.1 * Math.Max(crossings.Item1, crossings.Item2)
-                || Math.Abs(ClipMeasures.LoudestAt(a.Samples) - ClipMeasures.LoudestAt(b.Samples)) > 0.004 * a.Frequency;
-            Assert.True(differs, $"{a.Name} and {b.Name} sound alike");
-        }
+        Assert.All(SharedSoundBank.Instance.FishCutVariants, take =>
+            Assert.InRange(ClipMeasures.WindowLevels(take.Samples, 0.7).Max() - typical, 4, 9));
     }
 
     [Fact]

@@ -15,30 +15,44 @@ namespace Kaiten.Game.Content.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    /// <summary>How loud an effect peaks before the sound manager's volume; a little under full scale.</summary>
-    private const float EffectPeak = 0.9f;
+    // How loud each effect peaks before the sound manager's volume. The music plays at a tenth and
+    // is already as dense as it can be and still breathe, so the effects are mastered to its level:
+    // at its volume each one's loudest moment stands some 5 to 12 dB over the music's typical
+    // level, the fail and the coins at the top of that.
+
+    /// <summary>The cut, the sound heard most, peaks lowest: a few dB over the music, never far above it.</summary>
+    private const float CutPeak = 0.25f;
+
+    /// <summary>The effects played loud (the fail) or full of energy (jingles of many notes, the purchase's rattle).</summary>
+    private const float EffectPeak = 0.3f;
+
+    /// <summary>A single tock or a few thin plucks carry little energy for their peak, so they may peak higher.</summary>
+    private const float SparseEffectPeak = 0.5f;
+
+    /// <summary>The effects played at a quarter of full volume or less (the swish, a caught coin, the clear, the explosion, the fuse) peak near full scale.</summary>
+    private const float QuietEffectPeak = 0.9f;
 
     /// <summary>Steady tones carry far more energy per peak than a pluck or a ding, so they peak lower to sit level with them.</summary>
-    private const float SteadyTonePeak = 0.5f;
+    private const float SteadyTonePeak = 0.17f;
 
     public SoundBank()
     {
         // The clips do not depend on one another and the music alone takes most of the time, so
         // each is made on the thread pool; the same samples come out whatever the order.
         var music = Make(() => KotoLoop.Build("music"));
-        var button = Make(() => Mixer.Master("button", InterfaceSounds.Button(), EffectPeak));
-        var cuts = CutTake.All.Select((take, i) => Make(() => Mixer.Master(CutName(i), TableSounds.FishCut(take), EffectPeak))).ToArray();
-        var shoot = Make(() => Mixer.Master("shoot", TableSounds.Shoot(), EffectPeak));
-        var combo = Make(() => Mixer.Master("combo", JingleSounds.ComboStart(), EffectPeak));
+        var button = Make(() => Mixer.Master("button", InterfaceSounds.Button(), SparseEffectPeak));
+        var cuts = CutTake.All.Select((take, i) => Make(() => Mixer.Master(CutName(i), TableSounds.FishCut(take), CutPeak))).ToArray();
+        var shoot = Make(() => Mixer.Master("shoot", TableSounds.Shoot(), QuietEffectPeak));
+        var combo = Make(() => Mixer.Master("combo", JingleSounds.ComboStart(), SparseEffectPeak));
         var fail = Make(() => Mixer.Master("fail", JingleSounds.Fail(), EffectPeak));
-        var clear = Make(() => Mixer.Master("clear", JingleSounds.Clear(), EffectPeak));
+        var clear = Make(() => Mixer.Master("clear", JingleSounds.Clear(), QuietEffectPeak));
         var notCoin = Make(() => Mixer.Master("notCoin", InterfaceSounds.NotEnoughCoins(), SteadyTonePeak));
         var coinAdded = Make(() => Mixer.Master("coinAdded", InterfaceSounds.CoinsAdded(), EffectPeak));
         var noIntrnt = Make(() => Mixer.Master("noIntrnt", InterfaceSounds.NoConnection(), SteadyTonePeak));
         var purchase = Make(() => Mixer.Master("purchase", InterfaceSounds.Purchase(), EffectPeak));
-        var explode = Make(() => Mixer.Master("explode", TableSounds.Explode(), EffectPeak));
-        var coin = Make(() => Mixer.Master("coin", TableSounds.CoinCollect(), EffectPeak));
-        var bombFuse = Make(() => Mixer.Master("bombFuse", TableSounds.BombFuse(), EffectPeak));
+        var explode = Make(() => Mixer.Master("explode", TableSounds.Explode(), QuietEffectPeak));
+        var coin = Make(() => Mixer.Master("coin", TableSounds.CoinCollect(), QuietEffectPeak));
+        var bombFuse = Make(() => Mixer.Master("bombFuse", TableSounds.BombFuse(), QuietEffectPeak));
         var belt = Make(() => Mixer.Master("belt", TableSounds.Belt(), SteadyTonePeak));
         var quotaNear = Make(() => Mixer.Master("quotaNear", JingleSounds.QuotaNear(), EffectPeak));
         var stageClear = Make(() => Mixer.Master("stageClear", JingleSounds.StageClear(), EffectPeak));
