@@ -26,10 +26,10 @@ public sealed class SoundBank
     /// <summary>The effects played loud (the fail) or full of energy (jingles of many notes, the purchase's rattle).</summary>
     private const float EffectPeak = 0.3f;
 
-    /// <summary>A single tock or a few thin plucks carry little energy for their peak, so they may peak higher.</summary>
-    private const float SparseEffectPeak = 0.5f;
+    /// <summary>Light sounds: a tock, a few thin plucks, and the swish that leads into the cut, heard a breath under it.</summary>
+    private const float LightEffectPeak = 0.5f;
 
-    /// <summary>The effects played at a quarter of full volume or less (the swish, a caught coin, the clear, the explosion, the fuse) peak near full scale.</summary>
+    /// <summary>The effects played at a quarter of full volume or less (a caught coin, the clear, the explosion, the fuse) peak near full scale.</summary>
     private const float QuietEffectPeak = 0.9f;
 
     /// <summary>Steady tones carry far more energy per peak than a pluck or a ding, so they peak lower to sit level with them.</summary>
@@ -40,10 +40,10 @@ public sealed class SoundBank
         // The clips do not depend on one another and the music alone takes most of the time, so
         // each is made on the thread pool; the same samples come out whatever the order.
         var music = Make(() => KotoLoop.Build("music"));
-        var button = Make(() => Mixer.Master("button", InterfaceSounds.Button(), SparseEffectPeak));
+        var button = Make(() => Mixer.Master("button", InterfaceSounds.Button(), LightEffectPeak));
         var cuts = CutTake.All.Select((take, i) => Make(() => Mixer.Master(CutName(i), TableSounds.FishCut(take), CutPeak))).ToArray();
-        var shoot = Make(() => Mixer.Master("shoot", TableSounds.Shoot(), QuietEffectPeak));
-        var combo = Make(() => Mixer.Master("combo", JingleSounds.ComboStart(), SparseEffectPeak));
+        var shoot = Make(() => Mixer.Master("shoot", TableSounds.Shoot(), LightEffectPeak));
+        var combo = Make(() => Mixer.Master("combo", JingleSounds.ComboStart(), LightEffectPeak));
         var fail = Make(() => Mixer.Master("fail", JingleSounds.Fail(), EffectPeak));
         var clear = Make(() => Mixer.Master("clear", JingleSounds.Clear(), QuietEffectPeak));
         var notCoin = Make(() => Mixer.Master("notCoin", InterfaceSounds.NotEnoughCoins(), SteadyTonePeak));
