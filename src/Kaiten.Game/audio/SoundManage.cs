@@ -44,12 +44,16 @@ public sealed class SoundManage : Component
 
     // How far a cut's pitch may stray either way: about a semitone, enough to tell two cuts apart, never out of tune with the table.
     const float CutPitchSpread = 0.06f;
+
+    // The swish that leads into the cut strays less, so the strike stays one gesture.
+    const float SwishPitchSpread = 0.04f;
     const float BeltVolume = 0.3f;
     const float BeltFadeSeconds = 0.4f;
 
-    // The belt's clacks come faster as it speeds up, within a few semitones of the recording.
-    const float BeltRecordedSpeed = 4f;
-    const float BeltLowestPitch = 0.8f;
+    // The belt's clacks come faster as it speeds up: recorded at 2 units a second, the table's
+    // speeds from 0.2 to 5 play it from 0.82 to 1.3, a few semitones either way.
+    const float BeltPitchAtRest = 0.8f;
+    const float BeltPitchPerSpeed = 0.1f;
     const float BeltHighestPitch = 1.3f;
 
     // The climbing call: as recorded with two fish to go, a whole tone higher for the last one (still in the music's key).
@@ -96,13 +100,13 @@ public sealed class SoundManage : Component
         var takes = fishCutVariants.Count;
         if (takes < 2)
         {
-            Play(fishCutClip, 0.7f, CutPitch());
+            Play(fishCutClip, 0.7f, Spread(CutPitchSpread));
             return;
         }
         // Any take but the one before it, each as likely.
         var take = State.lastTake < 0 ? Variety.Range(0, takes) : (State.lastTake + 1 + Variety.Range(0, takes - 1)) % takes;
         State.lastTake = take;
-        Play(fishCutVariants[take], 0.7f, CutPitch());
+        Play(fishCutVariants[take], 0.7f, Spread(CutPitchSpread));
     }
 
     /// <summary>A fish counted with <paramref name="fishLeft"/> still to cut: the call for the last two, climbing for the very last.</summary>
@@ -120,7 +124,10 @@ public sealed class SoundManage : Component
 
     public void onFail() => Play(failClip, 0.75f);
 
-    public void onShoot() => Play(shootClip, 0.15f);
+    public void onShoot()
+    {
+        if (isSound) Play(shootClip, 0.15f, Spread(SwishPitchSpread));
+    }
 
     public void onComboStart() => Play(comboClip, 0.4f);
 
@@ -181,7 +188,7 @@ public sealed class SoundManage : Component
         var target = isSound && belt != null ? BeltVolume : 0f;
         var step = Time.UnscaledDeltaTime * BeltVolume / BeltFadeSeconds;
         beltASource.Volume = Math.Clamp(target, beltASource.Volume - step, beltASource.Volume + step);
-        if (belt != null) beltASource.Pitch = Math.Clamp(Math.Abs(belt.currentSpeed) / BeltRecordedSpeed, BeltLowestPitch, BeltHighestPitch);
+        if (belt != null) beltASource.Pitch = Math.Min(BeltPitchAtRest + (BeltPitchPerSpeed * Math.Abs(belt.currentSpeed)), BeltHighestPitch);
     }
 
     /// <summary>A belt segment while a level is being played: no panel over it, not failed, not won, not paused.</summary>
@@ -195,7 +202,7 @@ public sealed class SoundManage : Component
 
     static SeededRandom Variety => State.variety ??= Runtime.Current.Random.Branch(SoundStream);
 
-    static float CutPitch() => 1f + Variety.Range(-CutPitchSpread, CutPitchSpread);
+    static float Spread(float spread) => 1f + Variety.Range(-spread, spread);
 
     void Play(AudioClip? clip, float volume, float pitch = 1f)
     {

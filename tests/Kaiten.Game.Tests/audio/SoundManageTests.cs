@@ -118,6 +118,15 @@ public sealed class SoundManageTests
         Assert.Equal(sound.fishCutVariants.Count, cuts.Select(c => c.Take).Distinct().Count());
         Assert.All(cuts, c => Assert.InRange(c.Pitch, 0.94f, 1.06f));
         Assert.True(cuts.Select(c => c.Pitch).Distinct().Count() > 12, "the cuts' pitches barely vary");
+        var swishes = Enumerable.Range(0, 8).Select(_ =>
+        {
+            sound.onShoot();
+            var pitch = sound.aSource!.Pitch;
+            game.Step(12);
+            return pitch;
+        }).ToList();
+        Assert.All(swishes, p => Assert.InRange(p, 0.96f, 1.04f));
+        Assert.Equal(8, swishes.Distinct().Count());
 
         var again = new GameFixture(seed: 3);
         again.Step();
