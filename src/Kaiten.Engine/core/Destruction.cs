@@ -67,6 +67,7 @@ internal sealed class Destruction
             foreach (var component in target.ComponentList) component.State.Destroyed = true;
         }
         target.IsDestroyed = true;
+        target.Scene?.NoteDestroyed();
         target.Transform.SetParent(null, worldPositionStays: false);
     }
 }

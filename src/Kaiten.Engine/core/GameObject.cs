@@ -13,6 +13,9 @@ public sealed class GameObject
 
     readonly List<Component> components = new();
     bool activeSelf = true;
+    bool isDestroyed;
+    // Asked for by every lookup and per-frame call; kept until this object's or an ancestor's activity or parent changes.
+    bool? activeInHierarchy;
 
     public GameObject(string name = "GameObject")
     {
@@ -37,10 +40,18 @@ public sealed class GameObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy ??= activeSelf && !isDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     /// <summary>Set once the object has been removed at the end of a frame; a reference to it then counts as none.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            ForgetActiveInHierarchy();
+        }
+    }
 
     /// <summary>Ordered for removal at the end of this frame; still found until then.</summary>
     public bool IsDestroyPending { get; internal set; }
@@ -59,6 +70,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        ForgetActiveInHierarchy();
         Lifecycle.ActivationChanged(wasActive);
     }
 
@@ -181,6 +193,18 @@ public sealed class GameObject
     }
 
     internal void OnHierarchyChanged(bool wasActive) => Lifecycle.ActivationChanged(wasActive);
+
+    /// <summary>
+    /// Drops the kept answer of this object and its descendants. An answer drawn from the parent's is
+    /// only kept while the parent keeps its own, so below an object that keeps none there is
+    /// nothing that depends on it.
+    /// </summary>
+    internal void ForgetActiveInHierarchy()
+    {
+        if (activeInHierarchy == null) return;
+        activeInHierarchy = null;
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.ForgetActiveInHierarchy();
+    }
 
     Component Attach(Component component)
     {

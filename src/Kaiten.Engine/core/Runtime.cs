@@ -154,7 +154,13 @@ public sealed class Runtime
     void RunPhase(Phase phase)
     {
         phaseBuffer.Clear();
-        phaseBuffer.AddRange(Scene.Components);
+        // A copy: a callback may add components, and a component added now waits for its Start.
+        phaseBuffer.AddRange(phase switch
+        {
+            Phase.FixedUpdate => Scene.FixedUpdaters,
+            Phase.Update => Scene.Updaters,
+            _ => Scene.LateUpdaters,
+        });
         foreach (var c in phaseBuffer)
         {
             if (c.State.Started && c.IsActiveAndEnabled) Call(c, phase);

@@ -12,6 +12,11 @@ public sealed class Scene
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();
     readonly List<Component> pendingStarts = new();
+    readonly ComponentsByType byType = new();
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
+    bool anyDestroyed;
 
     public IReadOnlyList<GameObject> Objects => objects;
 
@@ -19,18 +24,42 @@ public sealed class Scene
 
     internal List<Component> PendingStarts => pendingStarts;
 
+    /// <summary>The components whose type has its own FixedUpdate, in creation order.</summary>
+    internal List<Component> FixedUpdaters => fixedUpdaters;
+
+    internal List<Component> Updaters => updaters;
+
+    internal List<Component> LateUpdaters => lateUpdaters;
+
     internal void AddObject(GameObject created) => objects.Add(created);
 
-    internal void AddComponent(Component component) => components.Add(component);
+    internal void AddComponent(Component component)
+    {
+        components.Add(component);
+        byType.Added(component);
+        var callbacks = FrameCallbackTable.Of(component.GetType());
+        if ((callbacks & FrameCallbacks.FixedUpdate) != 0) fixedUpdaters.Add(component);
+        if ((callbacks & FrameCallbacks.Update) != 0) updaters.Add(component);
+        if ((callbacks & FrameCallbacks.LateUpdate) != 0) lateUpdaters.Add(component);
+    }
 
     internal void QueueStart(Component component) => pendingStarts.Add(component);
 
-    /// <summary>Drops destroyed entries; called once at the end of a frame.</summary>
+    /// <summary>An object of this scene has been removed; the next <see cref="Compact"/> drops it.</summary>
+    internal void NoteDestroyed() => anyDestroyed = true;
+
+    /// <summary>Drops destroyed entries; called at the end of a frame, and does nothing when none were removed.</summary>
     internal void Compact()
     {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
         objects.RemoveAll(isGone);
         components.RemoveAll(isGoneComponent);
         pendingStarts.RemoveAll(isGoneComponent);
+        byType.RemoveAll(isGoneComponent);
+        fixedUpdaters.RemoveAll(isGoneComponent);
+        updaters.RemoveAll(isGoneComponent);
+        lateUpdaters.RemoveAll(isGoneComponent);
     }
 
     public GameObject? Find(string name)
@@ -64,9 +93,9 @@ public sealed class Scene
     public T? FindObjectOfType<T>(bool includeInactive)
         where T : class
     {
-        foreach (var c in components)
+        foreach (var c in byType.Of(typeof(T), components))
         {
-            if (c is T typed && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return typed;
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return (T)(object)c;
         }
         return null;
     }
@@ -75,9 +104,9 @@ public sealed class Scene
         where T : class
     {
         var found = new List<T>();
-        foreach (var c in components)
+        foreach (var c in byType.Of(typeof(T), components))
         {
-            if (c is T typed && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) found.Add(typed);
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) found.Add((T)(object)c);
         }
         return found.ToArray();
     }

@@ -143,6 +143,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.ForgetActiveInHierarchy();
         if (worldPositionStays)
         {
             var parentScale = parent?.LossyScale ?? Vector2.One;
