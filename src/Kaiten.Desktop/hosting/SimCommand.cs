@@ -40,7 +40,7 @@ public static class SimCommand
         {
             DataDir = paths.DataDirectory,
             ScriptProblems = stage.Problems.ToArray(),
-            Log = log.Lines.ToArray(),
+            Log = log.Lines,
         };
         ClosedAtExit.Close();
         try

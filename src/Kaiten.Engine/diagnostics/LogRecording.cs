@@ -8,10 +8,19 @@ public sealed class LogRecording : IDisposable
 
     internal LogRecording(Action<LogRecording> stop) => this.stop = stop;
 
-    /// <summary>Read it on the thread that writes the log, or after disposing.</summary>
-    public IReadOnlyList<string> Lines => lines;
+    /// <summary>The lines so far, as a copy: another thread may be writing the log while they are read.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines) return lines.ToArray();
+        }
+    }
 
-    internal void Add(string line) => lines.Add(line);
+    internal void Add(string line)
+    {
+        lock (lines) lines.Add(line);
+    }
 
     public void Dispose() => stop(this);
 }
