@@ -3,9 +3,9 @@ using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
-using Kaiten.Engine.Persistence;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
+using Kaiten.Game.Screens;
 using Kaiten.Platform;
 using Kaiten.Platform.GameServices;
 
@@ -76,11 +76,9 @@ public static class SimCommand
         var eventsBefore = services?.Events.Count ?? 0;
         var ads = PlatformServices.Ads;
         var (interstitialsBefore, rewardsBefore) = (ads.InterstitialsShown, ads.RewardsGiven);
-        var walletBefore = GameSettings.GetInt(PrefsKeys.Coins);
-        var fishBefore = GameSettings.GetInt(PrefsKeys.TotalFishes);
+        var walletBefore = CoinLedger.Statement;
         var counters = PlayCounters.Current;
-        var (cutsBefore, comboBefore, collectedBefore, bankedBefore) = (counters.Cuts, counters.ComboCoins, counters.CoinsCollected, counters.CoinsBanked);
-        var (paidBefore, spentBefore) = (counters.RewardCoins, counters.CoinsSpent);
+        var cutsBefore = counters.Cuts;
         var collections = new int[GC.MaxGeneration + 1];
         for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g);
         var heapByHour = new List<long>();
@@ -140,17 +138,7 @@ public static class SimCommand
             AllocatedBytes = allocated,
             HeapBytesByHour = heapByHour,
             SteadyFrames = (steadyFrames, steadyBytes, steadyAether),
-            Wallet = new WalletChange
-            {
-                Start = walletBefore,
-                End = GameSettings.GetInt(PrefsKeys.Coins),
-                FishCounted = GameSettings.GetInt(PrefsKeys.TotalFishes) - fishBefore,
-                CoinsCollected = counters.CoinsCollected - collectedBefore,
-                CoinsBanked = counters.CoinsBanked - bankedBefore,
-                ComboCoins = counters.ComboCoins - comboBefore,
-                Payouts = counters.RewardCoins - paidBefore,
-                Purchases = counters.CoinsSpent - spentBefore,
-            },
+            Wallet = new WalletChange(walletBefore, CoinLedger.Statement),
             Autoplay = autoplay == null ? null : (autoplay.Chops, autoplay.LetPass),
             Settings = runtime.Settings.ListEntries(),
         };

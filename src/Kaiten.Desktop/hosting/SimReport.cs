@@ -62,7 +62,7 @@ public sealed record SimReport
     /// <summary>Frames with no press or release that made or removed no object, cut nothing and loaded nothing, what they allocated together, and how much of it Aether's step did.</summary>
     public (int Frames, long AllocatedBytes, long PhysicsStepBytes) SteadyFrames { get; init; }
 
-    public WalletChange Wallet { get; init; } = new();
+    public WalletChange Wallet { get; init; } = new(default, default);
 
     /// <summary>The built-in player's chops and the targets it let pass on purpose; null when it did not play.</summary>
     public (int Chops, int LetPass)? Autoplay { get; init; }

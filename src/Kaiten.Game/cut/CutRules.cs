@@ -27,11 +27,7 @@ public static class CutRules
         ShowHitEffect();
         var sound = GameObject.FindObjectOfType<SoundManage>();
         sound?.onFishCut();
-        if (GameController.comboBool)
-        {
-            Wallet.Credit(1);
-            PlayCounters.Current.ComboCoins++;
-        }
+        if (GameController.comboBool) CoinLedger.Credit(CoinSource.Combo, 1);
         else if (Snivo2DController.currntCtObj == from.GameObject) ApplyCutRule(from, sound);
 
         var results = new List<Slice2D<GameObject>>();
@@ -49,7 +45,7 @@ public static class CutRules
         {
             case "fish":
                 StoredCounter.Increment(PrefsKeys.TotalFishes);
-                Wallet.Credit(1);
+                CoinLedger.Credit(CoinSource.Fish, 1);
                 GameController.loopOnce = true;
                 var levelText = GameObject.FindObjectOfType<GameController>()?.levelText;
                 if (levelText != null) levelText.Text = GameSettings.GetInt(PrefsKeys.TotalFishes).ToString();

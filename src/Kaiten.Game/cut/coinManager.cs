@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Kaiten.Engine.Core;
-using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Physics;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
@@ -47,8 +46,7 @@ public sealed class coinManager : Component
     protected override void OnDestroy()
     {
         // Banked however the coin goes, also when the scene is left while it is still flying.
-        Wallet.Credit(1);
-        PlayCounters.Current.CoinsBanked++;
+        CoinLedger.Credit(CoinSource.BankedCoin, 1);
         var controller = GameObject.FindObjectOfType<GameController>();
         if (controller != null) controller.coinInt++;
     }

@@ -23,7 +23,7 @@ public sealed class mainCoin : Component
     public void dstryThis()
     {
         Snivo2DController.isCoin = true;
-        PlayCounters.Current.CoinsCollected++;
+        CoinLedger.CountCollected();
         GameObject.FindObjectOfType<ImpactEffects>()?.CoinCollected(Transform.Position);
         if (Resources.Load("coinSpike") is { } template)
         {

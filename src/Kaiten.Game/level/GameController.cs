@@ -179,7 +179,7 @@ public sealed class GameController : Component
     {
         if (ui == null) return;
         ui.HomeCanvas?.SetActive(true);
-        var coins = GameSettings.GetInt(PrefsKeys.Coins).ToString();
+        var coins = CoinLedger.Balance.ToString();
         if (ui.HomeCoinText != null) ui.HomeCoinText.Text = coins;
         if (ui.storeCoinText != null) ui.storeCoinText.Text = coins;
     }

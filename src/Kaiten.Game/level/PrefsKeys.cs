@@ -16,7 +16,7 @@ public static class PrefsKeys
     /// <summary>Position inside the stage, 1 to 5; 5 is the combo level.</summary>
     public const string CurrentDot = "currentDot";
 
-    /// <summary>The wallet; it only goes down through a purchase the store allowed.</summary>
+    /// <summary>The wallet; only the coin ledger reads and writes it, and it only goes down through a purchase the store allowed.</summary>
     public const string Coins = "coins";
 
     /// <summary>All-time number of fish cut.</summary>

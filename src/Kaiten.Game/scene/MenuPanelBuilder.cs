@@ -77,7 +77,7 @@ internal static class MenuPanelBuilder
         var wallet = UiKit.Pill(name, card, UiKit.TopRight, new Vector2(-40, fromTop), new Vector2(236, 84), panel);
         UiKit.Picture(UiKit.Element("coinIcon", wallet.Transform, UiKit.Left, new Vector2(-24, 0), new Vector2(92)), art.Get(ArtNames.CoinIcon));
         UiKit.IconButton("addCoinButton", wallet.Transform, UiKit.Left, new Vector2(-150, 0), 96, art.Get(ArtNames.IconAddCoins), screens.addCoin);
-        var coins = UiKit.Label("coins", wallet.Transform, UiKit.Right, new Vector2(-24, 0), new Vector2(140, 70), "0", 46, Palette.Ink, HorizontalTextAlignment.Right);
+        var coins = UiKit.Label("walletAmount", wallet.Transform, UiKit.Right, new Vector2(-24, 0), new Vector2(140, 70), "0", 46, Palette.Ink, HorizontalTextAlignment.Right);
         coins.GameObject.AddComponent<FitDigits>();
         return coins;
     }

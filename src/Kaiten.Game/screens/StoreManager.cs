@@ -84,18 +84,15 @@ public sealed class StoreManager : Component
             setThis();
             return;
         }
-        var coins = GameSettings.GetInt(PrefsKeys.Coins);
         var price = int.Parse(PriceLabel!.Text, NumberStyles.None, CultureInfo.InvariantCulture);
         var screens = GameObject.FindObjectOfType<UIManage>();
-        if (coins < price)
+        if (!CoinLedger.TrySpend(price))
         {
             UIManage.Sound?.onNotCoin();
             screens?.coinAddCanvas?.SetActive(true);
             return;
         }
-        GameSettings.SetInt(PrefsKeys.Coins, GameSettings.GetInt(PrefsKeys.Coins) - price);
-        Cut.PlayCounters.Current.CoinsSpent += price;
-        if (screens?.storeCoinText != null) screens.storeCoinText.Text = GameSettings.GetInt(PrefsKeys.Coins).ToString();
+        if (screens?.storeCoinText != null) screens.storeCoinText.Text = CoinLedger.Balance.ToString();
         GameSettings.SetString(thisName, PrefsKeys.IsAvailable);
         setThis();
         UIManage.Sound?.onPurchase();

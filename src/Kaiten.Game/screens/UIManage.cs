@@ -157,9 +157,8 @@ public sealed class UIManage : Component
     {
         completeCoinCanvas?.SetActive(true);
         coinAddCanvas?.SetActive(false);
-        Wallet.Credit(VideoReward);
-        Cut.PlayCounters.Current.RewardCoins += VideoReward;
-        var coins = GameSettings.GetInt(PrefsKeys.Coins).ToString();
+        CoinLedger.Credit(CoinSource.VideoPayout, VideoReward);
+        var coins = CoinLedger.Balance.ToString();
         if (HomeCoinText != null) HomeCoinText.Text = coins;
         if (storeCoinText != null) storeCoinText.Text = coins;
         Sound?.onCoinAdd();
@@ -297,7 +296,7 @@ public sealed class UIManage : Component
     /// </summary>
     void ShowWallet()
     {
-        var coins = GameSettings.GetInt(PrefsKeys.Coins);
+        var coins = CoinLedger.Balance;
         if (coins == coinsShown) return;
         coinsShown = coins;
         var text = coins.ToString();
