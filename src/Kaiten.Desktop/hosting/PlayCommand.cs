@@ -3,8 +3,9 @@ using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Text;
 using Kaiten.Desktop.Window;
-using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Persistence;
+using Kaiten.Game.Config;
 using Kaiten.Game.Content;
 using Kaiten.Game.Scene;
 
@@ -28,19 +29,7 @@ public static class PlayCommand
             var (path, data) = FontLocator.Load(options.FontFile, FontLocator.BundledFont, remembered: rememberedFont);
             return new GameFonts(path, data);
         });
-        FrameLog? frameLog = null;
-        if (options.FrameLogFile is { } frameLogFile)
-        {
-            try
-            {
-                frameLog = FrameLog.Create(frameLogFile);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Stderr.WriteLine($"kaiten: cannot write the frame log {frameLogFile}: {e.Message}");
-                return 1;
-            }
-        }
+        if (!TryOpenFrameLog(options.FrameLogFile, out var frameLog)) return 1;
         using (frameLog)
         {
             // A screenshot is a picture of the game, not the player's session: it never plays on their saves.
@@ -51,90 +40,114 @@ public static class PlayCommand
             // A file the player named is a bad argument; no font on the machine is the machine's fault.
             if (Found(fontSearch) is not { } found) return options.FontFile != null ? CommandLine.UsageExitCode : 1;
             using var fonts = found;
-            var app = new DesktopApplication(config);
-            var bindings = InputBindings.From(config.Keys, config.Pad);
-            DesktopAudioOutput? audio = null;
-            Runtime? runtime = null;
-            var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
-            var placement = options.Windowed is { } size ? new WindowPlacement(size.Width, size.Height, false) : remembered?.Load();
-            var seed = options.Seed ?? GameBoot.FreshSeed();
-            var replayed = options.ScreenshotFile != null || options.Script != null;
-            var standIns = replayed ? PlatformStandIns.ScriptedWindow : PlatformStandIns.Window;
-            Task<Runtime>? booting = null;
-            var shownScreens = new ShownScreens();
-            StderrHold? heldLines = null;
-            Runtime StartGame()
+            return Play(options, paths, config, fonts, frameLog, rememberedFont);
+        }
+    }
+
+    /// <summary>The window, with the game booting beside its start-up; the window's exit code.</summary>
+    static int Play(HostOptions options, DataPaths paths, GameConfig config, GameFonts fonts, FrameLog? frameLog, RememberedFont? rememberedFont)
+    {
+        var app = new DesktopApplication(config);
+        var bindings = InputBindings.From(config.Keys, config.Pad);
+        var seed = options.Seed ?? GameBoot.FreshSeed();
+        var replayed = options.ScreenshotFile != null || options.Script != null;
+        var standIns = replayed ? PlatformStandIns.ScriptedWindow : PlatformStandIns.Window;
+        using var boot = new BackgroundBoot(() =>
+        {
+            Log.Info($"font: {fonts.Path}");
+            return Boot(paths, seed, app, options.Definition, config, standIns, bindings);
+        });
+        var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
+        var shownScreens = new ShownScreens();
+        var windowOptions = new WindowOptions(boot.Take, app, fonts)
+        {
+            AfterFrame = () =>
             {
-                Log.Info($"font: {fonts.Path}");
-                audio = DesktopAudioOutput.Open();
-                runtime = GameBoot.Start(paths, seed, app, options.Definition, config, standIns);
-                runtime.ChopNames = bindings.ChopNames;
-                Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
-                Log.Info($"audio: {GameContent.Shared.SoundSummary}");
-                GameContent.Shared.TraceCutOutlinesInBackground();
-                return runtime;
-            }
-            Runtime TakeGame()
+                if (boot.Taken is { } game) game.Audio.Mirror(game.Runtime);
+                shownScreens.LogChanges();
+            },
+            // The warm-up takes a core for most of a second: it waits until the start has been seen, and
+            // is done long before the first fish comes. A screenshot is one picture at fixed steps: no frame of it is felt.
+            FirstFrameShown = () =>
             {
-                // The window has its graphics device, so there is a display: what the boot said may be heard.
-                heldLines!.Release();
-                return booting!.GetAwaiter().GetResult();
-            }
-            var windowOptions = new WindowOptions(TakeGame, app, fonts)
-            {
-                AfterFrame = () =>
-                {
-                    audio?.Mirror(runtime!);
-                    shownScreens.LogChanges();
-                },
-                // The warm-up takes a core for most of a second: it waits until the start has been seen, and
-                // is done long before the first fish comes. A screenshot is one picture at fixed steps: no frame of it is felt.
-                FirstFrameShown = () =>
-                {
-                    _ = Task.Run(() => rememberedFont?.Proven());
-                    if (options.ScreenshotFile == null) _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
-                },
-                Icon = () => GameContent.Shared.Art.TryGet(ArtNames.Icon, out var icon) ? icon.Texture : null,
-                Placement = placement,
-                SavePlacement = remembered == null ? null : remembered.Save,
-                ScreenshotFile = options.ScreenshotFile,
-                ScreenshotFrames = options.Frames,
-                Script = options.Script,
-                Bindings = bindings,
-                ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
-                Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) { PlaysWith = options.AutoplayWith } : null,
-                FrameLog = frameLog,
-            };
-            try
-            {
-                return NoDisplay.Guard(() =>
-                {
-                    using var window = new KaitenWindow(windowOptions);
-                    // Making the graphics device is the slowest step of a start, and only once it is
-                    // made is there surely a display. The game boots meanwhile, its lines kept off
-                    // stderr until then, so a machine with no display still hears only that one line.
-                    heldLines = Log.HoldStderr();
-                    try
-                    {
-                        booting = Task.Run(StartGame);
-                        window.Run();
-                    }
-                    finally
-                    {
-                        // A window that failed before it took the game: the boot ends unheard (the log file has its lines).
-                        WaitOut(booting);
-                        heldLines.Dispose();
-                    }
-                    remembered?.Save(window.Placement);
-                    if (frameLog?.Summary() is { } summary) Log.Info($"frame times: {summary}; every frame in {frameLog.Path}");
-                    return window.ExitCode;
-                });
-            }
-            finally
-            {
-                ClosedAtExit.Close();
-                audio?.Dispose();
-            }
+                _ = Task.Run(() => rememberedFont?.Proven());
+                if (options.ScreenshotFile == null) _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
+            },
+            Icon = () => GameContent.Shared.Art.TryGet(ArtNames.Icon, out var icon) ? icon.Texture : null,
+            Placement = options.Windowed is { } size ? new WindowPlacement(size.Width, size.Height, false) : remembered?.Load(),
+            SavePlacement = remembered == null ? null : remembered.Save,
+            ScreenshotFile = options.ScreenshotFile,
+            ScreenshotFrames = options.Frames,
+            Script = options.Script,
+            Bindings = bindings,
+            ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
+            Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) { PlaysWith = options.AutoplayWith } : null,
+            FrameLog = frameLog,
+        };
+        try
+        {
+            return NoDisplay.Guard(() => RunWindow(windowOptions, boot, remembered, frameLog));
+        }
+        finally
+        {
+            ClosedAtExit.Close();
+        }
+    }
+
+    /// <summary>On the thread pool: the sound card opened and the program booted, handed to the window as one.</summary>
+    static BootedGame Boot(DataPaths paths, ulong seed, DesktopApplication app, GameDefinition definition, GameConfig config, PlatformStandIns standIns, InputBindings bindings)
+    {
+        var audio = DesktopAudioOutput.Open();
+        try
+        {
+            var runtime = GameBoot.Start(paths, seed, app, definition, config, standIns);
+            runtime.ChopNames = bindings.ChopNames;
+            Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
+            Log.Info($"audio: {GameContent.Shared.SoundSummary}");
+            GameContent.Shared.TraceCutOutlinesInBackground();
+            return new BootedGame(runtime, audio);
+        }
+        catch
+        {
+            audio.Dispose();
+            throw;
+        }
+    }
+
+    static int RunWindow(WindowOptions options, BackgroundBoot boot, WindowPlacementFile? remembered, FrameLog? frameLog)
+    {
+        using var window = new KaitenWindow(options);
+        // Making the graphics device is the slowest step of a start, and only once it is made is there
+        // surely a display: the game boots meanwhile.
+        boot.Begin();
+        try
+        {
+            window.Run();
+        }
+        finally
+        {
+            // A window that failed before it took the game: the boot ends unheard.
+            boot.End();
+        }
+        remembered?.Save(window.Placement);
+        if (frameLog?.Summary() is { } summary) Log.Info($"frame times: {summary}; every frame in {frameLog.Path}");
+        return window.ExitCode;
+    }
+
+    /// <summary>The --frame-log file opened, or none asked for; false once the player has been told it cannot be written.</summary>
+    static bool TryOpenFrameLog(string? file, out FrameLog? frameLog)
+    {
+        frameLog = null;
+        if (file == null) return true;
+        try
+        {
+            frameLog = FrameLog.Create(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Stderr.WriteLine($"kaiten: cannot write the frame log {file}: {e.Message}");
+            return false;
         }
     }
 
@@ -149,18 +162,6 @@ public static class PlayCommand
         {
             Stderr.WriteLine($"kaiten: {e.Message}");
             return null;
-        }
-    }
-
-    /// <summary>Waits for work whose failure, if any, was raised where it was taken, or matters less than the one being raised.</summary>
-    static void WaitOut(Task? work)
-    {
-        try
-        {
-            work?.Wait();
-        }
-        catch (AggregateException)
-        {
         }
     }
 }
