@@ -74,7 +74,8 @@ public sealed class FrameRenderer : IDisposable
 
     public WorldRenderer World => world;
 
-    public void Render(Runtime runtime)
+    /// <summary>Records the frame and draws it into the target unless the target already holds its picture; true when drawn.</summary>
+    public bool Render(Runtime runtime)
     {
         var camera = Camera.Main;
         batch.BeginFrame(camera == null ? XnaColor.Black : ColorConversion.Opaque(camera.BackgroundColor));
@@ -89,13 +90,14 @@ public sealed class FrameRenderer : IDisposable
         if (unchanged && targetCurrent)
         {
             FramesReused++;
-            return;
+            return false;
         }
         device.SetRenderTargets(targetBinding);
         batch.Draw();
         device.SetRenderTarget(null);
         targetCurrent = true;
         FramesDrawn++;
+        return true;
     }
 
     RenderTarget2D MakeTarget(int width, int height) =>

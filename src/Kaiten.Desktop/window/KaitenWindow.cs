@@ -14,7 +14,8 @@ namespace Kaiten.Desktop.Window;
 /// <summary>
 /// The game's window: runs one engine frame per loop at the window's own pace (MonoGame's fixed
 /// step is off; the engine keeps its own), draws the frame into the fixed portrait target and shows
-/// it letterboxed, and turns the mouse and keys into the game's input.
+/// it letterboxed (only when there is something new to show), and turns the mouse and keys into the
+/// game's input.
 /// </summary>
 public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
 {
@@ -28,6 +29,8 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     readonly SdlEventPusher? pusher;
     readonly PlacementWriter? placementWriter;
     readonly FramePacer pacer = new();
+    readonly WindowPresentation presentation = new();
+    WindowExposure? exposure;
     readonly ScriptedInput? script;
     Runtime? runtime;
     FrameRenderer? renderer;
@@ -94,13 +97,14 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     {
         renderer = new FrameRenderer(GraphicsDevice, options.Fonts);
         blit = new SpriteBatch(GraphicsDevice);
+        exposure = new WindowExposure();
         Log.Info($"window: {GraphicsDevice.Adapter.Description}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}{(placement.Fullscreen ? ", fullscreen" : "")}");
     }
 
     protected override void UnloadContent()
     {
         if (screenSaverHeld) ScreenSaver.Release();
-        if (renderer != null) Log.Info($"drawing: {renderer.FramesDrawn} frames drawn, {renderer.FramesReused} unchanged ones shown again");
+        if (renderer != null) Log.Info($"drawing: {renderer.FramesDrawn} frames drawn, {renderer.FramesReused} unchanged ones kept, {presentation.FramesShown} shown in the window");
         blit?.Dispose();
         renderer?.Dispose();
     }
@@ -108,7 +112,11 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     protected override void Dispose(bool disposing)
     {
         // Before SDL itself goes with the window.
-        if (disposing) deviceEvents.Dispose();
+        if (disposing)
+        {
+            deviceEvents.Dispose();
+            exposure?.Dispose();
+        }
         base.Dispose(disposing);
     }
 
@@ -153,15 +161,21 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         if (options.App.QuitRequested) Exit();
     }
 
-    protected override void Draw(GameTime gameTime)
+    /// <summary>
+    /// Draws the frame into the target, and goes on to show it only when the window needs it: an
+    /// unchanged frame is neither copied to the back buffer nor presented. The loop's pace is the
+    /// pacer's in either case, so the game still runs and reads its input every 60th of a second.
+    /// </summary>
+    protected override bool BeginDraw()
     {
-        if (runtime == null || renderer == null || blit == null || XDisplayGuard.WindowLost) return;
+        if (runtime == null || renderer == null || XDisplayGuard.WindowLost) return false;
         var pp = GraphicsDevice.PresentationParameters;
         var letterbox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        var drawn = false;
         if (options.TakesScreenshot)
         {
             // Screenshots are the whole canvas, whatever the window.
-            renderer.Render(runtime);
+            drawn = renderer.Render(runtime);
             if (framesRun >= options.ScreenshotFrames)
             {
                 SaveScreenshot(renderer.Target, options.ScreenshotFile!);
@@ -172,10 +186,20 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         {
             var (drawWidth, drawHeight) = letterbox.DrawingSize;
             renderer.SetTargetSize(drawWidth, drawHeight);
-            renderer.Render(runtime);
+            drawn = renderer.Render(runtime);
         }
+        var uncovered = exposure?.TakeUncovered() ?? true;
+        if (presentation.MustShow(drawn, uncovered, pp.BackBufferWidth, pp.BackBufferHeight)) return true;
+        options.FrameLog?.FrameEnded();
+        return false;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var letterbox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, pp.BackBufferWidth, pp.BackBufferHeight);
         GraphicsDevice.Clear(Color.Black);
-        if (!letterbox.IsVisible) return;
+        if (!letterbox.IsVisible || renderer == null || blit == null) return;
         var (x, y, width, height) = letterbox.Destination;
         // Shown pixel for pixel, a picture needs no filtering, and a software renderer copies it faster without.
         var sampler = renderer.Target.Width == width && renderer.Target.Height == height ? SamplerState.PointClamp : SamplerState.LinearClamp;
@@ -187,6 +211,8 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        var pp = GraphicsDevice.PresentationParameters;
+        presentation.Shown(pp.BackBufferWidth, pp.BackBufferHeight);
         options.FrameLog?.FrameEnded();
         if (firstFrameShown) return;
         firstFrameShown = true;
