@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -15,6 +16,9 @@ public static class PhysicsWarmUp
 {
     const float Step = 0.02f;
     const int Steps = 60;
+
+    /// <summary>The physics library's own code, for a warm-up that compiles whole assemblies ahead (<see cref="Core.CodeWarmUp"/>).</summary>
+    public static Assembly Library => typeof(World).Assembly;
 
     public static void Run(Vector2[] outline)
     {

@@ -2,12 +2,12 @@ using System.Diagnostics;
 using System.Reflection;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
+using Kaiten.Engine.Physics;
 using Kaiten.Game.Content;
 using Kaiten.Game.Content.Audio;
 using Kaiten.Game.Slicing;
 using Kaiten.Geometry;
 using Kaiten.Platform;
-using nkast.Aether.Physics2D.Dynamics;
 
 namespace Kaiten.Game.Scene;
 
@@ -55,7 +55,7 @@ public sealed class GameContent
     {
         Assembly[] assemblies =
         [
-            typeof(Vector2D).Assembly, typeof(Runtime).Assembly, typeof(World).Assembly,
+            typeof(Vector2D).Assembly, typeof(Runtime).Assembly, PhysicsWarmUp.Library,
             typeof(PlatformServices).Assembly, typeof(GameContent).Assembly, .. hostAssemblies,
         ];
         return Task.WhenAll(
