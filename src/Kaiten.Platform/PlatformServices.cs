@@ -15,31 +15,21 @@ public static class PlatformServices
 
     public static IGameServices GameServices => Current.GameServices ??= new LocalGameServices(null, Runtime.Current.MainThread.Post);
 
-    public static AdsService Ads => Current.Ads ??= AdsFor(Runtime.Current, TimeSpan.Zero);
+    public static IAdsService Ads => Current.Ads ??= LocalAdsService.For(Runtime.Current, TimeSpan.Zero);
 
     /// <summary>The phone platform's current activity.</summary>
     public static Activity CurrentActivity => Current.Activity ??= new Activity(null);
 
     public static void Install(IGameServices gameServices) => Current.GameServices = gameServices;
 
-    public static void Install(AdsService ads) => Current.Ads = ads;
+    public static void Install(IAdsService ads) => Current.Ads = ads;
 
     public static void Install(Activity activity) => Current.Activity = activity;
-
-    /// <summary>
-    /// The ads stand-in of a program, bound to that program's queue and network, so a load that
-    /// comes back after a new program has booted never reaches the new one.
-    /// </summary>
-    public static AdsService AdsFor(Runtime runtime, TimeSpan loadDelay)
-    {
-        var app = runtime.App;
-        return new AdsService(runtime.MainThread.Post, () => app.IsInternetReachable, loadDelay);
-    }
 
     sealed class State
     {
         public IGameServices? GameServices;
-        public AdsService? Ads;
+        public IAdsService? Ads;
         public Activity? Activity;
     }
 }

@@ -31,7 +31,7 @@ public sealed record PlatformStandIns(TimeSpan AdLoadDelay, TimeSpan SignInDelay
         var services = new LocalGameServices(paths.DataDirectory, runtime.MainThread.Post, SignInDelay, ServiceIds.ByName());
         ClosedAtExit.Services = services;
         PlatformServices.Install(services);
-        PlatformServices.Install(PlatformServices.AdsFor(runtime, AdLoadDelay));
+        PlatformServices.Install(LocalAdsService.For(runtime, AdLoadDelay));
         PlatformServices.Install(new Activity(Clipboard));
     }
 }

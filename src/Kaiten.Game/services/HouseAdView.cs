@@ -27,7 +27,7 @@ public sealed class HouseAdView
     public TextLabel? videoCloseHint;
 
     /// <summary>Follows the service's shown ad; <paramref name="seconds"/> of real time have passed since the last call.</summary>
-    public void Refresh(AdsService ads, float seconds)
+    public void Refresh(IAdsService ads, float seconds)
     {
         var ad = ads.ShownAd;
         if (ad != showing)
@@ -54,7 +54,7 @@ public sealed class HouseAdView
         SetText(interstitialWait, "Close in " + MathF.Ceiling(CloseDelaySeconds - shownFor));
     }
 
-    void ShowVideo(AdsService ads, RewardBasedVideoAd video)
+    void ShowVideo(IAdsService ads, RewardBasedVideoAd video)
     {
         if (!video.HasRewarded && shownFor >= VideoSeconds) ads.FinishShownVideo();
         var done = video.HasRewarded;

@@ -3,7 +3,7 @@ namespace Kaiten.Platform.Ads;
 /// <summary>A banner strip. As a real service does, a banner shows itself when it has loaded; the game hides it at will.</summary>
 public sealed class BannerView : LoadableAd
 {
-    internal BannerView(AdsService service, string adUnitId, AdSize size, AdPosition position)
+    internal BannerView(LocalAdsService service, string adUnitId, AdSize size, AdPosition position)
         : base(service, adUnitId)
     {
         Size = size;

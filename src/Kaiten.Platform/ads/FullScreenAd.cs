@@ -3,7 +3,7 @@ namespace Kaiten.Platform.Ads;
 /// <summary>An ad that covers the whole game while shown: an interstitial or the rewarded video.</summary>
 public abstract class FullScreenAd : LoadableAd
 {
-    private protected FullScreenAd(AdsService service, string adUnitId)
+    private protected FullScreenAd(LocalAdsService service, string adUnitId)
         : base(service, adUnitId)
     {
     }

@@ -3,7 +3,7 @@ namespace Kaiten.Platform.Ads;
 /// <summary>A full-screen ad shown between levels; it is used up once shown.</summary>
 public sealed class InterstitialAd : FullScreenAd
 {
-    internal InterstitialAd(AdsService service, string adUnitId)
+    internal InterstitialAd(LocalAdsService service, string adUnitId)
         : base(service, adUnitId)
     {
     }

@@ -11,7 +11,7 @@ public abstract class LoadableAd
 
     int ticket;
 
-    private protected LoadableAd(AdsService service, string adUnitId)
+    private protected LoadableAd(LocalAdsService service, string adUnitId)
     {
         Service = service;
         AdUnitId = adUnitId;
@@ -36,7 +36,7 @@ public abstract class LoadableAd
 
     public bool IsDestroyed { get; private set; }
 
-    private protected AdsService Service { get; }
+    private protected LocalAdsService Service { get; }
 
     private protected bool Loaded { get; set; }
 

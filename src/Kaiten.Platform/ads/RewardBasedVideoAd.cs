@@ -11,7 +11,7 @@ public sealed class RewardBasedVideoAd : FullScreenAd
 
     bool rewarded;
 
-    internal RewardBasedVideoAd(AdsService service)
+    internal RewardBasedVideoAd(LocalAdsService service)
         : base(service, "")
     {
     }

@@ -4,6 +4,7 @@ using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Game.Tests.Fixtures;
 using Kaiten.Platform;
+using Kaiten.Platform.Ads;
 
 namespace Kaiten.Game.Tests.Screens;
 
@@ -19,7 +20,7 @@ public sealed class AdRequestTests
     {
         for (var i = 0; i < frames; i++)
         {
-            PlatformServices.Ads.WaitForLoads();
+            ((LocalAdsService)PlatformServices.Ads).WaitForLoads();
             scene.Step();
         }
     }

@@ -156,13 +156,13 @@ public sealed class AdmobControllerTests
     public void A_load_that_answers_on_a_worker_thread_is_handled_on_the_game_thread_in_the_next_frame()
     {
         var scene = new ServicesScene();
-        PlatformServices.Install(PlatformServices.AdsFor(scene.Scene.Runtime, TimeSpan.FromMilliseconds(20)));
+        PlatformServices.Install(LocalAdsService.For(scene.Scene.Runtime, TimeSpan.FromMilliseconds(20)));
         var game = Environment.CurrentManagedThreadId;
         var heardOn = new List<int>();
         PlatformServices.Ads.RewardBasedVideo.OnAdLoaded += (_, _) => heardOn.Add(Environment.CurrentManagedThreadId);
         scene.Scene.Step();
 
-        PlatformServices.Ads.WaitForLoads();
+        ServicesScene.Ads.WaitForLoads();
         Assert.Empty(heardOn);
         Assert.DoesNotContain("HandleRewardBasedVideoLoaded event received", ServicesScene.LogLines);
         scene.Scene.Step();

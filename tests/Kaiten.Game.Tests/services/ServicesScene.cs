@@ -35,7 +35,8 @@ internal sealed class ServicesScene
 
     public HeadlessApplication App => (HeadlessApplication)Scene.Runtime.App;
 
-    public static AdsService Ads => PlatformServices.Ads;
+    /// <summary>The in-memory stand-in the program got, which the test can drive as a player would.</summary>
+    public static LocalAdsService Ads => (LocalAdsService)PlatformServices.Ads;
 
     public static AdmobController Admob => AdmobController.instance!;
 

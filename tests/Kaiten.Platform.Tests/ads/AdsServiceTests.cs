@@ -9,7 +9,7 @@ public sealed class AdsServiceTests
     readonly List<string> heard = new();
     bool reachable = true;
 
-    AdsService Open(TimeSpan? delay = null) => new(gameThread.Enqueue, () => reachable, delay ?? TimeSpan.Zero);
+    LocalAdsService Open(TimeSpan? delay = null) => new(gameThread.Enqueue, () => reachable, delay ?? TimeSpan.Zero);
 
     /// <summary>What the game's thread runs at the start of a frame.</summary>
     void RunPosted()
@@ -17,7 +17,7 @@ public sealed class AdsServiceTests
         while (gameThread.TryDequeue(out var work)) work();
     }
 
-    void Settle(AdsService ads)
+    void Settle(LocalAdsService ads)
     {
         ads.WaitForLoads();
         RunPosted();

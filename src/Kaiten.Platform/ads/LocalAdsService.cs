@@ -1,12 +1,14 @@
+using Kaiten.Engine.Core;
+
 namespace Kaiten.Platform.Ads;
 
 /// <summary>
-/// The desktop's ads service. It serves the game's own house ads: loads come back from a worker
-/// thread after a short delay, as a real service's do, and fail while the network is away; what
-/// is shown is drawn by the game over everything, which tells the service when the player closes
-/// an ad or has watched a video to its end. Every notification reaches the game's thread.
+/// The desktop's stand-in for the ads service. It serves the game's own house ads: loads come back
+/// from a worker thread after a short delay, as a real service's do, and fail while the network is
+/// away; what is shown is drawn by the game over everything, which tells the service when the player
+/// closes an ad or has watched a video to its end. Every notification reaches the game's thread.
 /// </summary>
-public sealed class AdsService
+public sealed class LocalAdsService : IAdsService
 {
     readonly Action<Action> toGameThread;
     readonly Func<bool> isReachable;
@@ -17,7 +19,7 @@ public sealed class AdsService
     /// <param name="toGameThread">How notifications reach the game's thread (the runtime's main-thread queue).</param>
     /// <param name="isReachable">Whether the network is there, asked on the game's thread when a load starts.</param>
     /// <param name="loadDelay">How long a load takes.</param>
-    public AdsService(Action<Action> toGameThread, Func<bool> isReachable, TimeSpan loadDelay)
+    public LocalAdsService(Action<Action> toGameThread, Func<bool> isReachable, TimeSpan loadDelay)
     {
         this.toGameThread = toGameThread;
         this.isReachable = isReachable;
@@ -25,15 +27,23 @@ public sealed class AdsService
         RewardBasedVideo = new RewardBasedVideoAd(this);
     }
 
-    /// <summary>The one rewarded video of the program.</summary>
+    /// <summary>
+    /// The stand-in of a program, bound to that program's queue and network, so a load that comes
+    /// back after a new program has booted never reaches the new one.
+    /// </summary>
+    public static LocalAdsService For(Runtime runtime, TimeSpan loadDelay)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var app = runtime.App;
+        return new LocalAdsService(runtime.MainThread.Post, () => app.IsInternetReachable, loadDelay);
+    }
+
     public RewardBasedVideoAd RewardBasedVideo { get; }
 
-    /// <summary>The full-screen ad covering the game, or null.</summary>
     public FullScreenAd? ShownAd { get; private set; }
 
     public ShownAdKind Shown => ShownAd?.Kind ?? ShownAdKind.None;
 
-    /// <summary>The banner the player sees, or null.</summary>
     public BannerView? BannerOnScreen
     {
         get
@@ -61,7 +71,6 @@ public sealed class AdsService
 
     public InterstitialAd CreateInterstitial(string adUnitId) => new(this, adUnitId);
 
-    /// <summary>The shown video has run to its end: it rewards the player, once. False when no video is shown.</summary>
     public bool FinishShownVideo()
     {
         if (ShownAd is not RewardBasedVideoAd video) return false;
@@ -69,7 +78,6 @@ public sealed class AdsService
         return true;
     }
 
-    /// <summary>The player closes what is shown. False when nothing is.</summary>
     public bool CloseShown()
     {
         if (ShownAd is not { } ad) return false;
