@@ -13,7 +13,8 @@ namespace Kaiten.Desktop.Rendering;
 /// size of the picture in the window otherwise (never larger than the canvas), so a software
 /// renderer fills no more pixels than the player sees. A frame is recorded before it is drawn, and
 /// one that asks for exactly what the target already holds (an idle screen, a paused game) is not
-/// drawn again: the target keeps its picture.
+/// drawn again: the target keeps its picture. One that differs is drawn again only where it differs
+/// (<see cref="FrameDamage"/>): the wall and whatever else stands still are kept, not filled again.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class FrameRenderer : IDisposable
     readonly GpuTextures textures;
     readonly WorldRenderer world;
     readonly UiRenderer ui;
+    readonly FrameDamage damage = new();
 
     // SetRenderTarget(target) makes a new binding array on every call; one made per target costs nothing per frame.
     RenderTargetBinding[] targetBinding;
@@ -67,6 +69,11 @@ public sealed class FrameRenderer : IDisposable
 
     public long FramesReused { get; private set; }
 
+    /// <summary>The pixels drawn again in the frames drawn (only where their picture changed), against the pixels of those frames.</summary>
+    public long PixelsDrawn { get; private set; }
+
+    public long PixelsOfFramesDrawn { get; private set; }
+
     /// <summary>The next frame is drawn even if it asks for the same as the last (for measuring the drawing itself).</summary>
     public void Invalidate() => targetCurrent = false;
 
@@ -93,10 +100,21 @@ public sealed class FrameRenderer : IDisposable
             return false;
         }
         device.SetRenderTargets(targetBinding);
-        batch.Draw();
+        if (targetCurrent) damage.Find(batch.Previous, batch.Recording, Target.Width, Target.Height);
+        if (!targetCurrent || damage.Whole)
+        {
+            batch.Draw();
+            PixelsDrawn += (long)Target.Width * Target.Height;
+        }
+        else
+        {
+            batch.DrawWithin(damage.Areas, textures.White);
+            PixelsDrawn += damage.Pixels;
+        }
         device.SetRenderTarget(null);
         targetCurrent = true;
         FramesDrawn++;
+        PixelsOfFramesDrawn += (long)Target.Width * Target.Height;
         return true;
     }
 

@@ -37,6 +37,9 @@ public sealed class TriangleBatch : IDisposable
     /// <summary>The frame being recorded, or the last one recorded once <see cref="EndFrame"/> has run.</summary>
     public FrameRecording Recording => recording;
 
+    /// <summary>The frame recorded before <see cref="Recording"/>.</summary>
+    public FrameRecording Previous => previous;
+
     /// <summary>Starts recording a frame that is cleared to <paramref name="clearColor"/> first.</summary>
     public void BeginFrame(Color clearColor)
     {
@@ -106,11 +109,57 @@ public sealed class TriangleBatch : IDisposable
     public void Draw()
     {
         device.Clear(recording.ClearColor);
+        SetStates(RasterizerState.CullNone);
+        DrawRuns();
+    }
+
+    /// <summary>
+    /// Draws the recorded frame again within <paramref name="areas"/> of the bound target only, over
+    /// what it holds: each area filled with the clear colour (a clear would fill the whole target,
+    /// whatever the clipping), then every run clipped to it. <paramref name="white"/> is a plain white texture.
+    /// </summary>
+    public void DrawWithin(IReadOnlyList<Rectangle> areas, Texture2D white)
+    {
+        var fill = recording.ClearColor;
+        for (var i = 0; i < wholeTarget.Length; i++) wholeTarget[i].Color = fill;
+        foreach (var area in areas)
+        {
+            SetStates(clipped);
+            device.ScissorRectangle = area;
+            device.BlendState = BlendState.Opaque;
+            effect.Texture = white;
+            effect.Projection = Matrix.Identity;
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, wholeTarget, 0, 4, quadIndices, 0, 2);
+            device.BlendState = BlendState.AlphaBlend;
+            DrawRuns();
+        }
+    }
+
+    // The whole target in clip space, for filling an area with the clear colour.
+    readonly VertexPositionColorTexture[] wholeTarget =
+    [
+        new(new Vector3(-1, 1, 0), Color.Black, new Vector2(0, 0)),
+        new(new Vector3(1, 1, 0), Color.Black, new Vector2(1, 0)),
+        new(new Vector3(-1, -1, 0), Color.Black, new Vector2(0, 1)),
+        new(new Vector3(1, -1, 0), Color.Black, new Vector2(1, 1)),
+    ];
+
+    static readonly int[] quadIndices = [0, 1, 2, 1, 3, 2];
+
+    static readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    void SetStates(RasterizerState rasterizer)
+    {
         // SpriteBatch and FontStashSharp leave their own states behind; the frame sets all it relies on.
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        device.RasterizerState = rasterizer;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+    }
+
+    void DrawRuns()
+    {
         var vertices = recording.VertexArray;
         var indices = recording.IndexArray;
         foreach (ref readonly var run in recording.Runs)

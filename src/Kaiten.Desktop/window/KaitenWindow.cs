@@ -104,7 +104,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         if (screenSaverHeld) ScreenSaver.Release();
-        if (renderer != null) Log.Info($"drawing: {renderer.FramesDrawn} frames drawn, {renderer.FramesReused} unchanged ones kept, {presentation.FramesShown} shown in the window");
+        if (renderer != null) Log.Info($"drawing: {renderer.FramesDrawn} frames drawn, {renderer.FramesReused} unchanged ones kept, {presentation.FramesShown} shown in the window; the frames drawn filled {renderer.PixelsDrawn * 100.0 / Math.Max(1, renderer.PixelsOfFramesDrawn):F0} % of their pixels, the rest kept");
         blit?.Dispose();
         renderer?.Dispose();
     }

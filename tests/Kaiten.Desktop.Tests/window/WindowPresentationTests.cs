@@ -80,7 +80,7 @@ public sealed class WindowPresentationTests
 
             Assert.True(game.WaitForExit(60_000), "the game did not quit");
             var drawing = File.ReadAllLines(Path.Combine(folder.Path, "kaiten.log")).Single(line => line.Contains(" drawing: ", StringComparison.Ordinal));
-            var shownCount = long.Parse(drawing.Split(", ")[^1].Split(' ')[0], CultureInfo.InvariantCulture);
+            var shownCount = long.Parse(System.Text.RegularExpressions.Regex.Match(drawing, @"(\d+) shown in the window").Groups[1].Value, CultureInfo.InvariantCulture);
             Assert.True(shownCount < 600, $"a still window should not be presented every frame: {drawing}");
         }
         finally
