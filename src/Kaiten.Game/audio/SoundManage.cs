@@ -196,7 +196,7 @@ public sealed class SoundManage : Component
     {
         if (GameController.hitFail || Time.TimeScale == 0f) return null;
         if (FrameLookup.ObjectOfType<GameController>() is not { levelComplete: false }) return null;
-        if (GameController.AnyPanelOpen(FrameLookup.ObjectOfType<UIManage>())) return null;
+        if (PlayView.AnyUp(ScreenPanel.OverLevel)) return null;
         return FrameLookup.ObjectOfType<mover>();
     }
 

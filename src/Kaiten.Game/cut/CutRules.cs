@@ -43,7 +43,7 @@ public static class CutRules
     {
         switch (cut.Tag)
         {
-            case "fish":
+            case SceneContract.Tags.Fish:
                 StoredCounter.Increment(PrefsKeys.TotalFishes);
                 CoinLedger.Credit(CoinSource.Fish, 1);
                 GameController.loopOnce = true;
@@ -51,11 +51,11 @@ public static class CutRules
                 if (levelText != null) levelText.Text = GameSettings.GetInt(PrefsKeys.TotalFishes).ToString();
                 GameObject.FindObjectOfType<ImpactEffects>()?.FishCounted(cut.Transform.Position);
                 break;
-            case "coin":
+            case SceneContract.Tags.Coin:
                 cut.GetComponent<mainCoin>()?.dstryThis();
                 sound?.onCoinCollect();
                 break;
-            case "bomb":
+            case SceneContract.Tags.Bomb:
                 cut.GetComponent<mainCoin>()?.ExplodeThis();
                 sound?.onExplode();
                 break;
@@ -64,8 +64,8 @@ public static class CutRules
 
     static void ShowHitEffect()
     {
-        if (Resources.Load("fishHit") is not { } template) return;
-        var at = GameObject.Find("hitPoint")?.Transform.Position ?? default;
+        if (Resources.Load(SceneContract.Templates.HitEffect) is not { } template) return;
+        var at = GameObject.Find(SceneContract.Objects.HitPoint)?.Transform.Position ?? default;
         var effect = GameObject.Instantiate(template, at, template.Transform.Rotation);
         GameObject.Destroy(effect, HitEffectSeconds);
     }

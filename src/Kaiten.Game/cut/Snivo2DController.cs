@@ -21,6 +21,9 @@ public sealed class Snivo2DController : Component
     // The pieces fly along the cut line mirrored in the horizontal axis, half as hard again as the base push.
     const double PushFactor = 1.5;
 
+    /// <summary>How long after an accepted tap the cut comes: the time the hand's chop takes to land.</summary>
+    public const float CutDelay = 0.1f;
+
     public bool addForce = true;
     public float addForceAmount = 5f;
     public Slice2DLayer sliceLayer = Slice2DLayer.Create();
@@ -58,10 +61,10 @@ public sealed class Snivo2DController : Component
     /// <summary>What ended this level: the first fail sequence's reason, kept when a later one starts too.</summary>
     public FailReason? failReason;
 
-    /// <summary>The cut: 0.1 s after the tap, along the cut line.</summary>
+    /// <summary>The cut: <see cref="CutDelay"/> after the tap, along the cut line.</summary>
     public IEnumerator cutWait()
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return new WaitForSeconds(CutDelay);
         SliceIt(linearPair);
     }
 
@@ -95,7 +98,7 @@ public sealed class Snivo2DController : Component
         if (ui == null) yield break;
         ui.failCanvas?.SetActive(true);
         if (ui.failReasonText != null) ui.failReasonText.Text = (failReason ?? reason).Line();
-        if (ui.timeText != null) ui.timeText.Text = GameObject.Find("timeCount")?.GetComponent<TextLabel>()?.Text ?? "";
+        if (ui.timeText != null) ui.timeText.Text = GameObject.Find(SceneContract.Objects.TimeCount)?.GetComponent<TextLabel>()?.Text ?? "";
         controller = GameObject.FindObjectOfType<GameController>();
         if (ui.fishCutText != null) ui.fishCutText.Text = (controller?.cutInt ?? 0).ToString();
         if (ui.coinText != null) ui.coinText.Text = (controller?.coinInt ?? 0).ToString();
@@ -125,7 +128,7 @@ public sealed class Snivo2DController : Component
             foreach (var piece in result.gameObjects)
             {
                 if (!cutedObjs.Contains(piece)) cutedObjs.Add(piece);
-                piece.Tag = "afterSlice";
+                piece.Tag = SceneContract.Tags.AfterSlice;
                 if (piece.GetComponent<Rigidbody2D>() is not { } body) continue;
                 foreach (var point in result.collisions)
                     body.AddForceAtPosition(force, new System.Numerics.Vector2((float)point.x, (float)point.y), ForceMode2D.Force);

@@ -1,6 +1,7 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Physics;
 using Kaiten.Engine.Rendering;
+using Kaiten.Game.Level;
 
 namespace Kaiten.Game.Cut;
 
@@ -14,12 +15,12 @@ public sealed class TableObjectContacts : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         // Pieces are drawn as meshes; only a whole object can be what the cut is about.
-        if (other.CompareTag("resistance") && GetComponent<MeshRenderer>() == null) Snivo2DController.currntCtObj = GameObject;
+        if (other.CompareTag(SceneContract.Tags.Resistance) && GetComponent<MeshRenderer>() == null) Snivo2DController.currntCtObj = GameObject;
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.CompareTag("resistance") && GetComponent<MeshRenderer>() == null && Snivo2DController.currntCtObj == GameObject)
+        if (other.CompareTag(SceneContract.Tags.Resistance) && GetComponent<MeshRenderer>() == null && Snivo2DController.currntCtObj == GameObject)
             Snivo2DController.currntCtObj = null;
     }
 
@@ -27,9 +28,9 @@ public sealed class TableObjectContacts : Component
     {
         var other = collision.GameObject;
         // No object of this scene is tagged "remoteObj"; one that were would carry what touches it.
-        if (other.CompareTag("remoteObj")) Transform.SetParent(other.Transform, worldPositionStays: true);
+        if (other.CompareTag(SceneContract.Tags.RemoteObj)) Transform.SetParent(other.Transform, worldPositionStays: true);
         // Something dropped onto an object, rather than onto the table, has no place on the belt.
-        var isTableObject = other.CompareTag("fish") || other.CompareTag("coin") || other.CompareTag("bomb");
+        var isTableObject = other.CompareTag(SceneContract.Tags.Fish) || other.CompareTag(SceneContract.Tags.Coin) || other.CompareTag(SceneContract.Tags.Bomb);
         if (isTableObject && other.Transform.Parent == null) GameObject.Destroy(other);
     }
 }

@@ -36,7 +36,7 @@ public sealed class coinManager : Component
 
     protected override void Update()
     {
-        if (!canMove || FrameLookup.Named("coinDestination") is not { } destination) return;
+        if (!canMove || FrameLookup.Named(SceneContract.Objects.CoinDestination) is not { } destination) return;
         var target = destination.Transform.Position;
         var position = MoveTowards(Transform.Position, target, FlightSpeed * Time.DeltaTime);
         Transform.Position = position;

@@ -25,10 +25,10 @@ public sealed class mainCoin : Component
         Snivo2DController.isCoin = true;
         CoinLedger.CountCollected();
         GameObject.FindObjectOfType<ImpactEffects>()?.CoinCollected(Transform.Position);
-        if (Resources.Load("coinSpike") is { } template)
+        if (Resources.Load(SceneContract.Templates.CoinSpray) is { } template)
         {
             var spray = GameObject.Instantiate(template);
-            if (GameObject.Find("frontCanvas") is { } front) spray.Transform.SetParent(front.Transform, worldPositionStays: true);
+            if (GameObject.Find(SceneContract.Objects.FrontCanvas) is { } front) spray.Transform.SetParent(front.Transform, worldPositionStays: true);
             spray.Transform.LocalScale = System.Numerics.Vector2.One;
             spray.Transform.Position = Transform.Position;
         }
@@ -39,7 +39,7 @@ public sealed class mainCoin : Component
     public void ExplodeThis()
     {
         Snivo2DController.isCoin = true;
-        var explosion = Resources.Load("bombExplode") is { } template ? GameObject.Instantiate(template) : null;
+        var explosion = Resources.Load(SceneContract.Templates.Explosion) is { } template ? GameObject.Instantiate(template) : null;
         GameObject.FindObjectOfType<Snivo2DController>()?.failMethod();
         GameObject.FindObjectOfType<ImpactEffects>()?.BombExploded(Transform.Position);
         if (explosion != null) explosion.Transform.Position = Transform.Position;
@@ -48,7 +48,7 @@ public sealed class mainCoin : Component
 
     protected override void Awake()
     {
-        if (!CompareTag("bomb")) return;
+        if (!CompareTag(SceneContract.Tags.Bomb)) return;
         fuse = GameObject.AddComponent<AudioSource>();
         fuse.Loop = true;
         fuse.Clip = GameObject.FindObjectOfType<SoundManage>()?.bombFuseClip;
@@ -58,7 +58,7 @@ public sealed class mainCoin : Component
 
     protected override void Update()
     {
-        if (fuse == null || !CompareTag("bomb") || FrameLookup.Named("man") is not { } man) return;
+        if (fuse == null || !CompareTag(SceneContract.Tags.Bomb) || FrameLookup.Named(SceneContract.Objects.Man) is not { } man) return;
         if (System.Numerics.Vector2.Distance(Transform.Position, man.Transform.Position) >= FuseRange)
         {
             fuse.Volume = 0f;

@@ -54,23 +54,22 @@ public sealed class mover : Component
     {
         if (!movable) return;
         var dt = Time.DeltaTime;
-        var controller = FrameLookup.ObjectOfType<GameController>();
-        if (!GameController.hitFail && controller is not { levelComplete: true }) Move(dt);
+        if (PlayView.BeltRunning) Move(dt);
         RunSpeedSchedule(dt);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.GameObject;
-        var isTableObject = other.CompareTag("fish") || other.CompareTag("coin") || other.CompareTag("bomb");
+        var isTableObject = other.CompareTag(SceneContract.Tags.Fish) || other.CompareTag(SceneContract.Tags.Coin) || other.CompareTag(SceneContract.Tags.Bomb);
         // A piece may already ride another segment; it goes with whichever it touches last.
-        if ((isTableObject && other.Transform.Parent == null) || other.CompareTag("afterSlice"))
+        if ((isTableObject && other.Transform.Parent == null) || other.CompareTag(SceneContract.Tags.AfterSlice))
             other.Transform.SetParent(Transform, worldPositionStays: true);
     }
 
     void Move(float dt)
     {
-        if (IsUnderMenu(FrameLookup.ObjectOfType<UIManage>()))
+        if (PlayView.AnyUp(ScreenPanel.Menu))
         {
             // Behind the home and store screens the table is scenery: nothing may shove it.
             if (GetComponent<Rigidbody2D>() is { } body) body.Constraints = RigidbodyConstraints2D.FreezeAll;
@@ -135,9 +134,6 @@ public sealed class mover : Component
         isSpeedSet = true;
         currentTime = 0;
     }
-
-    static bool IsUnderMenu(UIManage? ui) =>
-        ui != null && (ui.HomeCanvas is { ActiveSelf: true } || ui.storeCanvas is { ActiveSelf: true });
 
     static float MoveTowards(float current, float target, float maxStep) =>
         MathF.Abs(target - current) <= maxStep ? target : current + MathF.Sign(target - current) * maxStep;

@@ -21,20 +21,20 @@ public sealed class sideCol : Component
     {
         switch (other.Tag)
         {
-            case "afterSlice":
-            case "coin":
-            case "bomb":
+            case SceneContract.Tags.AfterSlice:
+            case SceneContract.Tags.Coin:
+            case SceneContract.Tags.Bomb:
                 GameObject.Destroy(other);
                 break;
-            case "fish" when GameController.comboBool:
+            case SceneContract.Tags.Fish when GameController.comboBool:
                 ComboFishArrived();
                 break;
             // A won level is on its way to the next one: a fish still riding then is only cleared,
             // with no fail sound or sad face for a level that advances all the same.
-            case "fish" when GameObject.FindObjectOfType<GameController>() is { levelComplete: true }:
+            case SceneContract.Tags.Fish when GameObject.FindObjectOfType<GameController>() is { levelComplete: true }:
                 GameObject.Destroy(other);
                 break;
-            case "fish":
+            case SceneContract.Tags.Fish:
                 GameObject.Destroy(other);
                 GameObject.FindObjectOfType<SoundManage>()?.onFail();
                 // Each fish that gets through fails on its own, even while another fail is showing.

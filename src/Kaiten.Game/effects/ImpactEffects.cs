@@ -135,7 +135,7 @@ public sealed class ImpactEffects : Component
     /// <summary>The quota row's marker the fish being counted fills: the row empties from its last marker.</summary>
     static GameObject? MarkerToFill()
     {
-        var row = GameObject.Find("fishDisplay")?.Transform;
+        var row = GameObject.Find(SceneContract.Objects.FishDisplay)?.Transform;
         var left = GameObject.FindObjectOfType<GameController>()?.FishCount ?? 0;
         return row != null && left > 0 && left <= row.ChildCount ? row.GetChild(left - 1).GameObject : null;
     }

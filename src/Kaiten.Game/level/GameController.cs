@@ -152,7 +152,7 @@ public sealed class GameController : Component
         }
         if (!IsTapAccepted()) return;
         GameObject.FindObjectOfType<SoundManage>()?.onShoot();
-        GameObject.Find("Hand")?.GetComponent<Animator>()?.SetTrigger("hit");
+        GameObject.Find(SceneContract.Objects.Hand)?.GetComponent<Animator>()?.SetTrigger(SceneContract.Triggers.Hit);
         ExpressionOf("Normal");
         var cutter = GetComponent<Snivo2DController>();
         if (cutter != null) StartCoroutine(cutter.cutWait());
@@ -166,14 +166,8 @@ public sealed class GameController : Component
     {
         if (EventSystem.Current.CurrentSelectedGameObject != null) return false;
         if (hitFail || levelComplete) return false;
-        return !AnyPanelOpen(FrameLookup.ObjectOfType<UIManage>());
+        return !PlayView.AnyUp(ScreenPanel.OverLevel);
     }
-
-    /// <summary>Whether the pause, settings, home or store panel covers the level.</summary>
-    internal static bool AnyPanelOpen(UIManage? ui) =>
-        ui != null && (IsOn(ui.pauseCanvas) || IsOn(ui.settingCanvas) || IsOn(ui.HomeCanvas) || IsOn(ui.storeCanvas));
-
-    static bool IsOn(GameObject? panel) => panel != null && panel.ActiveSelf;
 
     static void ShowHome(UIManage? ui)
     {
@@ -269,8 +263,8 @@ public sealed class GameController : Component
 
     void BuildFishDisplay()
     {
-        var row = GameObject.Find("fishDisplay");
-        var marker = Resources.Load("FD");
+        var row = GameObject.Find(SceneContract.Objects.FishDisplay);
+        var marker = Resources.Load(SceneContract.Templates.Marker);
         if (row == null || marker == null) return;
         for (var i = 0; i < FishCount; i++)
         {
@@ -293,7 +287,7 @@ public sealed class GameController : Component
             levelComplete = true;
             StartCoroutine(finishWait());
         }
-        var row = GameObject.Find("fishDisplay");
+        var row = GameObject.Find(SceneContract.Objects.FishDisplay);
         if (row != null && FishCount < row.Transform.ChildCount)
         {
             var marker = row.Transform.GetChild(FishCount);
@@ -313,7 +307,7 @@ public sealed class GameController : Component
     IEnumerator spawner()
     {
         yield return new WaitForSeconds(comboBool ? GameRandom.Range(1.8f, 3.5f) : GameRandom.Range(1.3f, 2.2f));
-        if (!hitFail && !levelComplete && !AnyPanelOpen(GameObject.FindObjectOfType<UIManage>())) PlaceObject();
+        if (!hitFail && !levelComplete && !PlayView.AnyUp(ScreenPanel.OverLevel)) PlaceObject();
         StartCoroutine(spawner());
     }
 
@@ -329,8 +323,8 @@ public sealed class GameController : Component
             var r = GameRandom.Range(0, 35);
             template = r switch
             {
-                >= 28 and <= 31 => Resources.Load("coin"),
-                >= 33 => Resources.Load("bomb"),
+                >= 28 and <= 31 => Resources.Load(SceneContract.Templates.Coin),
+                >= 33 => Resources.Load(SceneContract.Templates.Bomb),
                 _ => ChosenFish(),
             };
         }
@@ -355,6 +349,6 @@ public sealed class GameController : Component
     {
         yield return new WaitForSeconds(1.3f);
         if (comboText != null && comboText.Transform.ChildCount > 1)
-            comboText.Transform.GetChild(1).GameObject.GetComponent<Animator>()?.SetTrigger("startFade");
+            comboText.Transform.GetChild(1).GameObject.GetComponent<Animator>()?.SetTrigger(SceneContract.Triggers.StartFade);
     }
 }

@@ -3,6 +3,7 @@ using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Game.Content;
+using Kaiten.Game.Level;
 
 namespace Kaiten.Game.Scene;
 
@@ -23,7 +24,7 @@ internal static class BackdropBuilder
 
     public static void Build(ArtLibrary art, out GameObject rainbowBlast)
     {
-        var camera = WorldKit.At("Main Camera", Vector2.Zero).AddComponent<Camera>();
+        var camera = WorldKit.At(SceneContract.Objects.MainCamera, Vector2.Zero).AddComponent<Camera>();
         camera.OrthographicSize = 9.6f;
         camera.BackgroundColor = Palette.Washi;
 

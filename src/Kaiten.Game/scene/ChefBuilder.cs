@@ -23,7 +23,7 @@ internal static class ChefBuilder
 
     public static void Build(ArtLibrary art, GameController level)
     {
-        var man = WorldKit.At("man", SceneLayout.ChefChest);
+        var man = WorldKit.At(SceneContract.Objects.Man, SceneLayout.ChefChest);
         WorldKit.Draw(WorldKit.At("body", BodyOffset, man.Transform), art.Get(ArtNames.ChefBody), GameLayers.Chef);
 
         var face = WorldKit.At("face", FaceOffset, man.Transform);
@@ -33,12 +33,12 @@ internal static class ChefBuilder
         level.happyFace = art.Get(ArtNames.FaceHappy);
         level.sadFace = art.Get(ArtNames.FaceSad);
 
-        var hand = WorldKit.At("Hand", ShoulderOffset, man.Transform);
+        var hand = WorldKit.At(SceneContract.Objects.Hand, ShoulderOffset, man.Transform);
         hand.Transform.LocalRotation = SceneClips.HandRaised;
         WorldKit.Draw(hand, art.Get(ArtNames.Hand), GameLayers.Hand, order: 1);
         var smear = WorldKit.Draw(WorldKit.At(SceneClips.KnifeSmear, Vector2.Zero, hand.Transform), art.Get(ArtNames.KnifeSmear), GameLayers.Hand);
         smear.Color = smear.Color.WithAlpha(0f);
-        hand.AddComponent<Animator>().AddClip(SceneClips.Hit, SceneClips.HandChop);
+        hand.AddComponent<Animator>().AddClip(SceneContract.Triggers.Hit, SceneClips.HandChop);
         hand.AddComponent<KnifeWindUp>();
     }
 }

@@ -28,7 +28,7 @@ internal static class FrontBuilder
 
     public static void Build(ArtLibrary art, GameController level)
     {
-        var front = WorldKit.WorldCanvas("frontCanvas", Vector2.Zero, ScreenSize, sortingOrder: 1);
+        var front = WorldKit.WorldCanvas(SceneContract.Objects.FrontCanvas, Vector2.Zero, ScreenSize, sortingOrder: 1);
         var things = UiKit.Element("counterFront", front.Transform, UiKit.Centre, CounterFrontAt, CounterFrontSize);
         UiKit.Picture(things, art.Get(ArtNames.CounterFront), keepAspect: false);
         var crack = UiKit.Element("crack", front.Transform, UiKit.Centre, CrackAt, CrackSize);

@@ -38,14 +38,14 @@ internal static class HudBuilder
         level.stageText = UiKit.Text(UiKit.Stretched("stageText", stage.Transform), "LEVEL : 01", 46, Palette.Ink);
 
         var clock = UiKit.Pill("clock", bar.Transform, SceneLayout.Clock, panel);
-        var clockText = UiKit.Text(UiKit.Stretched("timeCount", clock.Transform), "00:00", 44, Palette.Ink);
+        var clockText = UiKit.Text(UiKit.Stretched(SceneContract.Objects.TimeCount, clock.Transform), "00:00", 44, Palette.Ink);
         clockText.GameObject.AddComponent<TimeCount>().Countdown_Text = clockText;
 
         Wallet(bar.Transform, art, panel, screens);
         // P, Escape and the pad's Start pause: the keys' selection stays off the top bar, so Space always chops.
         UiKit.IconButton("pauseButton", bar.Transform, SceneLayout.PauseButton, art.Get(ArtNames.IconPause), screens.pause).Navigable = false;
 
-        var fishRow = UiKit.Element("fishDisplay", bar.Transform, SceneLayout.FishRow);
+        var fishRow = UiKit.Element(SceneContract.Objects.FishDisplay, bar.Transform, SceneLayout.FishRow);
         var rowLayout = fishRow.AddComponent<RowLayout>();
         rowLayout.spacing = MarkerSpacing;
         // The markers pivot on their middles.
@@ -73,7 +73,7 @@ internal static class HudBuilder
             Palette.Ink, HorizontalTextAlignment.Right);
         screens.coinDisplayText.GameObject.AddComponent<FitDigits>();
         var wallet = SceneLayout.Wallet;
-        WorldKit.At("coinDestination", UiKit.CanvasToWorld(new Vector2(wallet.X + CoinIconInset, wallet.Center.Y)));
+        WorldKit.At(SceneContract.Objects.CoinDestination, UiKit.CanvasToWorld(new Vector2(wallet.X + CoinIconInset, wallet.Center.Y)));
     }
 
     /// <summary>
@@ -114,7 +114,7 @@ internal static class HudBuilder
 
         var face = UiKit.Stretched("banner", banner.Transform);
         UiKit.Picture(face, art.Get(ArtNames.ComboBanner));
-        face.AddComponent<Animator>().AddClip(SceneClips.StartFade, SceneClips.BannerFade);
+        face.AddComponent<Animator>().AddClip(SceneContract.Triggers.StartFade, SceneClips.BannerFade);
         UiKit.Label(SceneClips.BannerHint, face.Transform, UiKit.Bottom, new Vector2(0, -40), new Vector2(860, 90), "Cut them all!", 64, Palette.Cream,
             outline: 6);
         UiKit.Label(SceneClips.BannerRule, face.Transform, UiKit.Bottom, new Vector2(0, -104), new Vector2(900, 60), "A miss or a fish that gets by ends it", 42,

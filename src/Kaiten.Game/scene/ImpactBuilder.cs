@@ -6,6 +6,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Effects;
+using Kaiten.Game.Level;
 
 namespace Kaiten.Game.Scene;
 
@@ -34,7 +35,7 @@ internal static class ImpactBuilder
         // In front of the hit star and the blast, and the smoke behind the blast, rolling out from under it.
         effects.particles = Particles(impact, shapes, ParticleRoom, order: 10);
         effects.smoke = Particles(WorldKit.At("impactSmoke", Vector2.Zero, impact.Transform), shapes, SmokeRoom, order: -1);
-        effects.shake = GameObject.Find("Main Camera")?.AddComponent<CameraShake>();
+        effects.shake = GameObject.Find(SceneContract.Objects.MainCamera)?.AddComponent<CameraShake>();
 
         var layer = UiKit.Stretched("impactLayer", canvas);
         effects.labels = layer.Transform;

@@ -4,6 +4,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
+using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Scene;
@@ -19,7 +20,7 @@ internal static class MenuPanelBuilder
 
     public static void BuildHome(Transform canvas, ArtLibrary art, UIManage screens)
     {
-        var home = UiKit.Hidden(UiKit.Stretched("HomeCanvas", canvas));
+        var home = UiKit.Hidden(UiKit.Stretched(SceneContract.Panels.Home, canvas));
         var panel = art.Get(ArtNames.Panel);
         // The logo card covers the top bar, whose pause button has no business on the home screen.
         var logo = PanelKit.Card("logoCard", home.Transform, new Vector2(0, 688), new Vector2(1032, 500), panel, pops: true);
@@ -48,23 +49,23 @@ internal static class MenuPanelBuilder
     /// <summary>The get-coins, no-connection and coins-added pop-ups; each close control sits two levels under its pop-up.</summary>
     public static void BuildCoinPopups(Transform canvas, ArtLibrary art, UIManage screens)
     {
-        var coinAdd = Popup("coinAddCanvas", canvas, art, screens, "FREE COINS", "Watch a short video\nfor " + UIManage.VideoReward + " coins", ArtNames.CoinHeap, 170);
+        var coinAdd = Popup(SceneContract.Panels.CoinAdd, canvas, art, screens, "FREE COINS", "Watch a short video\nfor " + UIManage.VideoReward + " coins", ArtNames.CoinHeap, 170);
         UiKit.WideButton("watchButton", coinAdd.Transform.GetChild(0), new Vector2(0, -215), new Vector2(480, 136), art.Get(ArtNames.ButtonPrimary),
             art.Get(ArtNames.IconVideo), "WATCH", screens.StartVideoAd);
         screens.coinAddCanvas = coinAdd;
 
-        var noNetwork = Popup("noNetworkCanvas", canvas, art, screens, "NO CONNECTION", "Check your network\nand try again", ArtNames.NoConnection, 170);
+        var noNetwork = Popup(SceneContract.Panels.NoNetwork, canvas, art, screens, "NO CONNECTION", "Check your network\nand try again", ArtNames.NoConnection, 170);
         OkButton(noNetwork, art, screens);
         screens.noNetworkCanvas = noNetwork;
 
-        var coinsAdded = Popup("completeCoinCanvas", canvas, art, screens, "+" + UIManage.VideoReward + " COINS", "Added to your wallet", ArtNames.CoinHeap, 190);
+        var coinsAdded = Popup(SceneContract.Panels.CompleteCoin, canvas, art, screens, "+" + UIManage.VideoReward + " COINS", "Added to your wallet", ArtNames.CoinHeap, 190);
         OkButton(coinsAdded, art, screens);
         screens.completeCoinCanvas = coinsAdded;
     }
 
     public static void BuildFade(Transform canvas, UIManage screens)
     {
-        var fade = UiKit.Stretched("fadeObj", canvas);
+        var fade = UiKit.Stretched(SceneContract.Panels.Fade, canvas);
         UiKit.Block(fade, Palette.Fade, catchesPointer: true);
         fade.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.FadeIn);
         fade.AddComponent<PlayOnEnable>().trigger = SceneClips.Show;

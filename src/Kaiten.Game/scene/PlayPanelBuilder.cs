@@ -3,6 +3,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
+using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Scene;
@@ -17,7 +18,7 @@ internal static class PlayPanelBuilder
 
     public static void BuildPause(Transform canvas, ArtLibrary art, UIManage screens)
     {
-        var pause = PanelKit.Overlay("pauseCanvas", canvas);
+        var pause = PanelKit.Overlay(SceneContract.Panels.Pause, canvas);
         // Shown with game time stopped, so this card does not pop.
         var card = PanelKit.Card("pauseCard", pause.Transform, new Vector2(0, 60), new Vector2(760, 960), art.Get(ArtNames.Panel), pops: false);
         PanelKit.Switches(card.Transform, art.Get(ArtNames.IconMusicOn), art.Get(ArtNames.IconSoundOn), 230, screens.forMusic, screens.forSound);
@@ -39,7 +40,7 @@ internal static class PlayPanelBuilder
     /// </summary>
     public static void BuildSettings(Transform canvas, ArtLibrary art, UIManage screens)
     {
-        var settings = PanelKit.Overlay("settingCanvas", canvas);
+        var settings = PanelKit.Overlay(SceneContract.Panels.Settings, canvas);
         // Wider than the other cards, for four switches as far apart as the pause panel's two.
         var card = PanelKit.Card("settingsCard", settings.Transform, new Vector2(0, 60), new Vector2(880, 1000), art.Get(ArtNames.Panel), pops: true);
         const float gap = 2 * PanelKit.SwitchSpacing;
@@ -82,7 +83,7 @@ internal static class PlayPanelBuilder
 
     public static void BuildFail(Transform canvas, ArtLibrary art, UIManage screens)
     {
-        var fail = PanelKit.Overlay("failCanvas", canvas);
+        var fail = PanelKit.Overlay(SceneContract.Panels.Fail, canvas);
         var card = PanelKit.Card("failCard", fail.Transform, new Vector2(0, 80), new Vector2(820, 1000), art.Get(ArtNames.Panel), pops: true);
         PanelKit.Title(card.Transform, "OOPS!", 120, Palette.Vermilion, 50);
         screens.failReasonText = UiKit.Label("reason", card.Transform, UiKit.Centre, new Vector2(0, 280), new Vector2(740, 80), "", 54, Palette.Ink);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaiten.Engine.Animation;
+using Kaiten.Game.Cut;
 
 namespace Kaiten.Game.Scene;
 
@@ -10,8 +11,6 @@ namespace Kaiten.Game.Scene;
 internal static class SceneClips
 {
     public const string Show = "show";
-    public const string Hit = "hit";
-    public const string StartFade = "startFade";
 
     /// <summary>The knife's rest: turned back about the shoulder, clear of the fish riding below.</summary>
     public const float HandRaised = -30f;
@@ -35,10 +34,10 @@ internal static class SceneClips
     public static readonly Vector2 StageClearAt = BannerAt - new Vector2(0, 10);
 
     /// <summary>
-    /// The clip's first frame is the release's own, and the cut comes a tenth of a second of
-    /// frames after it: so the knife lands a frame's time past 0.1 s into the clip, with the cut.
+    /// The clip's first frame is the release's own, and the cut comes its delay of frames after it:
+    /// so the knife lands a frame's time past the cut's delay into the clip, with the cut.
     /// </summary>
-    const float Lands = 0.1f + (1f / 60f);
+    const float Lands = Snivo2DController.CutDelay + (1f / 60f);
 
     /// <summary>
     /// From the wound-up knife down onto the line: a clear step in its first frame, then sweeping

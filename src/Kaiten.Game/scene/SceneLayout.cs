@@ -38,6 +38,9 @@ public static class SceneLayout
     /// </summary>
     public static readonly Vector2 ResistanceSize = new(0.02f, 1.5f);
 
+    /// <summary>Where a tap strikes the knife, in canvas pixels: the middle of the screen, under no control during play.</summary>
+    public static readonly Vector2 ChopSpot = new(540, 960);
+
     /// <summary>The chef's chest, the centre a bomb's fuse is heard from (a riding bomb within about 3 units of the line).</summary>
     public static readonly Vector2 ChefChest = new(0f, 0.4f);
 

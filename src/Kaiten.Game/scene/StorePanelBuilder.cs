@@ -4,6 +4,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
+using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Scene;
@@ -27,7 +28,7 @@ internal static class StorePanelBuilder
 
     public static void Build(Transform canvas, ArtLibrary art, UIManage screens)
     {
-        var store = PanelKit.Overlay("storeCanvas", canvas);
+        var store = PanelKit.Overlay(SceneContract.Panels.Store, canvas);
         var panel = art.Get(ArtNames.Panel);
         var card = PanelKit.Card("storeCard", store.Transform, new Vector2(0, 40), new Vector2(960, 1400), panel, pops: true);
         PanelKit.Title(card.Transform, "STORE", 90, Palette.Ink, 48);

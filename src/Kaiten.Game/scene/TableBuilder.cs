@@ -65,7 +65,7 @@ internal static class TableBuilder
         }
 
         var counter = WorldKit.WorldCanvas("tableCanvas", CounterAt, CounterSize, sortingOrder: 0);
-        var tableBase = UiKit.Stretched("TableBase", counter.Transform);
+        var tableBase = UiKit.Stretched(SceneContract.Objects.TableBase, counter.Transform);
         UiKit.Picture(tableBase, art.Get(ArtNames.CounterSkins[0]), keepAspect: false);
         screens.tableBase = ArtNames.CounterSkins.Select(art.Get).ToList();
         // A red stud in the belt's channel right under the cut line shows where the knife falls.
@@ -76,7 +76,7 @@ internal static class TableBuilder
         Side("sideRight", RightSideX);
 
         var resistance = WorldKit.At("resistance", ResistanceAt);
-        resistance.Tag = "resistance";
+        resistance.Tag = SceneContract.Tags.Resistance;
         var area = resistance.AddComponent<BoxCollider2D>();
         area.Size = SceneLayout.ResistanceSize;
         area.IsTrigger = true;
@@ -84,7 +84,7 @@ internal static class TableBuilder
 
         level.P1 = WorldKit.At("P1", SceneLayout.CutLineTop);
         level.P2 = WorldKit.At("P2", SceneLayout.CutLineBottom);
-        WorldKit.At("hitPoint", HitAt);
+        WorldKit.At(SceneContract.Objects.HitPoint, HitAt);
     }
 
     static void Side(string name, float x)

@@ -7,6 +7,7 @@ using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Effects;
+using Kaiten.Game.Level;
 using Kaiten.Game.Slicing;
 
 namespace Kaiten.Game.Scene;
@@ -17,13 +18,6 @@ namespace Kaiten.Game.Scene;
 /// </summary>
 internal static class TemplateBuilder
 {
-    public const string Marker = "FD";
-    public const string Coin = "coin";
-    public const string Bomb = "bomb";
-    public const string HitEffect = "fishHit";
-    public const string CoinSpray = "coinSpike";
-    public const string Explosion = "bombExplode";
-
     /// <summary>
     /// Light enough that the cut's push (7.5 units at each crossing point, for one physics step)
     /// makes the halves hop and tumble instead of barely twitching.
@@ -43,13 +37,13 @@ internal static class TemplateBuilder
 
     public static void Register(Resources resources, ArtLibrary art)
     {
-        foreach (var skin in ArtNames.FishSkins.Concat(ArtNames.ComboFishes)) resources.Add(skin, () => TableObject(art, skin, "fish"));
-        resources.Add(Coin, () => WithCoinRules(TableObject(art, ArtNames.Coin, "coin")));
-        resources.Add(Bomb, () => BombWithSpark(art));
-        resources.Add(Marker, () => FishMarker(art));
-        resources.Add(HitEffect, () => Hit(art));
-        resources.Add(CoinSpray, () => Spray(art));
-        resources.Add(Explosion, () => Blast(art));
+        foreach (var skin in ArtNames.FishSkins.Concat(ArtNames.ComboFishes)) resources.Add(skin, () => TableObject(art, skin, SceneContract.Tags.Fish));
+        resources.Add(SceneContract.Templates.Coin, () => WithCoinRules(TableObject(art, ArtNames.Coin, SceneContract.Tags.Coin)));
+        resources.Add(SceneContract.Templates.Bomb, () => BombWithSpark(art));
+        resources.Add(SceneContract.Templates.Marker, () => FishMarker(art));
+        resources.Add(SceneContract.Templates.HitEffect, () => Hit(art));
+        resources.Add(SceneContract.Templates.CoinSpray, () => Spray(art));
+        resources.Add(SceneContract.Templates.Explosion, () => Blast(art));
     }
 
     /// <summary>Something the belt carries and the knife cuts: its picture, a body, and a collider traced from the picture.</summary>
@@ -108,7 +102,7 @@ internal static class TemplateBuilder
 
     static GameObject BombWithSpark(ArtLibrary art)
     {
-        var bomb = WithCoinRules(TableObject(art, ArtNames.Bomb, "bomb"));
+        var bomb = WithCoinRules(TableObject(art, ArtNames.Bomb, SceneContract.Tags.Bomb));
         var picture = art.Get(ArtNames.Bomb);
         var fuseEnd = new Vector2(FuseEnd.X - picture.Pivot.X, picture.Rect.Height - FuseEnd.Y - picture.Pivot.Y) / picture.PixelsPerUnit;
         var spark = WorldKit.At("spark", fuseEnd, bomb.Transform);
@@ -123,7 +117,7 @@ internal static class TemplateBuilder
     /// </summary>
     static GameObject FishMarker(ArtLibrary art)
     {
-        var marker = new GameObject(Marker);
+        var marker = new GameObject(SceneContract.Templates.Marker);
         var rect = marker.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = UiKit.Left;
         rect.Pivot = UiKit.Centre;
@@ -137,7 +131,7 @@ internal static class TemplateBuilder
 
     static GameObject Hit(ArtLibrary art)
     {
-        var hit = new GameObject(HitEffect);
+        var hit = new GameObject(SceneContract.Templates.HitEffect);
         WorldKit.Draw(hit, art.Get(ArtNames.Hit), GameLayers.Effects);
         hit.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.HitPop);
         hit.AddComponent<PlayOnEnable>().trigger = SceneClips.Show;
@@ -147,7 +141,7 @@ internal static class TemplateBuilder
     /// <summary>The coins a collected coin bursts into, each already a little way out along the direction it will fly.</summary>
     static GameObject Spray(ArtLibrary art)
     {
-        var spray = new GameObject(CoinSpray);
+        var spray = new GameObject(SceneContract.Templates.CoinSpray);
         for (var id = 1; id <= SprayCoins; id++)
         {
             var coin = WorldKit.At("flyingCoin" + id, StartOffset(id), spray.Transform);
@@ -170,7 +164,7 @@ internal static class TemplateBuilder
     /// <summary>The explosion rises from the bomb, so the counter in front does not hide its lower half.</summary>
     static GameObject Blast(ArtLibrary art)
     {
-        var explosion = new GameObject(Explosion);
+        var explosion = new GameObject(SceneContract.Templates.Explosion);
         var blast = WorldKit.At("blast", new Vector2(0f, 0.6f), explosion.Transform);
         WorldKit.Draw(blast, art.Get(ArtNames.Explosion), GameLayers.Effects);
         explosion.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.Explosion);

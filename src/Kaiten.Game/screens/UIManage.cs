@@ -132,7 +132,7 @@ public sealed class UIManage : Component
     public void closeStore()
     {
         Tap();
-        if (!IsOn(coinAddCanvas) && !IsOn(completeCoinCanvas)) storeCanvas?.SetActive(false);
+        if (!IsUp(ScreenPanel.CoinAdd | ScreenPanel.CompleteCoin)) storeCanvas?.SetActive(false);
     }
 
     public void addCoin()
@@ -266,7 +266,7 @@ public sealed class UIManage : Component
     protected override void Awake()
     {
         StartCoroutine(iswaitads());
-        var tableImage = GameObject.Find("TableBase")?.GetComponent<Image>();
+        var tableImage = GameObject.Find(SceneContract.Objects.TableBase)?.GetComponent<Image>();
         SkinChoice.Check(PrefsKeys.CurrentTable, tableBase.Count);
         var n = GameSettings.GetInt(PrefsKeys.CurrentTable);
         if (tableImage != null && n >= 0 && n < tableBase.Count) tableImage.Sprite = tableBase[n];
@@ -313,12 +313,10 @@ public sealed class UIManage : Component
         AdsCotroller.ShowAdsBanner();
     }
 
-    static bool IsOn(GameObject? panel) => panel != null && panel.ActiveSelf;
+    bool IsUp(ScreenPanel panels) => (ScreenPanels.Up(this) & panels) != 0;
 
     /// <summary>In a level, with no panel over it, not failed and not complete: the only state pausing applies to.</summary>
-    bool IsPlaying =>
-        !IsOn(HomeCanvas) && !IsOn(pauseCanvas) && !IsOn(settingCanvas) && !IsOn(storeCanvas) && !IsOn(failCanvas) && !IsOn(fadeObj)
-        && !GameController.hitFail && GameObject.FindObjectOfType<GameController>() is not { levelComplete: true };
+    bool IsPlaying => !IsUp(ScreenPanel.NotPlaying) && PlayView.BeltRunning;
 
     void OnBack()
     {
@@ -331,15 +329,15 @@ public sealed class UIManage : Component
         }
         // During the fade of a reload (PLAY, retry, home) the screen is on its way elsewhere: the
         // home panel still on under the fade must not quit, and the level is not there to pause yet.
-        if (IsOn(fadeObj)) return;
-        if (IsOn(HomeCanvas))
+        if (IsUp(ScreenPanel.Fade)) return;
+        if (IsUp(ScreenPanel.Home))
         {
             BackOnHome();
             return;
         }
         var controller = GameObject.FindObjectOfType<GameController>();
         if (GameController.hitFail || controller is { levelComplete: true }) return;
-        if (IsOn(pauseCanvas))
+        if (IsUp(ScreenPanel.Pause))
         {
             Time.TimeScale = 1;
             pauseCanvas!.SetActive(false);
@@ -357,7 +355,7 @@ public sealed class UIManage : Component
         {
             PauseQuietly();
         }
-        else if (IsOn(pauseCanvas) && !IsOn(settingCanvas) && !IsOn(fadeObj))
+        else if (IsUp(ScreenPanel.Pause) && !IsUp(ScreenPanel.Settings) && !IsUp(ScreenPanel.Fade))
         {
             Time.TimeScale = 1;
             pauseCanvas!.SetActive(false);
@@ -365,7 +363,7 @@ public sealed class UIManage : Component
     }
 
     /// <summary>The coins-added or the no-connection pop-up, whichever is drawn on top, if either is on.</summary>
-    GameObject? MessageOnTop() => IsOn(completeCoinCanvas) ? completeCoinCanvas : IsOn(noNetworkCanvas) ? noNetworkCanvas : null;
+    GameObject? MessageOnTop() => IsUp(ScreenPanel.CompleteCoin) ? completeCoinCanvas : IsUp(ScreenPanel.NoNetwork) ? noNetworkCanvas : null;
 
     /// <summary>What <see cref="pause"/> does, without its tap: Back and a lost focus make no sound.</summary>
     void PauseQuietly()
@@ -378,9 +376,9 @@ public sealed class UIManage : Component
     /// <summary>With no message pop-up on: the settings, else the store's get-coins pop-up or the store, else the get-coins pop-up, else quit.</summary>
     void BackOnHome()
     {
-        var settings = IsOn(settingCanvas);
-        var store = IsOn(storeCanvas);
-        var coinAdd = IsOn(coinAddCanvas);
+        var settings = IsUp(ScreenPanel.Settings);
+        var store = IsUp(ScreenPanel.Store);
+        var coinAdd = IsUp(ScreenPanel.CoinAdd);
         if (settings && !store) settingCanvas!.SetActive(false);
         else if (coinAdd && !settings) coinAddCanvas!.SetActive(false);
         else if (store && !settings) storeCanvas!.SetActive(false);

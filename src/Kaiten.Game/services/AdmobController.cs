@@ -1,6 +1,7 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Config;
+using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
@@ -133,7 +134,7 @@ public sealed class AdmobController : Component
 
     public void HandleAdLoaded(object? sender, EventArgs args)
     {
-        if (GameObject.FindWithTag("MainContent") == null) bannerView?.Hide();
+        if (GameObject.FindWithTag(SceneContract.Tags.MainContent) == null) bannerView?.Hide();
         Log.Info("HandleAdLoaded event received.");
     }
 

@@ -32,7 +32,7 @@ public sealed class CoinAndBombTests
         if (situation == "soundOff") SoundManage.isSound = false;
         // Beside the chef's chest, where he hears from: 3.9 units away is near, 4 is not.
         var at = SceneLayout.ChefChest + new Vector2(situation == "far" ? 4f : 3.9f, 0f);
-        var bomb = table.Place(TemplateBuilder.Bomb, at, floating: true);
+        var bomb = table.Place(SceneContract.Templates.Bomb, at, floating: true);
         table.Step();
         switch (situation)
         {
@@ -52,7 +52,7 @@ public sealed class CoinAndBombTests
     public void A_coin_has_no_fuse()
     {
         var table = Table();
-        var coin = table.Place(TemplateBuilder.Coin, Vector2.Zero, floating: true);
+        var coin = table.Place(SceneContract.Templates.Coin, Vector2.Zero, floating: true);
         table.Step();
         Assert.Null(coin.GetComponent<AudioSource>());
     }

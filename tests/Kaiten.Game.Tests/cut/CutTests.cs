@@ -30,7 +30,7 @@ public sealed class CutTests
     /// <summary>Lets the physics report which objects lie in the area (it sees a move one step late).</summary>
     static void Settle(GameFixture table) => table.Step(5);
 
-    static int HitEffects() => Runtime.Current.Scene.Objects.Count(o => o.Name == TemplateBuilder.HitEffect && !o.IsDestroyed);
+    static int HitEffects() => Runtime.Current.Scene.Objects.Count(o => o.Name == SceneContract.Templates.HitEffect && !o.IsDestroyed);
 
     static GameObject[] Pieces() => GameObject.FindGameObjectsWithTag("afterSlice");
 
@@ -86,7 +86,7 @@ public sealed class CutTests
     public void A_collected_coin_is_never_a_miss_its_spray_takes_its_place_in_the_front_canvas()
     {
         var table = Table();
-        var coin = table.Ride(TemplateBuilder.Coin, x: 0.1f);
+        var coin = table.Ride(SceneContract.Templates.Coin, x: 0.1f);
         Settle(table);
         var at = coin.Transform.Position;
 
@@ -94,7 +94,7 @@ public sealed class CutTests
         Assert.True(coin.IsDestroyed);
         // Collected, yet still on the line for the rest of its cut: it falls apart like the rest.
         Assert.Equal(2, Pieces().Length);
-        var spray = GameObject.Find(TemplateBuilder.CoinSpray)!;
+        var spray = GameObject.Find(SceneContract.Templates.CoinSpray)!;
         Assert.Same(GameObject.Find("frontCanvas")!.Transform, spray.Transform.Parent);
         Assert.Equal(Vector2.One, spray.Transform.LocalScale);
         Assert.Equal(at.X, spray.Transform.Position.X, 4);
@@ -110,7 +110,7 @@ public sealed class CutTests
     public void A_cut_bomb_fails_the_level_inside_the_cut_even_when_the_same_cut_slices_a_fish()
     {
         var table = Table();
-        var bomb = table.Ride(TemplateBuilder.Bomb);
+        var bomb = table.Ride(SceneContract.Templates.Bomb);
         var fish = OnTheLineFrom(table, Fish, OverTheArea);
         Settle(table);
         Assert.Same(bomb, Snivo2DController.currntCtObj);
@@ -120,7 +120,7 @@ public sealed class CutTests
         Assert.True(fish.IsDestroyed);
         Assert.True(GameController.hitFail);
         Assert.True(table.Cutter.nova!.ActiveSelf);
-        Assert.Equal(0f, GameObject.Find(TemplateBuilder.Explosion)!.Transform.Position.X, 2);
+        Assert.Equal(0f, GameObject.Find(SceneContract.Templates.Explosion)!.Transform.Position.X, 2);
         Assert.Equal(1, table.Sounding(s => s.explodeClip));
         // Not a miss: the face follows what the cut sliced, and no second fail starts.
         Assert.Same(table.Controller.happyFace, table.Face);
@@ -250,7 +250,7 @@ public sealed class CutTests
         table.Step();
 
         // A coin in the area but off the line is found, paid for and left alone: the cut is a miss.
-        var coin = RideIntoTheAreaShortOfTheLine(table, TemplateBuilder.Coin);
+        var coin = RideIntoTheAreaShortOfTheLine(table, SceneContract.Templates.Coin);
         Settle(table);
         var loads = SceneManager.Current.LoadCount;
         table.TapAndCut();
@@ -313,7 +313,7 @@ public sealed class CutTests
         var table = Table();
         var first = RideIntoTheAreaShortOfTheLine(table, Fish);
         Settle(table);
-        var second = OnTheLineFrom(table, TemplateBuilder.Coin, GameFixture.OutlineBox(first).YMax + first.Transform.Position.Y + 0.05f);
+        var second = OnTheLineFrom(table, SceneContract.Templates.Coin, GameFixture.OutlineBox(first).YMax + first.Transform.Position.Y + 0.05f);
         Settle(table);
         Assert.Same(second, Snivo2DController.currntCtObj);
 
@@ -324,7 +324,7 @@ public sealed class CutTests
 
         // Where the coin went up the line, once it is well clear, another comes down into the area.
         table.StepSeconds(0.3f);
-        var third = OnTheLineFrom(table, TemplateBuilder.Coin, OverTheArea - 0.3f);
+        var third = OnTheLineFrom(table, SceneContract.Templates.Coin, OverTheArea - 0.3f);
         Settle(table);
         Assert.Same(third, Snivo2DController.currntCtObj);
         GameObject.Destroy(third);
@@ -339,7 +339,7 @@ public sealed class CutTests
         table.Controller.StartSpeed = table.Controller.SecondSpeed = 1f;
         table.Controller.RotateTime = 100f;
         var segment = table.Segment(2);
-        var coin = table.Place(TemplateBuilder.Coin, segment.Transform.Position + new Vector2(0f, 0.8f));
+        var coin = table.Place(SceneContract.Templates.Coin, segment.Transform.Position + new Vector2(0f, 0.8f));
         table.StepUntil(() => coin.Transform.Parent != null);
 
         var fish = table.Place(Fish, coin.Transform.Position + new Vector2(0f, 0.9f));

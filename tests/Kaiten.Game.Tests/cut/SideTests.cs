@@ -26,8 +26,8 @@ public sealed class SideTests
     // A piece is what a cut leaves of a fish: the side knows it by its tag.
     [Theory]
     [InlineData(ArtNames.FishSalmon, "afterSlice")]
-    [InlineData(TemplateBuilder.Coin, null)]
-    [InlineData(TemplateBuilder.Bomb, null)]
+    [InlineData(SceneContract.Templates.Coin, null)]
+    [InlineData(SceneContract.Templates.Bomb, null)]
     public void Pieces_coins_and_bombs_are_cleared_without_any_effect(string template, string? tag)
     {
         var table = Table();

@@ -91,12 +91,12 @@ public sealed class ImpactTests
     public void A_collected_coin_glints_gold_and_a_bomb_blasts_smoke_and_embers_flashes_and_jolts_hard()
     {
         var table = Table();
-        RideAndCut(table, TemplateBuilder.Coin, x: 0.1f);
+        RideAndCut(table, SceneContract.Templates.Coin, x: 0.1f);
         Assert.Contains(Particles.Particles.ToArray(), p => p.Shape == (int)ParticleShape.Sparkle);
         Assert.Equal(0, Shake.Jolt);
         table.StepSeconds(1.2f);
 
-        RideAndCut(table, TemplateBuilder.Bomb);
+        RideAndCut(table, SceneContract.Templates.Bomb);
         var live = Particles.Particles.ToArray();
         Assert.Contains(Effects.smoke!.Particles.ToArray(), p => p.Shape == (int)ParticleShape.Puff && p.Gravity < 0);
         Assert.True(live.Count(p => p.Shape == (int)ParticleShape.Ember) >= 20);
@@ -109,12 +109,12 @@ public sealed class ImpactTests
     public void Less_motion_means_no_jolt_and_no_flash_and_fewer_slower_particles_while_the_rules_run_the_same()
     {
         var full = Table();
-        RideAndCut(full, TemplateBuilder.Bomb);
+        RideAndCut(full, SceneContract.Templates.Bomb);
         var fullCount = Particles.Count;
         var fullSpeed = Particles.Particles.ToArray().Max(p => p.Velocity.Length());
 
         var calm = Table(calm: true);
-        RideAndCut(calm, TemplateBuilder.Bomb);
+        RideAndCut(calm, SceneContract.Templates.Bomb);
         Assert.InRange(Particles.Count, 1, fullCount / 2);
         Assert.True(Particles.Particles.ToArray().Max(p => p.Velocity.Length()) < fullSpeed * 0.7f);
         Assert.Equal(0, Shake.Jolt);

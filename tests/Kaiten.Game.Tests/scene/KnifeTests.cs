@@ -13,8 +13,6 @@ namespace Kaiten.Game.Tests.Scene;
 [Collection(GameCollection.Name)]
 public sealed class KnifeTests
 {
-    static readonly Vector2 OpenSpot = new(540, 960);
-
     static GameObject Hand => GameObject.Find("Hand")!;
 
     static float Angle => Hand.Transform.LocalRotation;
@@ -23,7 +21,7 @@ public sealed class KnifeTests
 
     static void Press(GameFixture game, Vector2 at) => game.Step(1, new InputSnapshot { PointerPressed = true, PointerHeld = true, PointerPosition = at });
 
-    static void Hold(GameFixture game, int frames) => game.Step(frames, new InputSnapshot { PointerHeld = true, PointerPosition = OpenSpot });
+    static void Hold(GameFixture game, int frames) => game.Step(frames, new InputSnapshot { PointerHeld = true, PointerPosition = PlayView.ChopSpot });
 
     [Fact]
     public void A_press_draws_the_knife_back_in_its_own_frame_and_it_stays_back_while_held()
@@ -32,7 +30,7 @@ public sealed class KnifeTests
         game.Step();
         Assert.Equal(SceneClips.HandRaised, Angle);
 
-        Press(game, OpenSpot);
+        Press(game, PlayView.ChopSpot);
         Assert.True(Angle < SceneClips.HandRaised - 5f, $"the knife stood at {Angle}° in the press's frame");
         Hold(game, 20);
         Assert.Equal(SceneClips.HandWoundUp, Angle, 0.1f);
@@ -45,7 +43,7 @@ public sealed class KnifeTests
         var game = new GameFixture(home: false, spawning: false);
         game.Ride(ArtNames.FishSalmon);
         game.Step(5);
-        Press(game, OpenSpot);
+        Press(game, PlayView.ChopSpot);
         Hold(game, 10);
         var heldAt = Angle;
 
@@ -80,7 +78,7 @@ public sealed class KnifeTests
     {
         var game = new GameFixture(home: false, spawning: false);
         game.Step();
-        var at = OpenSpot;
+        var at = PlayView.ChopSpot;
         switch (guard)
         {
             case "control": at = GameFixture.Centre(GameObject.Find("pauseButton")!); break;
