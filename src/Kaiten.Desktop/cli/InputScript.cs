@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Kaiten.Autoplay;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;

@@ -64,7 +64,7 @@ public static class Usage
               its tap comes is logged and reported. With --autoplay the script's entries come
               first in their frames.
               --input FILE reads the same entries, one a line (# starts a comment).
-              Screen operations: {Wrapped(ControlFinder.Operations, column: 25)}
+              Screen operations: {Wrapped(ScreenOperations.All.Select(o => o.Name), column: 25)}
               Store items: {string.Join(", ", StoreManager.ItemNames)}
           --demo shows the renderer's demo scene instead of the game; --demo slice shows one
               fish, cut in two at a fixed frame.

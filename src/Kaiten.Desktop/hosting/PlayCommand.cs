@@ -1,5 +1,5 @@
+using Kaiten.Autoplay;
 using Kaiten.Desktop.Audio;
-using Kaiten.Desktop.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Text;
 using Kaiten.Desktop.Window;
@@ -71,7 +71,7 @@ public static class PlayCommand
             FirstFrameShown = () =>
             {
                 _ = Task.Run(() => rememberedFont?.Proven());
-                if (options.ScreenshotFile == null) _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly);
+                if (options.ScreenshotFile == null) _ = GameContent.Shared.WarmUp(typeof(PlayCommand).Assembly, typeof(AutoPlayer).Assembly);
             },
             Icon = () => GameContent.Shared.Art.TryGet(ArtNames.Icon, out var icon) ? icon.Texture : null,
             Placement = options.Windowed is { } size ? new WindowPlacement(size.Width, size.Height, false) : remembered?.Load(),

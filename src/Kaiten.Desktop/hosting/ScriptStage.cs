@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kaiten.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Kaiten.Desktop.Autoplay;
+using Kaiten.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
@@ -82,17 +82,17 @@ public static class SimCommand
         var collections = new int[GC.MaxGeneration + 1];
         for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g);
         var heapByHour = new List<long>();
-        int completed = 0, failed = 0, peak = runtime.Scene.Objects.Count, steadyFrames = 0;
+        var tally = new LevelTally();
+        int peak = runtime.Scene.Objects.Count, steadyFrames = 0;
         long steadyBytes = 0, steadyAether = 0;
 
         var allocatedBefore = GC.GetTotalAllocatedBytes();
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames && app?.QuitRequested != true && (levels == null || completed < levels); i++)
+        for (var i = 0; i < frames && app?.QuitRequested != true && (levels == null || tally.Completed < levels); i++)
         {
             var input = script?.Next() ?? default;
             if (autoplay != null) input = autoplay.Next(input);
-            var advancing = GameController.canNext;
-            var failing = GameController.hitFail;
+            tally.BeforeFrame();
             var (objects, load, cuts) = (runtime.Scene.Objects.Count, SceneManager.Current.LoadCount, counters.Cuts);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var aether = runtime.Physics.StepAllocatedBytes;
@@ -104,10 +104,7 @@ public static class SimCommand
                 steadyBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 steadyAether += runtime.Physics.StepAllocatedBytes - aether;
             }
-            // The set-up after a completed level is the one that uses up its advance.
-            if (advancing && !GameController.canNext) completed++;
-            // A fish that reaches the side while a won level is finishing fails nothing: the level goes on to the next.
-            if (!failing && GameController.hitFail && GameObject.FindObjectOfType<GameController>() is not { levelComplete: true }) failed++;
+            tally.AfterFrame();
             peak = Math.Max(peak, runtime.Scene.Objects.Count);
             if ((i + 1) % FramesPerHour == 0) heapByHour.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
@@ -124,8 +121,8 @@ public static class SimCommand
             WallSeconds = clock.Elapsed.TotalSeconds,
             ComponentErrors = runtime.ComponentErrors,
             QuitRequested = app?.QuitRequested == true,
-            LevelsCompleted = completed,
-            LevelsFailed = failed,
+            LevelsCompleted = tally.Completed,
+            LevelsFailed = tally.Failed,
             Cuts = counters.Cuts - cutsBefore,
             ReportedScores = events.Where(e => e.Kind == GameServiceEvent.ScoreKind).Select(e => (e.Name, e.Score)).ToArray(),
             UnlockedAchievements = events.Where(e => e.Kind == GameServiceEvent.AchievementKind).Select(e => e.Name).ToArray(),

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Kaiten.Desktop.Autoplay;
+using Kaiten.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Rendering;
@@ -72,7 +72,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         if (options.Autoplay is { PlaysWith: InputDevice.Pad } player)
         {
             pusher!.Play(new ScriptedDevice(0, ScriptedDeviceKind.PadPlug), default);
-            player.PushPad = (button, down) => pusher.Play(new ScriptedDevice(0, down ? ScriptedDeviceKind.PadDown : ScriptedDeviceKind.PadUp, Button: button), default);
+            player.PushPad = down => pusher.Play(new ScriptedDevice(0, down ? ScriptedDeviceKind.PadDown : ScriptedDeviceKind.PadUp, Button: PadButton.A), default);
         }
         placementWriter = options.SavePlacement is { } save ? new PlacementWriter(save) : null;
     }

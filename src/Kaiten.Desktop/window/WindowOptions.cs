@@ -1,4 +1,4 @@
-using Kaiten.Desktop.Autoplay;
+using Kaiten.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Text;

@@ -69,8 +69,5 @@ public sealed class mainCoin : Component
         fuse.Volume = IsLevelHalted() ? 0f : FuseVolume;
     }
 
-    static bool IsLevelHalted() =>
-        GameController.hitFail ||
-        FrameLookup.ObjectOfType<GameController>() is { levelComplete: true } ||
-        FrameLookup.ObjectOfType<UIManage>()?.pauseCanvas is { ActiveSelf: true };
+    static bool IsLevelHalted() => !PlayView.LevelRunning || PlayView.AnyUp(ScreenPanel.Pause);
 }

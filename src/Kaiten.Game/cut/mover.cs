@@ -54,7 +54,7 @@ public sealed class mover : Component
     {
         if (!movable) return;
         var dt = Time.DeltaTime;
-        if (PlayView.BeltRunning) Move(dt);
+        if (PlayView.LevelRunning) Move(dt);
         RunSpeedSchedule(dt);
     }
 

@@ -39,8 +39,8 @@ public static class PlayView
     /// <summary>The level's quota is met, or its combo ended well: it is finishing.</summary>
     public static bool IsComplete => Level is { levelComplete: true };
 
-    /// <summary>The belt carries things along: a level is on and has neither failed nor finished.</summary>
-    public static bool BeltRunning => !HasFailed && !IsComplete;
+    /// <summary>A level is on and has neither failed nor finished: the belt carries things along, the fuse burns.</summary>
+    public static bool LevelRunning => !HasFailed && !IsComplete;
 
     /// <summary>The level being played is a combo level.</summary>
     public static bool IsComboLevel => GameController.comboBool;
@@ -82,7 +82,7 @@ public static class PlayView
 
     /// <summary>How fast the belt carries <paramref name="rider"/> along, in units a second: its slat's speed while the belt runs, else nothing.</summary>
     public static float BeltSpeedUnder(GameObject rider) =>
-        BeltRunning && rider.Transform.Parent?.GameObject.GetComponent<mover>() is { } slat ? slat.currentSpeed : 0f;
+        LevelRunning && rider.Transform.Parent?.GameObject.GetComponent<mover>() is { } slat ? slat.currentSpeed : 0f;
 
     static GameController? Level => FrameLookup.ObjectOfType<GameController>();
 }

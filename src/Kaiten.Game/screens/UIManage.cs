@@ -316,7 +316,7 @@ public sealed class UIManage : Component
     bool IsUp(ScreenPanel panels) => (ScreenPanels.Up(this) & panels) != 0;
 
     /// <summary>In a level, with no panel over it, not failed and not complete: the only state pausing applies to.</summary>
-    bool IsPlaying => !IsUp(ScreenPanel.NotPlaying) && PlayView.BeltRunning;
+    bool IsPlaying => !IsUp(ScreenPanel.NotPlaying) && PlayView.LevelRunning;
 
     void OnBack()
     {

@@ -1,4 +1,5 @@
 using Kaiten.Engine.Core;
+using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
@@ -92,7 +93,7 @@ public sealed class ServiceOverlay : Component
         }
     }
 
-    static bool PauseShown() => GameObject.FindObjectOfType<UIManage>()?.pauseCanvas is { ActiveSelf: true };
+    static bool PauseShown() => PlayView.AnyUp(ScreenPanel.Pause);
 
     void ShowToast(float seconds)
     {

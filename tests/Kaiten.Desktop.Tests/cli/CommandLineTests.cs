@@ -61,8 +61,8 @@ public sealed class CommandLineTests
     public void Help_lists_every_screen_operation_store_item_script_entry_and_frame_log_column()
     {
         var help = Usage.Text;
-        Assert.All(ControlFinder.Operations.Concat(StoreManager.ItemNames), name => Assert.Matches($@"\b{name}\b", help));
-        Assert.Contains("playGame", ControlFinder.Operations);
+        Assert.All(ScreenOperations.All.Select(o => o.Name).Concat(StoreManager.ItemNames), name => Assert.Matches($@"\b{name}\b", help));
+        Assert.Contains("playGame", ScreenOperations.All.Select(o => o.Name));
         Assert.All(["FRAME@X,Y", "FRAME@ui:NAME", "FRAME@KEY", "FRAME@reward", "FRAME@close", "FRAME@network:off", "FRAME@network:on", "FRAME@quit"], entry => Assert.Contains(entry, help));
         Assert.All(InputScript.KeyNames, key => Assert.Contains(key, help));
         Assert.Contains(Kaiten.Desktop.Window.FrameLog.Header, help);

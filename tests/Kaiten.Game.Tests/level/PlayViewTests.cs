@@ -25,14 +25,14 @@ public sealed class PlayViewTests
         Assert.Equal(ScreenPanel.Home | ScreenPanel.Fade, PlayView.PanelsUp);
         game.Step(30);
         Assert.Equal(ScreenPanel.None, PlayView.PanelsUp);
-        Assert.True(PlayView.IsLoaded && PlayView.BeltRunning);
+        Assert.True(PlayView.IsLoaded && PlayView.LevelRunning);
         game.Back();
         Assert.Equal(ScreenPanel.Pause, PlayView.PanelsUp);
         Assert.True(PlayView.AnyUp(ScreenPanel.OverLevel));
         game.Back();
         game.Cutter.failMethod();
         Assert.True(PlayView.HasFailed);
-        Assert.False(PlayView.BeltRunning);
+        Assert.False(PlayView.LevelRunning);
         game.StepSeconds(1.6f);
         Assert.Equal(ScreenPanel.Fail, PlayView.PanelsUp);
         Assert.False(PlayView.AnyUp(ScreenPanel.OverLevel));

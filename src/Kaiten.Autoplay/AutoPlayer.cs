@@ -1,18 +1,14 @@
 using System.Numerics;
-using Kaiten.Desktop.Cli;
-using Kaiten.Desktop.Hosting;
-using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
-using Kaiten.Game.Cut;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
-using Kaiten.Game.Services;
 
-namespace Kaiten.Desktop.Autoplay;
+namespace Kaiten.Autoplay;
 
 /// <summary>
-/// The built-in player. It looks at the game the way a player looks at the screen, and plays
+/// The built-in player. It looks at the game the way a player looks at the screen (through the
+/// view of play, nothing else), and plays
 /// through the same pointer a player uses, so every tap meets the game's own guards: PLAY on the
 /// home screen, a chop when a fish or coin will be on the line as the knife falls a tenth of a
 /// second later (never when a bomb would be), in a combo level chops for a while and then a
@@ -27,10 +23,8 @@ public sealed class AutoPlayer
     /// <summary>A few per cent: enough that long runs see the fail panel and retries, rare enough that they get far.</summary>
     public const double DefaultMissRate = 0.03;
 
-    /// <summary>Over the chef, under no control of the play screen.</summary>
-    static readonly Vector2 ChopSpot = new(540, 960);
-
-    const float CutDelaySeconds = 0.1f;
+    /// <summary>Frames from the press to the release of a tap of ours: the press, one frame held, the release.</summary>
+    public const int TapFrames = 3;
 
     // Its own stream of chances, apart from the game's, so the same seed gives the same game either way.
     const ulong OwnStream = 0x6b616974656e;
@@ -64,8 +58,8 @@ public sealed class AutoPlayer
     /// <summary>What it plays with: the pointer (the mouse), the keyboard or a pad.</summary>
     public InputDevice PlaysWith { get; init; } = InputDevice.Mouse;
 
-    /// <summary>In a window, how a pad button goes down (true) or up through SDL; without it a pad's buttons are put straight into the input.</summary>
-    public Action<PadButton, bool>? PushPad { get; set; }
+    /// <summary>In a window, how the pad's A button goes down (true) or up through SDL; without it a pad's buttons are put straight into the input.</summary>
+    public Action<bool>? PushPad { get; set; }
 
     /// <summary>False once a player has taken over.</summary>
     public bool Active { get; private set; } = true;
@@ -119,7 +113,7 @@ public sealed class AutoPlayer
             Press(ref input);
             return;
         }
-        var release = tapFrame + ScriptedTap.Length - 1;
+        var release = tapFrame + TapFrames - 1;
         input.PointerPosition = tapAt;
         input.PointerPressed = frame == tapFrame;
         input.PointerReleased = frame == release;
@@ -133,17 +127,17 @@ public sealed class AutoPlayer
     /// </summary>
     void Press(ref InputSnapshot input)
     {
-        var onControl = tapAt != ChopSpot;
+        var onControl = tapAt != PlayView.ChopSpot;
         var step = frame - tapFrame;
         if (PushPad is { } push)
         {
             // Down and up in turn, a frame each: twice on a control, once for a chop.
-            if (step is 0 or 2) push(PadButton.A, true);
-            if (step is 1 or 3) push(PadButton.A, false);
+            if (step is 0 or 2) push(true);
+            if (step is 1 or 3) push(false);
             if (step == (onControl ? 3 : 1)) tapFrame = -1;
             return;
         }
-        var release = ScriptedTap.Length - 1;
+        var release = TapFrames - 1;
         if (step == 0 && onControl) Release(ref input, PlaysWith == InputDevice.Pad ? Key.Space : Key.Enter);
         if (step != release) return;
         Release(ref input, onControl && PlaysWith == InputDevice.Keyboard ? Key.Enter : Key.Space);
@@ -167,26 +161,26 @@ public sealed class AutoPlayer
             comboEndsAt = double.NaN;
         }
         // An interstitial over the game is closed as a player closes it, once its close control shows.
-        if (ServiceOverlay.instance is { IsCovering: true } overlay) return After(Pause.Ad, 0.3f, 1.0f) ? ControlFinder.PressPoint(overlay.ads.interstitialClose) : null;
-        var ui = GameObject.FindObjectOfType<UIManage>();
-        var level = GameObject.FindObjectOfType<GameController>();
-        if (ui == null || level == null || On(ui.fadeObj)) return null;
-        if (On(ui.failCanvas)) return After(Pause.Fail, 0.6f, 1.2f) ? (ControlFinder.Find(nameof(UIManage.retryBtn)) ?? ControlFinder.Find(nameof(UIManage.retry))) : null;
-        if (On(ui.HomeCanvas))
+        if (PlayView.ServiceCovering) return After(Pause.Ad, 0.3f, 1.0f) ? ControlFinder.PressPoint(PlayView.InterstitialClose) : null;
+        var up = PlayView.PanelsUp;
+        if (!PlayView.IsLoaded || Has(up, ScreenPanel.Fade)) return null;
+        if (Has(up, ScreenPanel.Fail)) return After(Pause.Fail, 0.6f, 1.2f) ? (ControlFinder.Find(ScreenOperations.RetryBtn) ?? ControlFinder.Find(ScreenOperations.Retry)) : null;
+        if (Has(up, ScreenPanel.Home))
         {
             // The store, the settings and the coin pop-ups are someone's business: the player waits.
-            if (Overlay(ui)) return Wait();
-            return After(Pause.Home, 0.8f, 1.6f) ? ControlFinder.Find(nameof(UIManage.playGame)) : null;
+            if (Has(up, ScreenPanel.Opened)) return Wait();
+            return After(Pause.Home, 0.8f, 1.6f) ? ControlFinder.Find(ScreenOperations.PlayGame) : null;
         }
-        if (On(ui.pauseCanvas) || Overlay(ui) || GameController.hitFail || level.levelComplete) return Wait();
+        if (Has(up, ScreenPanel.Pause | ScreenPanel.Opened) || !PlayView.LevelRunning) return Wait();
         pause = Pause.None;
         if (frame < chopLockedUntil) return null;
 
-        var frameSeconds = Runtime.Current.Clock.UnscaledDeltaTime is > 0 and var dt ? dt : HostOptions.FixedFrameSeconds;
-        // Our tap's frames, then the knife's tenth of a second.
-        var ahead = (ScriptedTap.Length * frameSeconds) + CutDelaySeconds;
-        var line = CutForecast.In(ahead, (float)Snivo2DController.linearPair.A.x, CutForecast.BeltMoving(level));
-        return GameController.comboBool ? Combo(level, line, frameSeconds) : Normal(line, frameSeconds);
+        // A tap is timed by the frames it takes: before the first frame there is none to time it by.
+        if (Runtime.Current.Clock.UnscaledDeltaTime is not (> 0 and var frameSeconds)) return null;
+        // Our tap's frames, then the knife's delay.
+        var ahead = (TapFrames * frameSeconds) + PlayView.CutDelay;
+        var line = CutForecast.In(ahead);
+        return PlayView.IsComboLevel ? Combo(line, frameSeconds) : Normal(line, frameSeconds);
     }
 
     Vector2? Normal(CutForecast line, float frameSeconds)
@@ -195,10 +189,10 @@ public sealed class AutoPlayer
         return Misses() ? null : Chop(frameSeconds);
     }
 
-    Vector2? Combo(GameController level, CutForecast line, float frameSeconds)
+    Vector2? Combo(CutForecast line, float frameSeconds)
     {
         // Before the banner a cut that slices nothing fails the level; after it, it ends the level well.
-        if (level.comboText is not { ActiveInHierarchy: true }) return null;
+        if (!PlayView.ComboBannerShown) return null;
         var now = Runtime.Current.Clock.GameTime;
         if (double.IsNaN(comboEndsAt)) comboEndsAt = now + random.Range(3f, 8f);
         if (now >= comboEndsAt) return line.LineClear ? Chop(frameSeconds) : null;
@@ -217,8 +211,8 @@ public sealed class AutoPlayer
     {
         Chops++;
         // No second chop until this one's cut has landed and its pieces have left the line a little.
-        chopLockedUntil = frame + ScriptedTap.Length + (int)MathF.Ceiling(CutDelaySeconds / frameSeconds) + 3;
-        return ChopSpot;
+        chopLockedUntil = frame + TapFrames + (int)MathF.Ceiling(PlayView.CutDelay / frameSeconds) + 3;
+        return PlayView.ChopSpot;
     }
 
     /// <summary>A player takes a moment to see a screen before pressing on it.</summary>
@@ -239,8 +233,5 @@ public sealed class AutoPlayer
         return null;
     }
 
-    static bool Overlay(UIManage ui) =>
-        On(ui.storeCanvas) || On(ui.settingCanvas) || On(ui.coinAddCanvas) || On(ui.noNetworkCanvas) || On(ui.completeCoinCanvas);
-
-    static bool On(GameObject? panel) => panel is { ActiveInHierarchy: true };
+    static bool Has(ScreenPanel up, ScreenPanel panels) => (up & panels) != 0;
 }
