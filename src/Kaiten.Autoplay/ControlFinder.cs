@@ -20,11 +20,10 @@ public static class ControlFinder
     public static IReadOnlySet<string> Names { get; } = new HashSet<string>(operations.Keys.Concat(StoreManager.ItemNames), StringComparer.Ordinal);
 
     /// <summary>The centre of the control that calls <paramref name="operation"/>, in canvas pixels, or null when none is there to press.</summary>
-    public static Vector2? Find(ScreenOperation operation) => Find(listener => operation.IsCalledBy(listener));
+    public static Vector2? Find(ScreenOperation operation) => Find(operation, item: null);
 
     /// <summary>The same for a name of <see cref="Names"/>: an operation's, or a store item's.</summary>
-    public static Vector2? Find(string name) =>
-        operations.TryGetValue(name, out var operation) ? Find(operation) : Find(listener => listener.Target is StoreManager item && item.thisName == name);
+    public static Vector2? Find(string name) => operations.TryGetValue(name, out var operation) ? Find(operation) : Find(null, item: name);
 
     /// <summary>The centre of the control on <paramref name="control"/> when it is active, shown and not covered; else null.</summary>
     public static Vector2? PressPoint(GameObject? control) =>
@@ -36,13 +35,24 @@ public static class ControlFinder
         return CanvasCentre(rect) is { } at && EventSystem.Current.ControlAt(at) == button ? at : null;
     }
 
-    static Vector2? Find(Func<Action, bool> calls)
+    static Vector2? Find(ScreenOperation? operation, string? item)
     {
         foreach (var button in GameObject.FindObjectsOfType<Button>())
         {
-            if (button.OnClick.Listeners.Any(calls) && PressPoint(button) is { } at) return at;
+            if (Calls(button, operation, item) && PressPoint(button) is { } at) return at;
         }
         return null;
+    }
+
+    static bool Calls(Button button, ScreenOperation? operation, string? item)
+    {
+        var listeners = button.OnClick.Listeners;
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            if (operation != null && operation.IsCalledBy(listeners[i])) return true;
+            if (item != null && listeners[i].Target is StoreManager store && store.thisName == item) return true;
+        }
+        return false;
     }
 
     /// <summary>Where the pointer presses the middle of the control, or null when that is off the screen.</summary>

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Kaiten.Game.Screens;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Kaiten.Game.Screens;
 public sealed class ScreenOperation
 {
     readonly Func<UIManage, Action> method;
+    MethodInfo? called;
 
     internal ScreenOperation(string name, Func<UIManage, Action> method)
     {
@@ -18,7 +21,7 @@ public sealed class ScreenOperation
     public string Name { get; }
 
     /// <summary>Whether <paramref name="listener"/> is this operation of some screens.</summary>
-    public bool IsCalledBy(Action listener) => listener.Target is UIManage screens && listener.Equals(method(screens));
+    public bool IsCalledBy(Action listener) => listener.Target is UIManage screens && listener.Method == (called ??= method(screens).Method);
 
     public override string ToString() => Name;
 }
