@@ -39,7 +39,7 @@ public sealed class PlayViewTests
     }
 
     [Fact]
-    public void The_cut_area_is_the_thin_strip_over_the_line_and_the_cut_comes_its_delay_after_a_tap()
+    public void The_cut_area_is_the_thin_strip_over_the_line_the_cut_comes_its_delay_after_a_tap_and_a_rider_in_the_area_is_under_the_knife()
     {
         var game = new GameFixture(home: false, spawning: false);
         game.Step(30);
@@ -54,6 +54,11 @@ public sealed class PlayViewTests
         game.Tap();
         var frames = game.StepUntil(() => crack.ActiveSelf, 1f, "the cut");
         Assert.Equal((int)MathF.Ceiling(PlayView.CutDelay / GameFixture.Frame), frames);
+
+        Assert.Null(PlayView.UnderKnife);
+        var coin = game.Ride(SceneContract.Templates.Coin);
+        game.Step(2);
+        Assert.Same(coin, PlayView.UnderKnife);
     }
 
     [Fact]
