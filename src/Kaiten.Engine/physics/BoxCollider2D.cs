@@ -15,10 +15,10 @@ public sealed class BoxCollider2D : Collider2D
         set => Reshape(ref size, Vector2.Abs(value));
     }
 
-    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)
+    internal override void AddShapes(ColliderPlacement placement, List<Shape> shapes)
     {
         var half = size / 2f;
         ReadOnlySpan<Vector2> corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
-        ShapeFactory.AddPolygon(corners, placement, Offset, shapeDensity, shapes);
+        ShapeFactory.AddPolygon(corners, placement, Offset, shapes);
     }
 }

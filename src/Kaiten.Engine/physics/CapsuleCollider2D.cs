@@ -26,7 +26,7 @@ public sealed class CapsuleCollider2D : Collider2D
         set => Reshape(ref direction, value);
     }
 
-    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)
+    internal override void AddShapes(ColliderPlacement placement, List<Shape> shapes)
     {
         // Rounded ends stay round under an uneven scale: scale the size first, then shape the capsule.
         var scaled = size * Vector2.Abs(placement.Scale);
@@ -36,14 +36,14 @@ public sealed class CapsuleCollider2D : Collider2D
         var half = MathF.Max(0f, (vertical ? scaled.Y : scaled.X) / 2f - radius);
         var axis = vertical ? Vector2.UnitY : Vector2.UnitX;
         var across = vertical ? Vector2.UnitX : Vector2.UnitY;
-        ShapeFactory.AddCircle(centre + axis * half, radius, placement, shapeDensity, shapes);
+        ShapeFactory.AddCircle(centre + axis * half, radius, placement, shapes);
         if (half <= 0f) return;
-        ShapeFactory.AddCircle(centre - axis * half, radius, placement, shapeDensity, shapes);
+        ShapeFactory.AddCircle(centre - axis * half, radius, placement, shapes);
         ReadOnlySpan<Vector2> corners =
         [
             centre - axis * half - across * radius, centre - axis * half + across * radius,
             centre + axis * half + across * radius, centre + axis * half - across * radius,
         ];
-        ShapeFactory.AddPolygon(corners, placement.WithoutScale, Vector2.Zero, shapeDensity, shapes);
+        ShapeFactory.AddPolygon(corners, placement.WithoutScale, Vector2.Zero, shapes);
     }
 }

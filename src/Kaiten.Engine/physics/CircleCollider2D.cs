@@ -14,6 +14,6 @@ public sealed class CircleCollider2D : Collider2D
         set => Reshape(ref radius, MathF.Abs(value));
     }
 
-    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes) =>
-        ShapeFactory.AddCircle(Offset * placement.Scale, radius * placement.RadiusScale, placement, shapeDensity, shapes);
+    internal override void AddShapes(ColliderPlacement placement, List<Shape> shapes) =>
+        ShapeFactory.AddCircle(Offset * placement.Scale, radius * placement.RadiusScale, placement, shapes);
 }

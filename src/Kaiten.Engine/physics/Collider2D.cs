@@ -139,8 +139,11 @@ public abstract class Collider2D : Component
         return null;
     }
 
-    /// <summary>Adds the Aether shapes of this collider, placed on its body, to <paramref name="shapes"/>.</summary>
-    internal abstract void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes);
+    /// <summary>
+    /// Adds the Aether shapes of this collider, placed on its body, to <paramref name="shapes"/>,
+    /// weightless: the physics gives them their density once they are all on the body.
+    /// </summary>
+    internal abstract void AddShapes(ColliderPlacement placement, List<Shape> shapes);
 
     /// <summary>Triggers add no mass, so a body's weight comes from its solid shapes only.</summary>
     internal float ShapeDensity => isTrigger ? 0f : density;

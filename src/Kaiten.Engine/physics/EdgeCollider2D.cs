@@ -23,6 +23,6 @@ public sealed class EdgeCollider2D : Collider2D
 
     public int PointCount => points.Length;
 
-    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes) =>
+    internal override void AddShapes(ColliderPlacement placement, List<Shape> shapes) =>
         ShapeFactory.AddChain(points, placement, Offset, shapes);
 }

@@ -10,8 +10,8 @@ namespace Kaiten.Engine.Physics;
 /// </summary>
 internal sealed class FixturePolygonShape : PolygonShape
 {
-    public FixturePolygonShape(Vertices vertices, float density)
-        : base(vertices, density)
+    public FixturePolygonShape(Vertices vertices)
+        : base(vertices, 0f)
     {
     }
 

@@ -218,12 +218,15 @@ public sealed class PhysicsWorld
         host.Colliders.Add(collider);
         host.MassDirty = true;
         shapeBuffer.Clear();
-        collider.AddShapes(collider.Placement, collider.ShapeDensity, shapeBuffer);
+        collider.AddShapes(collider.Placement, shapeBuffer);
+        var density = collider.ShapeDensity;
         foreach (var shape in shapeBuffer)
         {
             var fixture = host.Body.CreateFixture(shape);
             fixture.Tag = collider;
             fixture.IsSensor = collider.IsTrigger;
+            // Weighed only now that it is on the body, which works its mass out once, at the end of the flush.
+            if (density > 0f) fixture.Shape.Density = density;
             collider.Fixtures.Add(fixture);
         }
         shapeBuffer.Clear();

@@ -81,11 +81,11 @@ public sealed class PolygonCollider2D : Collider2D
         ShapeChanged();
     }
 
-    internal override void AddShapes(ColliderPlacement placement, float shapeDensity, List<Shape> shapes)
+    internal override void AddShapes(ColliderPlacement placement, List<Shape> shapes)
     {
         if (paths.Count == 0) return;
         pieces ??= ConvexDecomposition.Decompose(paths[0], FurtherPaths(), Name);
-        for (var i = 0; i < pieces.Count; i++) ShapeFactory.AddPolygon(pieces[i], placement, Offset, shapeDensity, shapes);
+        for (var i = 0; i < pieces.Count; i++) ShapeFactory.AddPolygon(pieces[i], placement, Offset, shapes);
     }
 
     protected internal override void OnCopiedFrom(Component source, CloneMap map)

@@ -4,7 +4,11 @@ using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Kaiten.Engine.Physics;
 
-/// <summary>Builds Aether shapes from points already placed on their body.</summary>
+/// <summary>
+/// Builds Aether shapes from points already placed on their body. They are made weightless: a
+/// body works its mass out again for every weighted fixture it takes, so the physics weighs the
+/// shapes only once they are all on it.
+/// </summary>
 internal static class ShapeFactory
 {
     // Aether divides by a polygon's area; slivers this thin (a collider scaled to nothing) are left out.
@@ -15,7 +19,7 @@ internal static class ShapeFactory
     static Vertices? placed;
 
     /// <summary>A convex polygon piece, wound counter-clockwise whatever the placement did to it.</summary>
-    public static void AddPolygon(ReadOnlySpan<Vector2> local, ColliderPlacement placement, Vector2 offset, float density, List<Shape> shapes)
+    public static void AddPolygon(ReadOnlySpan<Vector2> local, ColliderPlacement placement, Vector2 offset, List<Shape> shapes)
     {
         var vertices = placed ??= new Vertices(nkast.Aether.Physics2D.Settings.MaxPolygonVertices);
         vertices.Clear();
@@ -23,14 +27,14 @@ internal static class ShapeFactory
         var area = vertices.GetSignedArea();
         if (MathF.Abs(area) < MinArea) return;
         if (area < 0) vertices.Reverse();
-        shapes.Add(new FixturePolygonShape(vertices, density));
+        shapes.Add(new FixturePolygonShape(vertices));
     }
 
     /// <summary>A circle around a point already scaled (the placement only moves it).</summary>
-    public static void AddCircle(Vector2 scaledCentre, float radius, ColliderPlacement placement, float density, List<Shape> shapes)
+    public static void AddCircle(Vector2 scaledCentre, float radius, ColliderPlacement placement, List<Shape> shapes)
     {
         if (!(radius > 0f)) return;
-        shapes.Add(new CircleShape(radius, density) { Position = placement.Move(scaledCentre).ToAether() });
+        shapes.Add(new CircleShape(radius, 0f) { Position = placement.Move(scaledCentre).ToAether() });
     }
 
     /// <summary>A chain of edges through the points; edges have no area and so no mass.</summary>
