@@ -9,11 +9,11 @@ using Kaiten.Geometry;
 namespace Kaiten.Bench;
 
 /// <summary>
-/// One whole cut through ten sliceable fish of 40 or 160 outline points each, lying side by side
-/// across the cut line: every outline split, every piece object made with its copied components,
-/// textured mesh and polygon collider, and the physics given the pieces' bodies and fixtures, as
-/// the push that follows a cut needs them. The goal is at most 0.6 ms and 200 KB for the cut of
-/// the game's own 40-point fish, and 0.5 ms for 160 points.
+/// One whole cut through ten sliceable fish of 40, 160 or 640 outline points each, lying side by
+/// side across the cut line: every outline split, every piece object made with its copied
+/// components, textured mesh and polygon collider, and the physics given the pieces' bodies and
+/// fixtures, as the push that follows a cut needs them. The goal is at most 0.6 ms and 200 KB for
+/// the cut of the game's own 40-point fish, 0.4 ms for 160 points and 2 ms for 640.
 /// </summary>
 /// <remarks>
 /// A cut needs whole fish, so every cut gets a fresh program from the iteration set-up: one cut per
@@ -28,14 +28,14 @@ namespace Kaiten.Bench;
 [IterationCount(60)]
 public class WholeCutBenchmarks
 {
-    const int FishCount = 10;
+    public const int FishCount = 10;
 
-    [Params(40, 160)]
+    [Params(40, 160, 640)]
     public int OutlinePoints;
 
     static readonly Texture atlas = Texture.Solid("atlas", 256, 128, 220, 120, 60);
     static readonly Sprite fishSprite = new("fish", atlas, new RectF(0, 0, 256, 128), new Vector2(128, 64), 256);
-    static readonly Pair2D cut = new(new Vector2D(-10, 0.05), new Vector2D(10, -0.05));
+    public static readonly Pair2D Cut = new(new Vector2D(-10, 0.05), new Vector2D(10, -0.05));
 
     readonly List<Snivo2D> fishes = new();
     Vector2[]? fishOutline;
@@ -55,9 +55,17 @@ public class WholeCutBenchmarks
     [Benchmark]
     public int WholeCut()
     {
-        var pieces = 0;
-        foreach (var fish in fishes) pieces += fish.LinearSlice(cut).gameObjects.Count;
+        var pieces = PiecesMade();
         runtime.Physics.Flush();
+        return pieces;
+    }
+
+    /// <summary>The cut up to the physics flush: what it takes less than <see cref="WholeCut"/> is the flush.</summary>
+    [Benchmark]
+    public int PiecesMade()
+    {
+        var pieces = 0;
+        foreach (var fish in fishes) pieces += fish.LinearSlice(Cut).gameObjects.Count;
         return pieces;
     }
 
@@ -84,7 +92,7 @@ public class WholeCutBenchmarks
     }
 
     // A plump body with a wavy back, as an outline traced from a fish picture comes.
-    static Vector2[] FishOutline(int count)
+    public static Vector2[] FishOutline(int count)
     {
         var points = new Vector2[count];
         for (var k = 0; k < count; k++)

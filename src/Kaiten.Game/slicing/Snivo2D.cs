@@ -149,7 +149,8 @@ public sealed class Snivo2D : Component
         foreach (var shape in shapes) totalArea += shape.area;
         // The pieces share this object's local space, so the cut is one line in it for all of them.
         var cut = result.slice.Count == 2 ? SliceInside.LocalLine(localToWorld.Inverse(), result.slice[0], result.slice[1]) : null;
-        for (var i = 0; i < shapes.Count; i++) pieces.Add(MakePiece(shapes[i], i + 1, body, collider, sprite, totalArea, cut));
+        var tolerance = LocalPixel();
+        for (var i = 0; i < shapes.Count; i++) pieces.Add(MakePiece(shapes[i], i + 1, body, collider, sprite, totalArea, cut, tolerance));
 
         replacedByPieces = true;
         LeavePhysics(GameObject);
@@ -210,7 +211,7 @@ public sealed class Snivo2D : Component
     }
 
     GameObject MakePiece(PieceShape shape, int number, Rigidbody2D? body, Collider2D? collider, SpriteRendererWrapper? sprite, double totalArea,
-        System.Numerics.Vector4? cut)
+        System.Numerics.Vector4? cut, float tolerance)
     {
         var piece = new GameObject(GameObject.Name + " (" + number + ")");
         // Everything is copied and set while the piece sleeps, so its components wake fully made.
@@ -237,7 +238,10 @@ public sealed class Snivo2D : Component
         if (body != null && pieceBody != null) CarryMotion(body, pieceBody, shape.area / totalArea);
 
         var pieceCollider = piece.GetComponent<PolygonCollider2D>() ?? piece.AddComponent<PolygonCollider2D>();
-        SetOutline(pieceCollider, shape);
+        // The outline already holds the collider's offset, so the piece's collider has none.
+        var (paths, parts) = PieceCollider.Of(shape, tolerance);
+        pieceCollider.Offset = Vector2.Zero;
+        pieceCollider.SetShape(paths, parts);
         if (collider != null)
         {
             pieceCollider.SharedMaterial = collider.SharedMaterial;
@@ -339,48 +343,12 @@ public sealed class Snivo2D : Component
         if (mass > 0 && float.IsFinite(mass)) pieceBody.Mass = mass;
     }
 
-    // The outline already holds the collider's offset, so the piece's collider has none. The
-    // triangles that draw the piece, merged into convex parts, are its collider's fixtures too:
-    // the outline is cut into pieces once.
-    static void SetOutline(PolygonCollider2D collider, PieceShape shape)
+    // Within a pixel of the picture as it is shown: the piece's scale shrinks or grows its local units.
+    float LocalPixel()
     {
-        var outline = shape.polygon;
-        var paths = new Vector2[1 + outline.holesList.Count][];
-        paths[0] = ToPath(outline.pointsList);
-        for (var i = 0; i < outline.holesList.Count; i++) paths[i + 1] = ToPath(outline.holesList[i].pointsList);
-        collider.Offset = Vector2.Zero;
-        collider.SetShape(paths, ConvexPartsOf(shape.triangulation!));
-    }
-
-    static Vector2[][] ConvexPartsOf(PolygonTriangulation triangulation)
-    {
-        var parts = new PartList(triangulation.points);
-        ConvexMerger.Merge(triangulation, ConvexMerger.MaxVertices, static (loop, index, count, into) => into.Add(loop, index, count), parts);
-        return parts.parts;
-    }
-
-    // The merged loops as the physics' points, in an array sized once the merger knows how many.
-    sealed class PartList
-    {
-        readonly Vector2D[] points;
-        public Vector2[][] parts = [];
-
-        public PartList(Vector2D[] points) => this.points = points;
-
-        public void Add(ReadOnlySpan<int> loop, int index, int count)
-        {
-            if (index == 0) parts = new Vector2[count][];
-            var part = new Vector2[loop.Length];
-            for (var k = 0; k < loop.Length; k++) part[k] = new Vector2((float)points[loop[k]].x, (float)points[loop[k]].y);
-            parts[index] = part;
-        }
-    }
-
-    static Vector2[] ToPath(List<Vector2D> points)
-    {
-        var path = new Vector2[points.Count];
-        for (var i = 0; i < path.Length; i++) path[i] = new Vector2((float)points[i].x, (float)points[i].y);
-        return path;
+        var scale = Transform.LossyScale;
+        var largest = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        return largest > 0f && float.IsFinite(largest) ? PieceCollider.Pixel / largest : PieceCollider.Pixel;
     }
 
     // The cut's box against the outline's box, in local space: most objects a cut goes through

@@ -9,7 +9,8 @@ namespace Kaiten.Game.Tests.Slicing;
 
 /// <summary>
 /// Cuts through corners, along edges and past a hair of the outline: each either leaves the
-/// object whole or makes proper pieces, whose meshes and colliders cover the object exactly.
+/// object whole or makes proper pieces, whose meshes cover the object exactly and whose colliders
+/// weigh what their meshes cover.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class Snivo2DAwkwardCutTests
@@ -82,10 +83,11 @@ public sealed class Snivo2DAwkwardCutTests
         foreach (var piece in result.gameObjects)
         {
             var collider = piece.GetComponent<PolygonCollider2D>()!;
-            var area = PathArea(collider);
+            var area = piece.GetComponent<Snivo2D>()!.polygon!.GetArea();
             Assert.True(collider.GetPath(0).Length >= 3);
             Assert.True(area > 1e-5, $"{piece.Name} has an area of {area}");
             Assert.Equal(area, piece.GetComponent<MeshRenderer>()!.Mesh!.Area, 6);
+            Assert.Equal(area, PathArea(collider), area * 2e-4);
             Assert.True(collider.Bounds.Width > 0, $"{piece.Name} has no fixtures");
             total += area;
         }

@@ -17,17 +17,29 @@ public sealed class Snivo2DPieceColliderTests
         return new Vector2((float)(radius * Math.Cos(angle)), (float)(radius * Math.Sin(angle)));
     }).ToArray();
 
-    [Fact]
-    public void Pieces_collide_with_their_own_outlines_made_of_the_triangles_of_their_meshes()
+    // A plump fish of 160 corners, as a finely drawn outline comes: far more than a pixel needs.
+    static readonly Vector2[] dense = Enumerable.Range(0, 160).Select(k =>
+    {
+        var angle = 2 * Math.PI * k / 160;
+        var radius = 0.5 + 0.06 * Math.Sin(3 * angle) + 0.03 * Math.Cos(7 * angle);
+        return new Vector2((float)(0.9 * radius * Math.Cos(angle)), (float)(0.45 * radius * Math.Sin(angle)));
+    }).ToArray();
+
+    // outline, height of the cut, pieces
+    public static TheoryData<string, double, int> Outlines => new() { { "notched", 0.65, 3 }, { "dense", 1.05, 2 } };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void Pieces_collide_with_their_own_outlines_to_within_a_pixel_and_weigh_what_they_cover(string name, double cutHeight, int expectedPieces)
     {
         var fixture = QuietGame();
-        var fish = Sliceable("fish", notched, position: new Vector2(3, 1));
+        var fish = Sliceable("fish", name == "dense" ? dense : notched, position: new Vector2(3, 1));
         fixture.Step();
         var logged = Log.Lines.Count;
 
-        var pieces = fish.LinearSlice(Segment(-10, 0.65, 10, 0.65)).gameObjects.Select(p => p.GetComponent<Snivo2D>()!).ToArray();
+        var pieces = fish.LinearSlice(Segment(-10, cutHeight, 10, cutHeight)).gameObjects.Select(p => p.GetComponent<Snivo2D>()!).ToArray();
 
-        Assert.Equal(3, pieces.Length);
+        Assert.Equal(expectedPieces, pieces.Length);
         foreach (var piece in pieces)
         {
             var outline = piece.polygon!;
@@ -43,17 +55,19 @@ public sealed class Snivo2DPieceColliderTests
                     Assert.True(outline.PointInPoly(local) == collider.OverlapPoint(world), $"at {local} of {piece.Name}");
                 }
             }
-            Assert.Equal(outline.GetArea(), piece.body2D!.Mass, 1e-4);
+            Assert.Equal(outline.GetArea(), piece.body2D!.Mass, outline.GetArea() * 2e-4);
+            // The drawn outline keeps every corner; the collider only those a pixel needs.
+            if (name == "dense") Assert.InRange(collider.GetPath(0).Length, 3, outline.pointsList.Count / 3);
         }
         // A collider handed parts that do not fit its outline says so; these fit.
-        Assert.DoesNotContain(Log.Lines.Skip(logged), l => l.StartsWith("Snivo2D: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Lines.Skip(logged), l => l.StartsWith("Snivo2D: ", StringComparison.Ordinal) || l.Contains("do not fit"));
     }
 
     static bool NearEdge(List<Vector2D> ring, Vector2D p)
     {
         for (var i = 0; i < ring.Count; i++)
         {
-            if (Vector2D.Distance(p, OutlineCleaner.ClosestOnSegment(p, ring[i], ring[(i + 1) % ring.Count])) < 1e-3) return true;
+            if (Vector2D.Distance(p, OutlineCleaner.ClosestOnSegment(p, ring[i], ring[(i + 1) % ring.Count])) < PieceCollider.Pixel) return true;
         }
         return false;
     }

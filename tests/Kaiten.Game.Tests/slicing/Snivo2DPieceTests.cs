@@ -108,7 +108,7 @@ public sealed class Snivo2DPieceTests
         foreach (var piece in pieces)
         {
             var mesh = piece.GetComponent<MeshRenderer>()!.Mesh!;
-            Assert.Equal(PathArea(piece.GetComponent<PolygonCollider2D>()!), mesh.Area, 6);
+            Assert.Equal(piece.GetComponent<Snivo2D>()!.polygon!.GetArea(), mesh.Area, 6);
         }
     }
 
