@@ -14,8 +14,13 @@ internal static class PieceCollider
     /// <summary>A pixel of the game's full 1080 × 1920 picture, in world units.</summary>
     public const float Pixel = 1f / ArtLibrary.ReferencePixelsPerUnit;
 
-    // How far the thinned outline's area may stray from the drawn one's, as a share of it.
+    // How far the thinned outline's area may stray from the drawn one's, as a share of it, and how
+    // near it the tries aim.
     const float AreaTolerance = 1e-4f;
+    const float AreaAim = 1e-5f;
+
+    // Tries at the offset's target before the thinned outline is given up.
+    const int MaxAttempts = 4;
 
     /// <summary>
     /// The collider paths (local space) of <paramref name="shape"/> and their convex parts, as
@@ -72,11 +77,21 @@ internal static class PieceCollider
     static Vector2[]? AreaKept(Vector2[] thinned, float area)
     {
         if (thinned.Length < 3) return null;
-        // The offset takes the area as growing with the perimeter alone; a second try aimed past
-        // the first one's shortfall takes in the corners too.
-        var moved = AreaKeepingOffset.Apply(thinned, area);
-        moved = AreaKeepingOffset.Apply(thinned, 2 * area - AlphaOutlineTracer.SignedArea(moved));
+        // The offset takes the area as growing with the perimeter alone, and a sharp corner's capped
+        // mitre adds less: the target it is asked for is corrected from what each try gave.
+        var asked = area;
+        var moved = AreaKeepingOffset.Apply(thinned, asked);
         var got = AlphaOutlineTracer.SignedArea(moved);
+        var (previousAsked, previousGot) = (asked, got);
+        asked = 2 * area - got;
+        for (var attempt = 0; attempt < MaxAttempts && MathF.Abs(got - area) > AreaAim * MathF.Abs(area); attempt++)
+        {
+            moved = AreaKeepingOffset.Apply(thinned, asked);
+            got = AlphaOutlineTracer.SignedArea(moved);
+            var slope = got - previousGot;
+            if (slope == 0f) break;
+            (previousAsked, previousGot, asked) = (asked, got, asked + (area - got) * (asked - previousAsked) / slope);
+        }
         return MathF.Sign(got) == MathF.Sign(area) && MathF.Abs(got - area) <= AreaTolerance * MathF.Abs(area) ? moved : null;
     }
 

@@ -37,9 +37,12 @@ public sealed class AutoplaySimTests
         var wallet = report["wallet"]!;
         Assert.True(wallet["balanced"]!.GetValue<bool>(), wallet.ToJsonString());
         Assert.Equal(report["settings"]!["coins"]!.GetValue<int>(), wallet["end"]!.GetValue<int>());
-        // Every collected coin bursts into the same spray, and all of its coins reach the wallet.
-        Assert.True(wallet["coinsCollected"]!.GetValue<int>() > 0);
-        Assert.Equal(0, wallet["coinsBanked"]!.GetValue<int>() % wallet["coinsCollected"]!.GetValue<int>());
+        // Every collected coin bursts into the same spray, and all of its coins reach the wallet; the
+        // run may stop while the spray of a coin collected in its last second is still in the air.
+        var collected = wallet["coinsCollected"]!.GetValue<int>();
+        var banked = wallet["coinsBanked"]!.GetValue<int>();
+        Assert.True(collected > 1);
+        Assert.True(banked % collected == 0 || banked % (collected - 1) == 0, wallet.ToJsonString());
     }
 
     [Fact]
