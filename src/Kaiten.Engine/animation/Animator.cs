@@ -28,6 +28,7 @@ public sealed class Animator : Component
         ArgumentNullException.ThrowIfNull(trigger);
         ArgumentNullException.ThrowIfNull(clip);
         clips[trigger] = clip;
+        MakeRoomFor(clip);
     }
 
     public bool HasTrigger(string trigger) => clips.ContainsKey(trigger);
@@ -76,7 +77,17 @@ public sealed class Animator : Component
     protected internal override void OnCopiedFrom(Component source, CloneMap map)
     {
         clips.Clear();
-        foreach (var (trigger, clip) in ((Animator)source).clips) clips[trigger] = clip;
+        foreach (var (trigger, clip) in ((Animator)source).clips)
+        {
+            clips[trigger] = clip;
+            MakeRoomFor(clip);
+        }
+    }
+
+    /// <summary>Room for every track of <paramref name="clip"/> made now, so its first trigger in play allocates nothing.</summary>
+    void MakeRoomFor(AnimationClip clip)
+    {
+        if (bindings.Capacity < clip.Tracks.Count) bindings.Capacity = clip.Tracks.Count;
     }
 
     void Begin(AnimationClip clip)

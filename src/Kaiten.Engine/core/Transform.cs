@@ -107,13 +107,17 @@ public sealed class Transform
     /// <summary>Finds a direct child by name, or a descendant by a path such as "panel/label".</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part over the path itself: an animation binds its tracks by path at every trigger, and must not allocate.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -121,8 +125,9 @@ public sealed class Transform
             }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>

@@ -72,6 +72,7 @@ internal static class HudBuilder
         screens.coinDisplayText = UiKit.Label("coinDisplayText", pill.Transform, UiKit.Right, new Vector2(-24, 0), new Vector2(140, 70), "0", 46,
             Palette.Ink, HorizontalTextAlignment.Right);
         screens.coinDisplayText.GameObject.AddComponent<FitDigits>();
+        UiKit.CountingWallet(pill, screens.coinDisplayText, panel);
         var wallet = SceneLayout.Wallet;
         WorldKit.At(SceneContract.Objects.CoinDestination, UiKit.CanvasToWorld(new Vector2(wallet.X + CoinIconInset, wallet.Center.Y)));
     }

@@ -80,6 +80,7 @@ internal static class MenuPanelBuilder
         UiKit.IconButton("addCoinButton", wallet.Transform, UiKit.Left, new Vector2(-150, 0), 96, art.Get(ArtNames.IconAddCoins), screens.addCoin);
         var coins = UiKit.Label("walletAmount", wallet.Transform, UiKit.Right, new Vector2(-24, 0), new Vector2(140, 70), "0", 46, Palette.Ink, HorizontalTextAlignment.Right);
         coins.GameObject.AddComponent<FitDigits>();
+        UiKit.CountingWallet(wallet, coins, panel);
         return coins;
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Scene;
 
@@ -125,6 +127,25 @@ internal static class UiKit
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="figure"/>, a wallet label on <paramref name="pill"/>, count to each new
+    /// amount; the pill pops and a gold glow flashes over its card, under the icon and the figure.
+    /// </summary>
+    public static void CountingWallet(GameObject pill, TextLabel figure, Sprite panel)
+    {
+        var size = pill.GetComponent<RectTransform>()!.SizeDelta;
+        var glow = Element("glow", pill.Transform, Centre, Vector2.Zero, size * 2);
+        glow.Transform.LocalScale = new Vector2(0.5f);
+        Card(glow, panel, catchesPointer: false).Color = Palette.Gold.WithAlpha(0f);
+        // Over the card, under everything else on the pill.
+        glow.Transform.SetSiblingIndex(1);
+        var pop = pill.AddComponent<Animator>();
+        pop.AddClip(WalletFigure.Popped, SceneClips.WalletPop);
+        var counting = figure.GameObject.AddComponent<WalletFigure>();
+        counting.label = figure;
+        counting.pop = pop;
     }
 
     static GameObject Pill(GameObject pill, Vector2 size, Sprite panel)

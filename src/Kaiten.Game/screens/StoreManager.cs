@@ -92,7 +92,7 @@ public sealed class StoreManager : Component
             screens?.coinAddCanvas?.SetActive(true);
             return;
         }
-        if (screens?.storeCoinText != null) screens.storeCoinText.Text = CoinLedger.Balance.ToString();
+        screens?.ShowWallet();
         GameSettings.SetString(thisName, PrefsKeys.IsAvailable);
         setThis();
         UIManage.Sound?.onPurchase();

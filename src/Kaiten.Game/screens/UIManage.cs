@@ -158,9 +158,7 @@ public sealed class UIManage : Component
         completeCoinCanvas?.SetActive(true);
         coinAddCanvas?.SetActive(false);
         CoinLedger.Credit(CoinSource.VideoPayout, VideoReward);
-        var coins = CoinLedger.Balance.ToString();
-        if (HomeCoinText != null) HomeCoinText.Text = coins;
-        if (storeCoinText != null) storeCoinText.Text = coins;
+        ShowWallet();
         Sound?.onCoinAdd();
     }
 
@@ -294,7 +292,7 @@ public sealed class UIManage : Component
     /// while the home panel or the store is open reaches the home and the store labels too, not
     /// only the play screen's counter.
     /// </summary>
-    void ShowWallet()
+    internal void ShowWallet()
     {
         var coins = CoinLedger.Balance;
         if (coins == coinsShown) return;
@@ -302,7 +300,7 @@ public sealed class UIManage : Component
         var text = coins.ToString();
         foreach (var label in (ReadOnlySpan<TextLabel?>)[coinDisplayText, HomeCoinText, storeCoinText])
         {
-            if (label != null) label.Text = text;
+            if (label != null) WalletFigure.Show(label, coins, text);
         }
     }
 

@@ -15,9 +15,10 @@ public sealed class WalletTests
     static GameFixture Home(int coins, bool network = true) =>
         new(coins: coins, app: new HeadlessApplication { IsInternetReachable = network });
 
+    /// <summary>The labels once their figures have counted to the wallet.</summary>
     static string[] Labels(GameFixture screens)
     {
-        screens.Step();
+        screens.StepSeconds(WalletFigure.CountSeconds + 0.05f);
         var ui = screens.Ui;
         return [ui.HomeCoinText!.Text, ui.storeCoinText!.Text, ui.coinDisplayText!.Text];
     }
