@@ -1,7 +1,9 @@
 using Kaiten.Engine.Audio;
 using Kaiten.Engine.Core;
 using Kaiten.Game.Cut;
+using Kaiten.Engine.Persistence;
 using Kaiten.Game.Level;
+using Kaiten.Game.Scene;
 using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Audio;
@@ -11,8 +13,11 @@ namespace Kaiten.Game.Audio;
 /// reload brings removes itself. An effect that starts while the effect source is busy gets a
 /// temporary player of its own that goes when its clip ends. Beside the rules' twelve effects it
 /// keeps the table alive: each cut is one of a few takes at a pitch of its own, the belt is heard
-/// under play, a call climbs as the quota nears, and a stinger marks a cleared stage; the effects
-/// switch silences all of them.
+/// under play, a call climbs as the quota nears, a stinger marks a cleared stage, a chop that
+/// cuts nothing knocks on the board, and each cut of a combo level rings a step higher; the effects
+/// switch silences all of them. The music follows play: a groove joins it while a level runs
+/// (stronger in a combo level), a flute in the evening and at night, and it ducks under the fail
+/// and the stinger; the music switch silences all of it.
 /// </summary>
 public sealed class SoundManage : Component
 {
@@ -36,11 +41,33 @@ public sealed class SoundManage : Component
     public AudioClip? beltClip;
     public AudioClip? quotaNearClip;
     public AudioClip? stageClearClip;
+
+    /// <summary>Every take of the knife landing on the bare board; a chop that cuts nothing plays one, never the same twice running.</summary>
+    public List<AudioClip> boardKnockTakes = new();
+
+    /// <summary>A combo level's cut, played a scale step higher each time; the high clip carries the second octave.</summary>
+    public AudioClip? comboBeatClip;
+    public AudioClip? comboBeatHighClip;
+
+    /// <summary>The music's layers for play, as long as the music and started with it.</summary>
+    public AudioClip? musicGrooveClip;
+    public AudioClip? musicNightClip;
     public AudioSource? aSource;
     public AudioSource? musicASource;
 
     /// <summary>The belt's loop, on the sound manager's own object; heard only while a level is in play.</summary>
     public AudioSource? beltASource;
+
+    /// <summary>The music's layers, beside the music on its object, looping with it from the same moment.</summary>
+    public AudioSource? grooveASource;
+    public AudioSource? nightASource;
+
+    const float MusicVolume = 0.1f;
+
+    // How far the music has sunk under a duck (1 is not at all) and how loud each layer is now.
+    float duck = 1f;
+    float grooveLevel;
+    float fluteLevel;
 
     // How far a cut's pitch may stray either way: about a semitone, enough to tell two cuts apart, never out of tune with the table.
     const float CutPitchSpread = 0.06f;
@@ -58,6 +85,30 @@ public sealed class SoundManage : Component
 
     // The climbing call: as recorded with two fish to go, a whole tone higher for the last one (still in the music's key).
     const float LastFishPitch = 1.122462f;
+
+    // The frequent small sounds stray a little in pitch too, so no two coins or taps are the same.
+    const float CoinPitchSpread = 0.03f;
+    const float ButtonPitchSpread = 0.05f;
+    const float ExplodePitchSpread = 0.04f;
+    const float KnockPitchSpread = 0.06f;
+    const float KnockVolume = 0.6f;
+
+    // A combo's cuts climb the pentatonic scale two octaves up from the beat's note, then swing on its top two steps.
+    static readonly int[] ComboSteps = [0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24];
+    const float ComboBeatVolume = 0.3f;
+
+    // The layers' levels beside the music's 0.1: the groove under play, lifted in a combo level; the
+    // flute softer in the evening than at night.
+    const float GrooveVolume = 0.35f;
+    const float GrooveLiftVolume = 0.55f;
+    const float EveningFluteVolume = 0.2f;
+    const float NightFluteVolume = 0.32f;
+    const float LayerFadeSeconds = 1.2f;
+
+    // Under the fail and the stinger the music sinks to a third, at once, and comes back slowly.
+    const float DuckGain = 0.3f;
+    const float DuckInSeconds = 0.06f;
+    const float DuckOutSeconds = 0.8f;
 
     // A stream of its own, so the sounds vary with the seed and yet never change what the spawner draws.
     const ulong SoundStream = 0x736F756E64;
@@ -88,10 +139,13 @@ public sealed class SoundManage : Component
     /// <summary>Music at 0.1 when the switch is on, silent where it is when off; it never restarts.</summary>
     public void manageMusic()
     {
-        if (musicASource != null) musicASource.Volume = isMusic ? 0.1f : 0f;
+        if (musicASource != null) musicASource.Volume = (isMusic ? MusicVolume : 0f) * duck;
     }
 
-    public void onButtonTap() => Play(buttonClip, 0.4f);
+    public void onButtonTap()
+    {
+        if (isSound) Play(buttonClip, 0.4f, Spread(ButtonPitchSpread));
+    }
 
     /// <summary>The cut: one of its takes, not the last one heard, at a pitch of its own.</summary>
     public void onFishCut()
@@ -103,10 +157,24 @@ public sealed class SoundManage : Component
             Play(fishCutClip, 0.7f, Spread(CutPitchSpread));
             return;
         }
-        // Any take but the one before it, each as likely.
-        var take = State.lastTake < 0 ? Variety.Range(0, takes) : (State.lastTake + 1 + Variety.Range(0, takes - 1)) % takes;
-        State.lastTake = take;
-        Play(fishCutVariants[take], 0.7f, Spread(CutPitchSpread));
+        Play(fishCutVariants[NextTake(ref State.lastTake, takes)], 0.7f, Spread(CutPitchSpread));
+    }
+
+    /// <summary>A chop that cut nothing: the knife lands on the board, one of its takes at a pitch of its own.</summary>
+    public void onBoardKnock()
+    {
+        if (!isSound || boardKnockTakes.Count == 0) return;
+        Play(boardKnockTakes[NextTake(ref State.lastKnock, boardKnockTakes.Count)], KnockVolume, Spread(KnockPitchSpread));
+    }
+
+    /// <summary>The <paramref name="cuts"/>th cut of a combo level: its beat a scale step over the last one's.</summary>
+    public void onComboBeat(int cuts)
+    {
+        if (!isSound || cuts < 1) return;
+        var last = ComboSteps.Length - 1;
+        var step = cuts <= ComboSteps.Length ? ComboSteps[cuts - 1] : ComboSteps[last - ((cuts - ComboSteps.Length) % 2)];
+        var high = step >= 12;
+        Play(high ? comboBeatHighClip : comboBeatClip, ComboBeatVolume, MathF.Pow(2f, (high ? step - 12 : step) / 12f));
     }
 
     /// <summary>A fish counted with <paramref name="fishLeft"/> still to cut: the call for the last two, climbing for the very last.</summary>
@@ -116,13 +184,29 @@ public sealed class SoundManage : Component
     }
 
     /// <summary>The stage is cleared: its stinger, as the card says so.</summary>
-    public void onStageClear() => Play(stageClearClip, 0.35f);
+    public void onStageClear()
+    {
+        Play(stageClearClip, 0.35f);
+        DuckMusicUnder(stageClearClip);
+    }
 
-    public void onCoinCollect() => Play(coinClip, 0.2f);
+    public void onCoinCollect()
+    {
+        if (isSound) Play(coinClip, 0.2f, Spread(CoinPitchSpread));
+    }
 
-    public void onExplode() => Play(explodeClip, 0.15f);
+    public void onExplode()
+    {
+        if (!isSound) return;
+        Play(explodeClip, 0.15f, Spread(ExplodePitchSpread));
+        DuckMusicUnder(explodeClip);
+    }
 
-    public void onFail() => Play(failClip, 0.75f);
+    public void onFail()
+    {
+        Play(failClip, 0.75f);
+        DuckMusicUnder(failClip);
+    }
 
     public void onShoot()
     {
@@ -161,6 +245,8 @@ public sealed class SoundManage : Component
             musicASource.Volume = 0.1f;
             musicASource.Clip = musicClip;
             musicASource.Play();
+            grooveASource = Layer(musicASource.GameObject, musicGrooveClip);
+            nightASource = Layer(musicASource.GameObject, musicNightClip);
         }
         if (beltASource == null)
         {
@@ -180,15 +266,66 @@ public sealed class SoundManage : Component
         manageMusic();
     }
 
-    /// <summary>The belt fades in while a level is in play and out when it stops, and its clacks follow its speed.</summary>
+    /// <summary>
+    /// The belt fades in while a level is in play and out when it stops, and its clacks follow its
+    /// speed; the music's layers follow play the same way.
+    /// </summary>
     protected override void Update()
     {
-        if (beltASource == null) return;
         var belt = RunningBelt();
+        FollowPlay(belt != null);
+        if (beltASource == null) return;
         var target = isSound && belt != null ? BeltVolume : 0f;
         var step = Time.UnscaledDeltaTime * BeltVolume / BeltFadeSeconds;
         beltASource.Volume = Math.Clamp(target, beltASource.Volume - step, beltASource.Volume + step);
         if (belt != null) beltASource.Pitch = Math.Min(BeltPitchAtRest + (BeltPitchPerSpeed * Math.Abs(belt.currentSpeed)), BeltHighestPitch);
+    }
+
+    /// <summary>
+    /// The groove under a level in play, lifted in a combo level; the flute by the stage's time of
+    /// day; all of the music sunk while a duck lasts. In real time, so a pause fades the layers out.
+    /// </summary>
+    void FollowPlay(bool playing)
+    {
+        var seconds = Time.UnscaledDeltaTime;
+        var ducked = Time.UnscaledTime < State.duckUntil;
+        duck = ducked ? Math.Max(DuckGain, duck - (seconds * (1f - DuckGain) / DuckInSeconds)) : Math.Min(1f, duck + (seconds * (1f - DuckGain) / DuckOutSeconds));
+        manageMusic();
+        var audible = playing && isMusic;
+        var time = TimeOfDay.Of(GameSettings.GetInt(PrefsKeys.StageInt));
+        var groove = audible ? (GameController.comboBool ? GrooveLiftVolume : GrooveVolume) : 0f;
+        var flute = !audible ? 0f : time switch { DayTime.Evening => EveningFluteVolume, DayTime.Night => NightFluteVolume, _ => 0f };
+        grooveLevel = Approach(grooveLevel, groove, seconds * GrooveLiftVolume / LayerFadeSeconds);
+        fluteLevel = Approach(fluteLevel, flute, seconds * NightFluteVolume / LayerFadeSeconds);
+        if (grooveASource != null) grooveASource.Volume = grooveLevel * duck;
+        if (nightASource != null) nightASource.Volume = fluteLevel * duck;
+    }
+
+    /// <summary>Sinks the music for as long as <paramref name="clip"/> sounds, when it sounds at all.</summary>
+    void DuckMusicUnder(AudioClip? clip)
+    {
+        if (isSound && clip != null) State.duckUntil = Math.Max(State.duckUntil, Time.UnscaledTime + clip.Length);
+    }
+
+    static float Approach(float level, float target, float step) => Math.Clamp(target, level - step, level + step);
+
+    /// <summary>A layer of the music on <paramref name="music"/>'s object: looped, silent until play calls it, started with the music.</summary>
+    static AudioSource? Layer(GameObject music, AudioClip? clip)
+    {
+        if (clip == null) return null;
+        var layer = music.AddComponent<AudioSource>();
+        layer.Loop = true;
+        layer.Volume = 0f;
+        layer.Clip = clip;
+        layer.Play();
+        return layer;
+    }
+
+    /// <summary>Any take but the one before it, each as likely.</summary>
+    static int NextTake(ref int last, int takes)
+    {
+        last = last < 0 ? Variety.Range(0, takes) : (last + 1 + Variety.Range(0, takes - 1)) % takes;
+        return last;
     }
 
     /// <summary>A belt segment while a level is being played: no panel over it, not failed, not won, not paused.</summary>
@@ -236,5 +373,9 @@ public sealed class SoundManage : Component
         // The sounds' own random stream and the take of the last cut, kept for the program's run.
         public SeededRandom? variety;
         public int lastTake = -1;
+        public int lastKnock = -1;
+
+        // Until when the music sinks under a fail or a stinger, in real seconds.
+        public double duckUntil;
     }
 }

@@ -139,13 +139,21 @@ public sealed class Snivo2DController : Component
     void Judge()
     {
         var controller = GameObject.FindObjectOfType<GameController>();
+        var sound = GameObject.FindObjectOfType<SoundManage>();
         if (cutResults.Count > 0)
         {
             controller?.ExpressionOf("Happy");
-            if (GameController.comboBool) GameObject.FindObjectOfType<ComboCount>()?.Add();
+            if (GameController.comboBool && GameObject.FindObjectOfType<ComboCount>() is { } count)
+            {
+                count.Add();
+                sound?.onComboBeat(count.Cuts);
+            }
             return;
         }
         if (isCoin) return;
+        // Nothing under the blade: it still lands, on the bare board.
+        GameObject.FindObjectOfType<ImpactEffects>()?.Missed();
+        sound?.onBoardKnock();
         var crack = GetComponent<GameController>()?.crack;
         if (controller?.comboText is { ActiveInHierarchy: true })
         {
@@ -157,7 +165,7 @@ public sealed class Snivo2DController : Component
             return;
         }
         crack?.SetActive(true);
-        GameObject.FindObjectOfType<SoundManage>()?.onFail();
+        sound?.onFail();
         StartCoroutine(failWait(FailReason.Miss));
     }
 }

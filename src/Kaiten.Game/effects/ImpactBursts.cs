@@ -6,7 +6,7 @@ namespace Kaiten.Game.Effects;
 /// <summary>
 /// What each moment of a cut throws out, in world units and game seconds: the fish's flesh (drawn
 /// white, tinted by the skin's own flesh colour), a coin's glints, a bomb's smoke, embers and shock
-/// wave, and the sparkle of a clean cut. Each comes in the full version and a calmer one for players
+/// wave, the sparkle of a clean cut, and the board's crumbs and dust under a chop that cut nothing. Each comes in the full version and a calmer one for players
 /// who asked for less motion: fewer particles, slower, and none of the flashes.
 /// </summary>
 public sealed class ImpactBursts
@@ -17,6 +17,8 @@ public sealed class ImpactBursts
     static readonly Color SmokeFaded = Color.FromHex("#B9B4BC").WithAlpha(0f);
     static readonly Color Gold = Color.FromHex("#FFD34E");
     static readonly Color GoldFaded = Color.FromHex("#FFF3B0").WithAlpha(0f);
+    static readonly Color Wood = Color.FromHex("#B97A44");
+    static readonly Color WoodDust = Color.FromHex("#E8CFA8").WithAlpha(0.7f);
 
     const float CalmCount = 0.4f;
     const float CalmSpeed = 0.55f;
@@ -175,6 +177,39 @@ public sealed class ImpactBursts
     /// <summary>How many glints a clean cut strews along the blade.</summary>
     public int CleanSparkleCount { get; private init; } = 9;
 
+    /// <summary>Splinters of the board knocked up where the knife lands on nothing, falling back either side.</summary>
+    public ParticleBurst BoardCrumbs { get; private init; } = new()
+    {
+        Count = 7,
+        Shape = (int)ParticleShape.Drop,
+        Speed = new FloatRange(1.5f, 4f),
+        Spread = 55,
+        Radius = 0.08f,
+        Life = new FloatRange(0.35f, 0.6f),
+        Size = new FloatRange(0.06f, 0.12f),
+        EndSizeFactor = 0.7f,
+        Gravity = 14,
+        StartColor = Wood,
+        EndColor = Wood.WithAlpha(0f),
+    };
+
+    /// <summary>A puff of the board's dust, thin and quickly gone.</summary>
+    public ParticleBurst BoardDust { get; private init; } = new()
+    {
+        Count = 4,
+        Shape = (int)ParticleShape.Puff,
+        Speed = new FloatRange(0.4f, 1.2f),
+        Spread = 70,
+        Radius = 0.12f,
+        Life = new FloatRange(0.35f, 0.55f),
+        Size = new FloatRange(0.18f, 0.3f),
+        EndSizeFactor = 1.8f,
+        Gravity = -0.5f,
+        Drag = 2.5f,
+        StartColor = WoodDust,
+        EndColor = WoodDust.WithAlpha(0f),
+    };
+
     /// <summary>How hard a fish's cut and a bomb jolt the view (0 to 1), and for how long; 0 when calm.</summary>
     public float FishShake { get; private init; } = 0.45f;
 
@@ -183,6 +218,11 @@ public sealed class ImpactBursts
     public float BombShake { get; private init; } = 0.85f;
 
     public float BombShakeSeconds { get; private init; } = 0.55f;
+
+    /// <summary>The knife landing on the bare board: a nudge, much less than a fish's cut.</summary>
+    public float MissShake { get; private init; } = 0.3f;
+
+    public float MissShakeSeconds { get; private init; } = 0.35f;
 
     /// <summary>Whether the screen flashes at a bomb and a clean cut.</summary>
     public bool Flashes { get; private init; } = true;
@@ -200,8 +240,11 @@ public sealed class ImpactBursts
         BombShockWave = null,
         CleanSparkles = CleanSparkles.Calmed(1, CalmSpeed),
         CleanSparkleCount = (int)MathF.Round(CleanSparkleCount * CalmCount),
+        BoardCrumbs = BoardCrumbs.Calmed(CalmCount, CalmSpeed),
+        BoardDust = BoardDust.Calmed(1, CalmSpeed),
         FishShake = 0,
         BombShake = 0,
+        MissShake = 0,
         Flashes = false,
     };
 }

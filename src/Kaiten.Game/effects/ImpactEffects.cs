@@ -13,7 +13,8 @@ namespace Kaiten.Game.Effects;
 /// <summary>
 /// What a cut looks and feels like beyond its rules: flesh splashing off the blade in the fish's
 /// own colour, a light jolt of the view, a "+1" flying to the quota row, a clean cut's flourish, a
-/// collected coin's glints, and a bomb's smoke, embers, shock wave, flash and heavy jolt. It only
+/// collected coin's glints, a bomb's smoke, embers, shock wave, flash and heavy jolt, and for a chop
+/// that cut nothing the board's crumbs and dust with a nudge of the view. It only
 /// shows: nothing here changes a count, the wallet or a timing. Players who asked for less motion
 /// (<see cref="ReducedMotion"/>) get no jolts and no flashes, and fewer, slower particles.
 /// </summary>
@@ -44,6 +45,9 @@ public sealed class ImpactEffects : Component
 
     /// <summary>The screen-space layer the labels live in, covering the whole canvas.</summary>
     public Transform? labels;
+
+    /// <summary>Where the knife meets the board, in world units: the cut line at the belt's top.</summary>
+    public Vector2 boardAt;
 
     /// <summary>The cut's pieces: splash and flecks where the blade went through each fish, a clean cut's flourish, the jolt.</summary>
     public void Sliced(IReadOnlyList<Slice2D<GameObject>> results)
@@ -96,6 +100,15 @@ public sealed class ImpactEffects : Component
         Emit(look.BombEmbers, at, 90, null);
         shake?.Shake(look.BombShake, look.BombShakeSeconds);
         if (look.Flashes) Restart(flash);
+    }
+
+    /// <summary>The knife landed on the bare board: crumbs of wood and a little dust jump from it, and the view is nudged.</summary>
+    public void Missed()
+    {
+        var look = ReducedMotion.Bursts;
+        Emit(look.BoardDust, boardAt, 90, null);
+        Emit(look.BoardCrumbs, boardAt, 90, null);
+        shake?.Shake(look.MissShake, look.MissShakeSeconds);
     }
 
     void CleanCut(Vector2 top, Vector2 bottom, ImpactBursts look)

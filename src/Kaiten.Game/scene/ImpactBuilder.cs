@@ -36,6 +36,7 @@ internal static class ImpactBuilder
         effects.particles = Particles(impact, shapes, ParticleRoom, order: 10);
         effects.smoke = Particles(WorldKit.At("impactSmoke", Vector2.Zero, impact.Transform), shapes, SmokeRoom, order: -1);
         effects.shake = GameObject.Find(SceneContract.Objects.MainCamera)?.AddComponent<CameraShake>();
+        effects.boardAt = new Vector2(SceneLayout.CutLineTop.X, SceneLayout.BeltTop);
 
         var layer = UiKit.Stretched("impactLayer", canvas);
         effects.labels = layer.Transform;

@@ -95,6 +95,11 @@ internal static class SceneClips
     public static readonly AnimationClip CountPop = new AnimationClip("count pop") { ReturnToRest = true }
         .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(1.3f)), Keyframe.Of(0.18f, Vector2.One, Ease.Out));
 
+    /// <summary>A wallet's pill as coins arrive or go: a bump of its size and a gold glow that fades.</summary>
+    public static readonly AnimationClip WalletPop = new AnimationClip("wallet pop") { ReturnToRest = true }
+        .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(1.18f)), Keyframe.Of(0.22f, Vector2.One, Ease.Out))
+        .AddTrack("glow", AnimatedProperty.Alpha, Keyframe.Of(0f, 0.75f), Keyframe.Of(0.35f, 0f, Ease.Out));
+
     /// <summary>The crack snaps open across the table.</summary>
     public static readonly AnimationClip CrackOpen = new AnimationClip("crack")
         .AddTrack("", AnimatedProperty.Scale, Keyframe.Of(0f, new Vector2(0.7f, 1.6f)), Keyframe.Of(0.1f, Vector2.One, Ease.Out))

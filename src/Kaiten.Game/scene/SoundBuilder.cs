@@ -28,5 +28,10 @@ internal static class SoundBuilder
         sound.beltClip = bank.BeltClip;
         sound.quotaNearClip = bank.QuotaNearClip;
         sound.stageClearClip = bank.StageClearClip;
+        sound.boardKnockTakes.AddRange(bank.BoardKnockTakes);
+        sound.comboBeatClip = bank.ComboBeatClip;
+        sound.comboBeatHighClip = bank.ComboBeatHighClip;
+        sound.musicGrooveClip = bank.MusicGrooveClip;
+        sound.musicNightClip = bank.MusicNightClip;
     }
 }

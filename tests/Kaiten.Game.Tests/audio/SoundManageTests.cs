@@ -1,6 +1,7 @@
 using Kaiten.Engine.Audio;
 using Kaiten.Engine.Core;
 using Kaiten.Game.Audio;
+using Kaiten.Game.Content;
 using Kaiten.Game.Level;
 using Kaiten.Game.Scene;
 using Kaiten.Game.Tests.Fixtures;
@@ -19,7 +20,8 @@ public sealed class SoundManageTests
     }
 
     static AudioSource[] Players(SoundManage sound) =>
-        sound.GameObject.GetComponentsInChildren<AudioSource>().Where(s => s != sound.aSource && s != sound.musicASource && s != sound.beltASource).ToArray();
+        sound.GameObject.GetComponentsInChildren<AudioSource>()
+            .Where(s => s != sound.aSource && s != sound.musicASource && s != sound.beltASource && s != sound.grooveASource && s != sound.nightASource).ToArray();
 
     [Fact]
     public void One_sound_manager_lives_across_reloads_and_its_music_plays_on_without_a_break()
@@ -143,7 +145,17 @@ public sealed class SoundManageTests
         {
             var game = new GameFixture(seed: 5);
             game.Step();
-            if (cutting) Cuts(game, 6);
+            if (cutting)
+            {
+                Cuts(game, 6);
+                // And every other sound that varies: the knock, the combo's beat, the coin, the tap, the blast.
+                var sound = SoundManage.instance!;
+                sound.onBoardKnock();
+                sound.onComboBeat(3);
+                sound.onCoinCollect();
+                sound.onButtonTap();
+                sound.onExplode();
+            }
             else game.Step(6 * 12);
             return Enumerable.Range(0, 20).Select(_ => GameRandom.Value).ToArray();
         }
@@ -221,6 +233,140 @@ public sealed class SoundManageTests
         });
         Assert.Empty(silenced);
     }
+
+    [Fact]
+    public void The_frequent_small_sounds_stray_a_little_in_pitch_and_a_chop_on_the_bare_board_never_knocks_the_same_take_twice()
+    {
+        var game = Boot();
+        var sound = SoundManage.instance!;
+        List<(AudioClip Clip, float Pitch)> Heard(Action play, int times) => Enumerable.Range(0, times).Select(_ =>
+        {
+            play();
+            var heard = (sound.aSource!.Clip!, sound.aSource.Pitch);
+            // Long enough for the longest, the blast, to end: each is heard on the effect source.
+            game.Step(110);
+            return heard;
+        }).ToList();
+
+        foreach (var (play, spread) in new (Action, float)[] { (sound.onCoinCollect, 0.03f), (sound.onButtonTap, 0.05f), (sound.onExplode, 0.04f) })
+        {
+            var pitches = Heard(play, 6).Select(h => h.Pitch).ToList();
+            Assert.All(pitches, p => Assert.InRange(p, 1f - spread, 1f + spread));
+            Assert.Equal(6, pitches.Distinct().Count());
+        }
+
+        var knocks = Heard(sound.onBoardKnock, 12);
+        Assert.All(knocks, k => Assert.Contains(k.Clip, sound.boardKnockTakes));
+        Assert.All(knocks.Zip(knocks.Skip(1)), pair => Assert.NotSame(pair.First.Clip, pair.Second.Clip));
+        Assert.Equal(sound.boardKnockTakes.Count, knocks.Select(k => k.Clip).Distinct().Count());
+        Assert.All(knocks, k => Assert.InRange(k.Pitch, 0.94f, 1.06f));
+    }
+
+    [Fact]
+    public void Each_cut_of_a_combo_level_rings_a_step_higher_up_the_scale_and_the_next_combo_level_starts_again_at_the_bottom()
+    {
+        var game = new GameFixture(home: false, spawning: false, combo: true);
+        game.Step();
+        var sound = SoundManage.instance!;
+        // What each beat sounds at, as a ratio to the lowest: the high clip is an octave over the low one.
+        float Beat()
+        {
+            var player = PlayerOf(sound, sound.comboBeatClip!, sound.comboBeatHighClip!);
+            return player.Pitch * (player.Clip == sound.comboBeatHighClip ? 2f : 1f);
+        }
+        float CutOne()
+        {
+            game.Ride(ArtNames.ComboFishes[0]);
+            game.Step(5);
+            game.TapAndCut();
+            var beat = Beat();
+            game.Step(30);
+            return beat;
+        }
+
+        var beats = Enumerable.Range(0, 3).Select(_ => CutOne()).ToList();
+        Assert.Equal(3, GameObject.FindObjectOfType<ComboCount>()!.Cuts);
+        Assert.Equal(1f, beats[0], 3);
+        Assert.Equal([MathF.Pow(2f, 2f / 12f), MathF.Pow(2f, 4f / 12f)], beats.Skip(1).Select(b => MathF.Round(b, 4)).ToArray(), new FloatClose());
+
+        // The scale, called straight: two octaves of the pentatonic, then the top two steps in turn.
+        var climb = Enumerable.Range(1, 14).Select(cuts =>
+        {
+            sound.onComboBeat(cuts);
+            var beat = Beat();
+            game.Step(40);
+            return 12 * MathF.Log2(beat);
+        }).Select(step => MathF.Round(step)).ToArray();
+        Assert.Equal([0f, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24, 21, 24, 21], climb);
+
+        // Into another combo level, as the finish of the level before it leads there.
+        game.Settings.SetInt(PrefsKeys.CurrentDot, 4);
+        game.Settings.SetInt(PrefsKeys.PendingAdvance, 1);
+        game.Reload(completed: false);
+        game.Controller.StopAllCoroutines();
+        Assert.True(GameController.comboBool);
+        Assert.Equal(1f, CutOne(), 3);
+    }
+
+    sealed class FloatClose : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => Math.Abs(x - y) < 0.001f;
+
+        public int GetHashCode(float value) => 0;
+    }
+
+    [Fact]
+    public void The_music_follows_play_a_groove_under_a_level_lifted_in_a_combo_level_a_flute_after_dark_and_it_ducks_under_the_fail()
+    {
+        static (float Music, float Groove, float Flute) Levels(SoundManage sound) =>
+            (sound.musicASource!.Volume, sound.grooveASource!.Volume, sound.nightASource!.Volume);
+
+        // Day: at home the koto alone; in play the groove joins it and no flute.
+        var day = new GameFixture(progress: (1, 0, 1));
+        day.Step(30);
+        var sound = SoundManage.instance!;
+        Assert.Equal((0.1f, 0f, 0f), Levels(sound));
+        Assert.All([sound.grooveASource!, sound.nightASource!], layer =>
+        {
+            Assert.True(layer.IsPlaying && layer.Loop);
+            Assert.Equal(sound.musicASource!.Time, layer.Time, 3);
+        });
+        day.Play();
+        day.StepSeconds(1.5f);
+        var dayGroove = Levels(sound).Groove;
+        Assert.True(dayGroove > 0.2f, $"groove at {dayGroove}");
+        Assert.Equal(0f, Levels(sound).Flute);
+
+        // A pause lets the layers go, the music switch silences everything.
+        day.Ui.pause();
+        day.StepSeconds(1.5f);
+        Assert.Equal((0.1f, 0f, 0f), Levels(sound));
+        day.Ui.resume();
+        SoundManage.isMusic = false;
+        day.StepSeconds(1.5f);
+        Assert.Equal((0f, 0f, 0f), Levels(sound));
+
+        // A combo level lifts the groove.
+        var combo = new GameFixture(home: false, spawning: false, combo: true);
+        combo.StepSeconds(1.5f);
+        var comboGroove = Levels(SoundManage.instance!).Groove;
+        Assert.True(comboGroove > dayGroove + 0.1f, $"combo groove {comboGroove} against {dayGroove}");
+
+        // At night the flute joins in. A miss fails the level: the music sinks under the fail at
+        // once, the layers go with the stopped level, and the music is back once the fail has played.
+        var night = new GameFixture(home: false, spawning: false, progress: (3, 8, 1));
+        night.StepSeconds(1.5f);
+        sound = SoundManage.instance!;
+        Assert.True(Levels(sound).Flute > 0.2f, $"flute at {Levels(sound).Flute}");
+        night.TapAndCut();
+        night.Step(6);
+        Assert.True(Levels(sound).Music < 0.05f, $"music at {Levels(sound).Music} under the fail");
+        night.StepSeconds(sound.failClip!.Length + 1.5f);
+        Assert.Equal((0.1f, 0f, 0f), Levels(sound));
+    }
+
+    static AudioSource PlayerOf(SoundManage sound, params AudioClip[] clips) =>
+        sound.GameObject.GetComponentsInChildren<AudioSource>().Last(s => clips.Contains(s.Clip!) && s.IsPlaying);
 
     static AudioSource PlayerOf(SoundManage sound, AudioClip clip) =>
         sound.GameObject.GetComponentsInChildren<AudioSource>().Last(s => s.Clip == clip && s.IsPlaying);

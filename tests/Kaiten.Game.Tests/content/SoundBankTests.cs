@@ -14,6 +14,7 @@ public class SoundBankTests
         "music", "button", "fishCut", "shoot", "combo", "fail", "clear",
         "notCoin", "coinAdded", "noIntrnt", "purchase", "explode", "coin", "bombFuse",
         "fishCut2", "fishCut3", "fishCut4", "belt", "quotaNear", "stageClear",
+        "knock", "knock2", "knock3", "comboBeat", "comboBeatHigh", "musicGroove", "musicNight",
     ];
 
     private static readonly string[] CutTakes = ["fishCut", "fishCut2", "fishCut3", "fishCut4"];
@@ -26,7 +27,7 @@ public class SoundBankTests
         var bank = SharedSoundBank.Instance;
         var properties = typeof(SoundBank).GetProperties().Where(p => p.PropertyType == typeof(AudioClip)).ToList();
 
-        Assert.Equal(17, properties.Count);
+        Assert.Equal(21, properties.Count);
         foreach (var property in properties)
         {
             var field = char.ToLowerInvariant(property.Name[0]) + property.Name[1..^"Clip".Length];
@@ -35,6 +36,7 @@ public class SoundBankTests
 
         Assert.Equal(FieldOrder, bank.All.Select(c => c.Name));
         Assert.Equal(CutTakes, bank.FishCutVariants.Select(c => c.Name));
+        Assert.Equal(["knock", "knock2", "knock3"], bank.BoardKnockTakes.Select(c => c.Name));
     }
 
     [Theory]
@@ -67,6 +69,11 @@ public class SoundBankTests
     [InlineData("purchase", 0.3, 1.2)]
     [InlineData("explode", 0.8, 2.5)]
     [InlineData("coin", 0.15, 0.6)]
+    [InlineData("knock", 0.06, 0.12)]
+    [InlineData("knock2", 0.06, 0.12)]
+    [InlineData("knock3", 0.06, 0.12)]
+    [InlineData("comboBeat", 0.3, 0.6)]
+    [InlineData("comboBeatHigh", 0.3, 0.6)]
     public void Effects_are_as_short_as_their_recipe(string name, double minSeconds, double maxSeconds) =>
         Assert.InRange(SharedSoundBank.Clip(name).Length, minSeconds, maxSeconds);
 
@@ -88,6 +95,11 @@ public class SoundBankTests
     [InlineData("fishCut4")]
     [InlineData("quotaNear")]
     [InlineData("stageClear")]
+    [InlineData("knock")]
+    [InlineData("knock2")]
+    [InlineData("knock3")]
+    [InlineData("comboBeat")]
+    [InlineData("comboBeatHigh")]
     public void Effects_start_and_end_at_silence_so_no_click_is_heard(string name)
     {
         var samples = SharedSoundBank.Clip(name).Samples;
@@ -100,10 +112,20 @@ public class SoundBankTests
     public void Music_is_sixteen_bars_at_ninety_six_beats_a_minute() =>
         Assert.Equal(MusicSeconds, SharedSoundBank.Instance.MusicClip.Length, precision: 4);
 
+    [Fact]
+    public void The_musics_layers_are_exactly_as_long_as_the_music_so_they_keep_in_step_over_every_repeat()
+    {
+        var bank = SharedSoundBank.Instance;
+        Assert.Equal(bank.MusicClip.Samples.Length, bank.MusicGrooveClip.Samples.Length);
+        Assert.Equal(bank.MusicClip.Samples.Length, bank.MusicNightClip.Samples.Length);
+    }
+
     [Theory]
     [InlineData("music", 0.90)]
     [InlineData("bombFuse", 0.99)]
     [InlineData("belt", 0.99)]
+    [InlineData("musicGroove", 0.90)]
+    [InlineData("musicNight", 0.90)]
     public void Loops_run_from_their_end_into_their_start_without_a_jump(string name, double typicalStepQuantile)
     {
         // The fuse is noise, where every step is as likely as another; only a wide quantile

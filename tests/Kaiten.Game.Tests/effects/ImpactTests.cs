@@ -105,6 +105,37 @@ public sealed class ImpactTests
         Assert.True(table.Cutter.nova!.GetComponent<Kaiten.Engine.UI.Image>()!.Enabled);
     }
 
+    /// <summary>A chop that cuts nothing still lands: its knock, the board's crumbs and dust, a nudge; the fail goes on as ever. A chop into something knocks nothing.</summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(null, true)]
+    [InlineData(ArtNames.FishSalmon, false)]
+    [InlineData(SceneContract.Templates.Coin, false)]
+    public void A_chop_that_cuts_nothing_lands_on_the_board_with_a_knock_crumbs_and_a_nudge_and_still_fails_the_level(string? under, bool calm)
+    {
+        var table = Table(calm);
+        if (under != null) table.Ride(under, x: 0.05f);
+        table.Step(5);
+        var heard = table.Heard(table.TapAndCut);
+        var knocks = heard.Count(table.Sound.boardKnockTakes.Contains);
+        var board = Particles.Particles.ToArray().Where(p => Vector2.Distance(p.Position, Effects.boardAt) < 1.5f && p.Shape is (int)ParticleShape.Puff).ToArray();
+        if (under != null)
+        {
+            Assert.Equal(0, knocks);
+            Assert.Empty(board);
+            Assert.False(GameController.hitFail);
+            return;
+        }
+        Assert.Equal(1, knocks);
+        Assert.Contains(table.Sound.failClip!, heard);
+        Assert.True(GameController.hitFail);
+        Assert.True(table.Controller.crack!.ActiveSelf);
+        Assert.NotEmpty(board);
+        Assert.Contains(Particles.Particles.ToArray(), p => p.Shape == (int)ParticleShape.Drop && p.Position.Y > Effects.boardAt.Y - 0.5f);
+        if (calm) Assert.Equal(0, Shake.Jolt);
+        else Assert.InRange(Shake.Jolt, 0.001f, 0.2f);
+    }
+
     [Fact]
     public void Less_motion_means_no_jolt_and_no_flash_and_fewer_slower_particles_while_the_rules_run_the_same()
     {

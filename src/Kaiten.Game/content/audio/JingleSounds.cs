@@ -79,9 +79,9 @@ internal static class JingleSounds
         int[] run = [74, 76, 78, 81, 83];
         var chordAt = runStart + (run.Length * runSpacing);
 
-        AddDrum(signal, 0, noise, 1f);
+        TaikoHit.Add(signal, 0, noise, 1f);
         PluckSequence(signal, noise, run, runSpacing, brightness: 0.85f, decaySeconds: 0.5, gain: 0.5f, startSeconds: runStart);
-        AddDrum(signal, Synthesis.Samples(chordAt), noise, 0.7f);
+        TaikoHit.Add(signal, Synthesis.Samples(chordAt), noise, 0.7f);
         foreach (var note in (ReadOnlySpan<int>)[74, 78, 81, 86])
         {
             var pluck = new PluckedString { Frequency = Synthesis.NoteFrequency(note), DecaySeconds = 1.6, Brightness = 0.9f, PickPosition = 0.15f };
@@ -92,17 +92,19 @@ internal static class JingleSounds
         return signal;
     }
 
-    /// <summary>A taiko-like hit: a skin's slap and a low tone that drops as it rings.</summary>
-    private static void AddDrum(float[] signal, int onset, NoiseSource noise, float gain)
+    /// <summary>
+    /// One cut of a combo level: a bright pluck with a bell an octave over it, short enough to
+    /// ring between quick cuts. The sound manager steps it up the scale as the count climbs.
+    /// </summary>
+    public static float[] ComboBeat(int midiNote)
     {
-        var body = new FallingSine(130, 58, 0.06);
-        var slap = Biquad.LowPass(1800, 0.8);
-        for (var n = 0; onset + n < signal.Length; n++)
-        {
-            var t = (double)n / Synthesis.SampleRate;
-            var skin = slap.Process(noise.NextBipolar()) * 0.5f * Envelope.Percussive(t, 0.001, 0.015);
-            signal[onset + n] += gain * (skin + (body.Next(t) * Envelope.Percussive(t, 0.003, 0.22)));
-        }
+        var signal = new float[Synthesis.Samples(0.45)];
+        var noise = new NoiseSource((uint)(0x62656174 + midiNote));
+        var pluck = new PluckedString { Frequency = Synthesis.NoteFrequency(midiNote), DecaySeconds = 0.45, Brightness = 0.9f, PickPosition = 0.14f };
+        pluck.Pluck(signal, 0, 0.8f, noise);
+        DecayingSine.AddDing(signal, 0, Synthesis.NoteFrequency(midiNote + 12), 0.35f, 0.09);
+        Envelope.FadeEdges(signal, 0, 0.04);
+        return signal;
     }
 
     private static void PluckSequence(float[] signal, NoiseSource noise, int[] midiNotes, double spacingSeconds, float brightness, double decaySeconds, float gain, double startSeconds = 0)

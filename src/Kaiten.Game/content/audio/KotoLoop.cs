@@ -12,12 +12,12 @@ namespace Kaiten.Game.Content.Audio;
 /// </summary>
 internal static class KotoLoop
 {
-    private const int Bars = 16;
+    public const int Bars = 16;
     private const double BeatsPerMinute = 96;
-    private const int StepsPerBar = 8;
-    private const double StepSeconds = 60.0 / BeatsPerMinute / 2;
+    public const int StepsPerBar = 8;
+    public const double StepSeconds = 60.0 / BeatsPerMinute / 2;
     private const double TailSeconds = 8;
-    private const float TargetPeak = 0.89f;
+    public const float TargetPeak = 0.89f;
 
     /// <summary>How far the mix is driven into the limiter: the loop ends up this much louder than its peaks alone allow.</summary>
     private const float Drive = 2.0f;
@@ -26,7 +26,7 @@ internal static class KotoLoop
     private const double PadReleaseSeconds = 0.9;
 
     // D4 E4 F#4 A4 B4 D5 E5 F#5 A5 B5: two octaves of the scale, written below as the digits 0-9.
-    private static readonly int[] Scale = [62, 64, 66, 69, 71, 74, 76, 78, 81, 83];
+    public static readonly int[] Scale = [62, 64, 66, 69, 71, 74, 76, 78, 81, 83];
 
     // One bar a string, one character an eighth note, '.' lets the previous note ring.
     private static readonly string[] Melody =
@@ -38,13 +38,16 @@ internal static class KotoLoop
     ];
 
     // The bass root of each bar; its fifth follows on the third beat.
-    private static readonly int[] BassRoots =
+    public static readonly int[] BassRoots =
     [
         50, 47, 52, 45,
         50, 47, 52, 50,
         50, 47, 52, 45,
         50, 47, 52, 50,
     ];
+
+    /// <summary>The loop's length in samples; the layers that play with it are exactly as long.</summary>
+    public static int LoopLength => Synthesis.Samples(Bars * StepsPerBar * StepSeconds);
 
     public static AudioClip Build(string name)
     {
@@ -57,7 +60,7 @@ internal static class KotoLoop
 
     private static float[] Render()
     {
-        var loopLength = Synthesis.Samples(Bars * StepsPerBar * StepSeconds);
+        var loopLength = LoopLength;
         var noise = new NoiseSource(0x6B6F746F);
         // Everything that rings, the plucks and then their echoes, is rendered on past the loop's
         // end and folded back, so the last bar's tails sound over the first bar on every repeat.

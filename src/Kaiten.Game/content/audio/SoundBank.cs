@@ -8,7 +8,8 @@ namespace Kaiten.Game.Content.Audio;
 /// Every sound of the game, synthesized once when the bank is made (or read back from the
 /// <see cref="SoundCache"/> an earlier run kept it in): the music and the effects the sound
 /// manager plays, the bomb's fuse loop, and what plays beside the rules' effects: the other takes
-/// of the cut, the belt under play, the call as the quota nears and the stage's stinger. Each clip
+/// of the cut, the belt under play, the call as the quota nears, the stage's stinger, the knife's
+/// knock on the bare board, the combo's beat and the music's layers for play. Each clip
 /// is named after the sound manager's field it fills ("music" for <c>musicClip</c>, "fishCut" for
 /// <c>fishCutClip</c>, ...; the other takes "fishCut2" and on, in <c>fishCutVariants</c>).
 /// The same bank comes out sample for sample on every run.
@@ -56,10 +57,15 @@ public sealed class SoundBank
         var belt = Make(() => Mixer.Master("belt", TableSounds.Belt(), SteadyTonePeak));
         var quotaNear = Make(() => Mixer.Master("quotaNear", JingleSounds.QuotaNear(), EffectPeak));
         var stageClear = Make(() => Mixer.Master("stageClear", JingleSounds.StageClear(), EffectPeak));
+        var knocks = KnockTake.All.Select((take, i) => Make(() => Mixer.Master(KnockName(i), TableSounds.BoardKnock(take), LightEffectPeak))).ToArray();
+        var comboBeat = Make(() => Mixer.Master("comboBeat", JingleSounds.ComboBeat(ComboBeatNote), LightEffectPeak));
+        var comboBeatHigh = Make(() => Mixer.Master("comboBeatHigh", JingleSounds.ComboBeat(ComboBeatNote + 12), LightEffectPeak));
+        var groove = Make(() => MusicLayers.Groove("musicGroove"));
+        var night = Make(() => MusicLayers.Night("musicNight"));
         Task<AudioClip>[] made =
         [
             music, button, cuts[0], shoot, combo, fail, clear, notCoin, coinAdded, noIntrnt, purchase, explode, coin, bombFuse,
-            .. cuts[1..], belt, quotaNear, stageClear,
+            .. cuts[1..], belt, quotaNear, stageClear, .. knocks, comboBeat, comboBeatHigh, groove, night,
         ];
         All = made.Select(t => t.GetAwaiter().GetResult()).ToArray();
     }
@@ -73,12 +79,21 @@ public sealed class SoundBank
         "music", "button", "fishCut", "shoot", "combo", "fail", "clear",
         "notCoin", "coinAdded", "noIntrnt", "purchase", "explode", "coin", "bombFuse",
         .. CutTake.All.Skip(1).Select((_, i) => CutName(i + 1)), "belt", "quotaNear", "stageClear",
+        .. KnockTake.All.Select((_, i) => KnockName(i)), "comboBeat", "comboBeatHigh", "musicGroove", "musicNight",
     ];
+
+    /// <summary>The combo's beat starts on the D an octave over the music's tonic; its high clip is the octave above.</summary>
+    private const int ComboBeatNote = 74;
 
     /// <summary>"fishCut" for the first take, "fishCut2" and on for the others.</summary>
     private static string CutName(int take) => take == 0 ? "fishCut" : $"fishCut{take + 1}";
 
+    /// <summary>"knock" for the first take of the knife on the board, "knock2" and on for the others.</summary>
+    private static string KnockName(int take) => take == 0 ? "knock" : $"knock{take + 1}";
+
     private static int Takes => CutTake.All.Count;
+
+    private static int Knocks => KnockTake.All.Count;
 
     /// <summary>
     /// The bank from <paramref name="cache"/> when an earlier run of this build kept it, else made
@@ -155,6 +170,20 @@ public sealed class SoundBank
     public AudioClip QuotaNearClip => All[14 + Takes];
 
     public AudioClip StageClearClip => All[15 + Takes];
+
+    /// <summary>Every take of the knife landing on the bare board.</summary>
+    public IReadOnlyList<AudioClip> BoardKnockTakes => All.Skip(16 + Takes).Take(Knocks).ToArray();
+
+    /// <summary>A combo level's cut, stepped up the scale by the sound manager; the high one carries the second octave.</summary>
+    public AudioClip ComboBeatClip => All[16 + Takes + Knocks];
+
+    public AudioClip ComboBeatHighClip => All[17 + Takes + Knocks];
+
+    /// <summary>The groove that joins the music under play, as long as the music and looped with it.</summary>
+    public AudioClip MusicGrooveClip => All[18 + Takes + Knocks];
+
+    /// <summary>The flute that joins the music in the evening and at night.</summary>
+    public AudioClip MusicNightClip => All[19 + Takes + Knocks];
 
     /// <summary>Every clip above, in the sound manager's field order.</summary>
     public IReadOnlyList<AudioClip> All { get; }

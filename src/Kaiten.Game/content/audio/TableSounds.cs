@@ -1,6 +1,6 @@
 namespace Kaiten.Game.Content.Audio;
 
-/// <summary>The sounds of play at the table: the strike, the cut, a coin, a bomb and its fuse.</summary>
+/// <summary>The sounds of play at the table: the strike, the cut, the knife on the bare board, a coin, a bomb and its fuse.</summary>
 internal static class TableSounds
 {
     private const double FuseLoopSeconds = 1.5;
@@ -59,6 +59,30 @@ internal static class TableSounds
         }
 
         Envelope.FadeEdges(signal, 0.0005, 0.01);
+        return signal;
+    }
+
+    /// <summary>
+    /// The knife's edge landing on the wooden board with nothing under it: the click of the edge, a
+    /// dull knock of the board's few low modes, quickly damped, and the table's thud beneath.
+    /// </summary>
+    public static float[] BoardKnock(KnockTake take)
+    {
+        var signal = new float[Synthesis.Samples(0.09)];
+        DecayingSine.Add(signal, 0, take.BodyHz, 1.0f, 0.0008, take.RingSeconds);
+        DecayingSine.Add(signal, 0, take.BodyHz * 2.31, 0.45f, 0.0005, take.RingSeconds * 0.5);
+        DecayingSine.Add(signal, 0, take.BodyHz * 4.1, 0.2f, 0.0003, take.RingSeconds * 0.25);
+        var thud = new FallingSine(110, 70, 0.015);
+        var noise = new NoiseSource(take.NoiseSeed);
+        var edge = Biquad.BandPass(2800, 1.4);
+        for (var n = 0; n < signal.Length; n++)
+        {
+            var t = (double)n / Synthesis.SampleRate;
+            signal[n] += (thud.Next(t) * 0.6f * Envelope.Percussive(t, 0.002, 0.02))
+                + (edge.Process(noise.NextBipolar()) * take.Click * Envelope.Percussive(t, 0.0003, 0.003));
+        }
+
+        Envelope.FadeEdges(signal, 0.0003, 0.012);
         return signal;
     }
 
