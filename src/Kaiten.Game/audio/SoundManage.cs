@@ -91,18 +91,24 @@ public sealed class SoundManage : Component
     const float ButtonPitchSpread = 0.05f;
     const float ExplodePitchSpread = 0.04f;
     const float KnockPitchSpread = 0.06f;
-    const float KnockVolume = 0.6f;
+    const float KnockVolume = 0.5f;
 
     // A combo's cuts climb the pentatonic scale two octaves up from the beat's note, then swing on its top two steps.
     static readonly int[] ComboSteps = [0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24];
-    const float ComboBeatVolume = 0.3f;
+    const float ComboBeatVolume = 0.4f;
 
-    // The layers' levels beside the music's 0.1: the groove under play, lifted in a combo level; the
-    // flute softer in the evening than at night.
-    const float GrooveVolume = 0.35f;
-    const float GrooveLiftVolume = 0.55f;
-    const float EveningFluteVolume = 0.2f;
-    const float NightFluteVolume = 0.32f;
+    /// <summary>
+    /// The layers' levels beside the music's 0.1, which a full-scale loop cannot make more than a
+    /// murmur under the table: the band under play carries the music's weight, lifted in a combo
+    /// level; the flute softer in the evening than at night.
+    /// </summary>
+    public const float GrooveVolume = 0.8f;
+    const float GrooveLiftVolume = 1f;
+
+    /// <summary>The band, softly, while no level runs (home, pause, a fail), so the menus are not left to the murmur.</summary>
+    public const float RestGrooveVolume = 0.3f;
+    const float EveningFluteVolume = 0.25f;
+    const float NightFluteVolume = 0.35f;
     const float LayerFadeSeconds = 1.2f;
 
     // Under the fail and the stinger the music sinks to a third, at once, and comes back slowly.
@@ -282,8 +288,9 @@ public sealed class SoundManage : Component
     }
 
     /// <summary>
-    /// The groove under a level in play, lifted in a combo level; the flute by the stage's time of
-    /// day; all of the music sunk while a duck lasts. In real time, so a pause fades the layers out.
+    /// The band under a level in play, lifted in a combo level and soft while none runs; the flute
+    /// in play by the stage's time of day; all of the music sunk while a duck lasts. In real time,
+    /// so a pause eases the layers down.
     /// </summary>
     void FollowPlay(bool playing)
     {
@@ -293,7 +300,7 @@ public sealed class SoundManage : Component
         manageMusic();
         var audible = playing && isMusic;
         var time = TimeOfDay.Of(GameSettings.GetInt(PrefsKeys.StageInt));
-        var groove = audible ? (GameController.comboBool ? GrooveLiftVolume : GrooveVolume) : 0f;
+        var groove = !isMusic ? 0f : !playing ? RestGrooveVolume : GameController.comboBool ? GrooveLiftVolume : GrooveVolume;
         var flute = !audible ? 0f : time switch { DayTime.Evening => EveningFluteVolume, DayTime.Night => NightFluteVolume, _ => 0f };
         grooveLevel = Approach(grooveLevel, groove, seconds * GrooveLiftVolume / LayerFadeSeconds);
         fluteLevel = Approach(fluteLevel, flute, seconds * NightFluteVolume / LayerFadeSeconds);

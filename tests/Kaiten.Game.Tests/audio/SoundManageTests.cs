@@ -316,16 +316,17 @@ public sealed class SoundManageTests
     }
 
     [Fact]
-    public void The_music_follows_play_a_groove_under_a_level_lifted_in_a_combo_level_a_flute_after_dark_and_it_ducks_under_the_fail()
+    public void The_music_follows_play_the_band_up_under_a_level_and_higher_in_a_combo_level_a_flute_after_dark_and_it_ducks_under_the_fail()
     {
         static (float Music, float Groove, float Flute) Levels(SoundManage sound) =>
             (sound.musicASource!.Volume, sound.grooveASource!.Volume, sound.nightASource!.Volume);
 
-        // Day: at home the koto alone; in play the groove joins it and no flute.
+        // Day: at home the koto with the band soft under it; in play the band comes up, and no flute.
         var day = new GameFixture(progress: (1, 0, 1));
-        day.Step(30);
+        day.StepSeconds(1.5f);
         var sound = SoundManage.instance!;
-        Assert.Equal((0.1f, 0f, 0f), Levels(sound));
+        var rest = (0.1f, SoundManage.RestGrooveVolume, 0f);
+        Assert.Equal(rest, Levels(sound));
         Assert.All([sound.grooveASource!, sound.nightASource!], layer =>
         {
             Assert.True(layer.IsPlaying && layer.Loop);
@@ -334,13 +335,13 @@ public sealed class SoundManageTests
         day.Play();
         day.StepSeconds(1.5f);
         var dayGroove = Levels(sound).Groove;
-        Assert.True(dayGroove > 0.2f, $"groove at {dayGroove}");
+        Assert.True(dayGroove > SoundManage.RestGrooveVolume + 0.2f, $"band at {dayGroove}");
         Assert.Equal(0f, Levels(sound).Flute);
 
-        // A pause lets the layers go, the music switch silences everything.
+        // A pause eases the band down, the music switch silences everything.
         day.Ui.pause();
         day.StepSeconds(1.5f);
-        Assert.Equal((0.1f, 0f, 0f), Levels(sound));
+        Assert.Equal(rest, Levels(sound));
         day.Ui.resume();
         SoundManage.isMusic = false;
         day.StepSeconds(1.5f);
@@ -362,7 +363,7 @@ public sealed class SoundManageTests
         night.Step(6);
         Assert.True(Levels(sound).Music < 0.05f, $"music at {Levels(sound).Music} under the fail");
         night.StepSeconds(sound.failClip!.Length + 1.5f);
-        Assert.Equal((0.1f, 0f, 0f), Levels(sound));
+        Assert.Equal((0.1f, SoundManage.RestGrooveVolume, 0f), Levels(sound));
     }
 
     static AudioSource PlayerOf(SoundManage sound, params AudioClip[] clips) =>

@@ -1,5 +1,6 @@
 using Kaiten.Engine.Audio;
 using Kaiten.Game.Content.Audio;
+using Kaiten.Game.Audio;
 
 namespace Kaiten.Game.Tests.Content;
 
@@ -154,16 +155,20 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void At_their_playing_volumes_the_music_sits_a_few_dB_under_every_take_of_the_cut()
+    public void At_their_playing_volumes_the_music_in_play_sits_a_few_dB_under_every_take_of_the_cut()
     {
-        // Measured as the mix is heard: the loudest 50 ms of a cut at 0.7 against the music's
-        // typical 50 ms at 0.1 (a meter on the captured mix, its windows on a fixed grid, reads
-        // about a dB less). Closer than 4 dB and a cut no longer stands out over a pluck of the
-        // music; further than 9 and the music sinks away under the table.
-        var music = ClipMeasures.WindowLevels(SharedSoundBank.Instance.MusicClip.Samples, 0.1).Order().ToArray();
+        // Measured as the mix is heard: the loudest 50 ms of a cut at 0.7 against the typical 50 ms
+        // of the music in play, the koto at 0.1 and the band with it at its volume (a meter on the
+        // captured mix, its windows on a fixed grid, reads about a dB less). Closer than 4 dB and a
+        // cut no longer stands out over the music; further than 9 and the music sinks away under the table.
+        var bank = SharedSoundBank.Instance;
+        var koto = bank.MusicClip.Samples;
+        var band = bank.MusicGrooveClip.Samples;
+        var inPlay = koto.Select((s, i) => (short)Math.Clamp(Math.Round((0.1 * s) + (SoundManage.GrooveVolume * band[i])), short.MinValue, short.MaxValue)).ToArray();
+        var music = ClipMeasures.WindowLevels(inPlay, 1).Order().ToArray();
         var typical = music[music.Length / 2];
 
-        Assert.All(SharedSoundBank.Instance.FishCutVariants, take =>
+        Assert.All(bank.FishCutVariants, take =>
             Assert.InRange(ClipMeasures.WindowLevels(take.Samples, 0.7).Max() - typical, 4, 9));
     }
 

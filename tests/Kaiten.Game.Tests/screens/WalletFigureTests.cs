@@ -21,7 +21,7 @@ public sealed class WalletFigureTests
     {
         var pill = label.Transform.Parent!.GameObject.GetComponent<Animator>()!;
         var frames = new List<(int, int, bool)>();
-        void Look() => frames.Add((GameSettings.GetInt(PrefsKeys.Coins), int.Parse(label.Text), pill.CurrentClip == SceneClips.WalletPop));
+        void Look() => frames.Add((CoinLedger.Balance, int.Parse(label.Text), pill.CurrentClip == SceneClips.WalletPop));
         game.BeforeFrame = Look;
         change();
         game.StepSeconds(WalletFigure.CountSeconds + 0.2f);

@@ -29,7 +29,7 @@ internal static class KotoLoop
     public static readonly int[] Scale = [62, 64, 66, 69, 71, 74, 76, 78, 81, 83];
 
     // One bar a string, one character an eighth note, '.' lets the previous note ring.
-    private static readonly string[] Melody =
+    public static readonly string[] Melody =
     [
         "5..4.3..", "2...3...", "4..3.5..", "3.......",
         "5..6.7..", "8...7.5.", "6..5.4.3", "5.......",

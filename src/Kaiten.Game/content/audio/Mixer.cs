@@ -40,6 +40,19 @@ internal static class Mixer
         return new AudioClip(name, samples, Synthesis.SampleRate);
     }
 
+    /// <summary>
+    /// Masters a one-shot played quietly: driven <paramref name="drive"/> times over
+    /// <paramref name="targetPeak"/> into the look-ahead limiter first, so it sounds denser and
+    /// louder at the same peak. The clip starts and ends in silence, so reading it as a loop is harmless.
+    /// </summary>
+    public static AudioClip MasterDense(string name, float[] signal, float targetPeak, float drive)
+    {
+        var gain = drive * targetPeak / Math.Max(Peak(signal), 1e-9f);
+        for (var i = 0; i < signal.Length; i++) signal[i] *= gain;
+        LoopLimiter.ProcessInPlace(signal, targetPeak);
+        return Master(name, signal, targetPeak);
+    }
+
     private static float SoftLimit(float x)
     {
         var magnitude = Math.Abs(x);

@@ -4,16 +4,16 @@ namespace Kaiten.Game.Content.Audio;
 
 /// <summary>
 /// The parts that join the koto loop while a level is played, each exactly as long as the loop and
-/// started with it, so they stay in step over every repeat: a groove of drum, shaker and a muted bass
-/// under play (pushed up in combo levels), and for the evening and the night a breathy flute that
-/// answers the koto with long notes. Rendered past the loop's end and folded back like the music.
+/// started with it, so they stay in step over every repeat: the band under play (pushed up in combo
+/// levels), a drum, a shaker, a muted bass and a shamisen on the koto's tune, and for the evening and
+/// the night a breathy flute that answers the tune with long notes. Rendered past the loop's end and folded back like the music.
 /// </summary>
 internal static class MusicLayers
 {
     private const double TailSeconds = 3;
 
     /// <summary>The groove is driven into the limiter as the music is, so it holds its level between hits; the flute's long notes need none.</summary>
-    private const float GrooveDrive = 1.6f;
+    private const float GrooveDrive = 4f;
     private const float FluteDrive = 1f;
 
     // The flute's long notes, one character a beat in the scale's digits, '.' holds the note.
@@ -36,6 +36,7 @@ internal static class MusicLayers
             TaikoHit.Add(linear, Step(bar, 3), noise, 0.35f, ringSeconds: 0.12);
             TaikoHit.Add(linear, Step(bar, 4), noise, 0.7f);
             for (var step = 0; step < KotoLoop.StepsPerBar; step++) AddShaker(linear, Step(bar, step), noise, step % 2 == 1 ? 0.22f : 0.12f);
+            AddShamisen(linear, bar, noise);
             var root = KotoLoop.BassRoots[bar];
             foreach (var (step, gain) in (ReadOnlySpan<(int, float)>)[(0, 0.9f), (3, 0.5f), (6, 0.6f)])
             {
@@ -68,6 +69,24 @@ internal static class MusicLayers
     }
 
     private static int Step(int bar, int step) => Synthesis.Samples(((bar * KotoLoop.StepsPerBar) + step) * KotoLoop.StepSeconds);
+
+    /// <summary>The koto's tune on a shamisen: a hard, bright pluck that dies quickly, an octave under it.</summary>
+    private static void AddShamisen(float[] signal, int bar, NoiseSource noise)
+    {
+        var line = KotoLoop.Melody[bar];
+        for (var step = 0; step < line.Length; step++)
+        {
+            if (line[step] == '.') continue;
+            var note = new PluckedString
+            {
+                Frequency = Synthesis.NoteFrequency(KotoLoop.Scale[line[step] - '0'] - 12),
+                DecaySeconds = 0.7,
+                Brightness = 0.95f,
+                PickPosition = 0.08f,
+            };
+            note.Pluck(signal, Step(bar, step), step == 0 ? 0.7f : 0.55f, noise);
+        }
+    }
 
     /// <summary>A shaker's grain: a few milliseconds of bright noise.</summary>
     private static void AddShaker(float[] signal, int onset, NoiseSource noise, float gain)

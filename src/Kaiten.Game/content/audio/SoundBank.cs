@@ -16,25 +16,36 @@ namespace Kaiten.Game.Content.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    // How loud each effect peaks before the sound manager's volume. The music plays at a tenth and
-    // is already as dense as it can be and still breathe, so the effects are mastered to its level:
-    // at its volume each one's loudest moment stands some 5 to 12 dB over the music's typical
-    // level, the fail and the coins at the top of that.
+    // How loud each effect peaks before the sound manager's volume. The rules fix every source's
+    // volume, the music's at a tenth, so the clips are mastered close to full scale and the mix's
+    // balance is the rules' volumes; the music's weight in play comes from its layers. Effects played
+    // at a quarter of full volume or less are driven into a limiter as well, so they are dense
+    // enough to be heard for what they are (a blast, a caught coin) beside the cut at 0.7.
 
-    /// <summary>The cut, the sound heard most, peaks lowest: a few dB over the music, never far above it.</summary>
-    private const float CutPeak = 0.25f;
+    /// <summary>The cut, heard most: full enough to stand a few dB over the music in play.</summary>
+    private const float CutPeak = 0.9f;
+
+    /// <summary>The cut's body driven a little into the limiter, so its thump carries as far as its crack.</summary>
+    private const float CutDrive = 3f;
 
     /// <summary>The effects played loud (the fail) or full of energy (jingles of many notes, the purchase's rattle).</summary>
-    private const float EffectPeak = 0.3f;
+    private const float EffectPeak = 0.85f;
 
-    /// <summary>Light sounds: a tock, a few thin plucks, and the swish that leads into the cut, heard a breath under it.</summary>
-    private const float LightEffectPeak = 0.5f;
+    /// <summary>Light sounds: a tock, a few thin plucks, the knife on the board.</summary>
+    private const float LightEffectPeak = 0.9f;
 
-    /// <summary>The effects played at a quarter of full volume or less (a caught coin, the clear, the explosion, the fuse) peak near full scale.</summary>
-    private const float QuietEffectPeak = 0.9f;
+    /// <summary>Every effect peaks at most this high; the limiter's knee rounds what comes close.</summary>
+    private const float QuietEffectPeak = 0.93f;
+
+    /// <summary>How far the quiet effects are driven into the limiter: the blast most, its rumble is long.</summary>
+    private const float QuietDrive = 2f;
+    private const float BlastDrive = 3f;
 
     /// <summary>Steady tones carry far more energy per peak than a pluck or a ding, so they peak lower to sit level with them.</summary>
-    private const float SteadyTonePeak = 0.17f;
+    private const float SteadyTonePeak = 0.45f;
+
+    /// <summary>The belt is a bed under the music and the cuts, never in front of them.</summary>
+    private const float BeltPeak = 0.3f;
 
     public SoundBank()
     {
@@ -42,19 +53,19 @@ public sealed class SoundBank
         // each is made on the thread pool; the same samples come out whatever the order.
         var music = Make(() => KotoLoop.Build("music"));
         var button = Make(() => Mixer.Master("button", InterfaceSounds.Button(), LightEffectPeak));
-        var cuts = CutTake.All.Select((take, i) => Make(() => Mixer.Master(CutName(i), TableSounds.FishCut(take), CutPeak))).ToArray();
-        var shoot = Make(() => Mixer.Master("shoot", TableSounds.Shoot(), LightEffectPeak));
+        var cuts = CutTake.All.Select((take, i) => Make(() => Mixer.MasterDense(CutName(i), TableSounds.FishCut(take), CutPeak, CutDrive))).ToArray();
+        var shoot = Make(() => Mixer.MasterDense("shoot", TableSounds.Shoot(), QuietEffectPeak, QuietDrive));
         var combo = Make(() => Mixer.Master("combo", JingleSounds.ComboStart(), LightEffectPeak));
         var fail = Make(() => Mixer.Master("fail", JingleSounds.Fail(), EffectPeak));
-        var clear = Make(() => Mixer.Master("clear", JingleSounds.Clear(), QuietEffectPeak));
+        var clear = Make(() => Mixer.MasterDense("clear", JingleSounds.Clear(), QuietEffectPeak, QuietDrive));
         var notCoin = Make(() => Mixer.Master("notCoin", InterfaceSounds.NotEnoughCoins(), SteadyTonePeak));
         var coinAdded = Make(() => Mixer.Master("coinAdded", InterfaceSounds.CoinsAdded(), EffectPeak));
         var noIntrnt = Make(() => Mixer.Master("noIntrnt", InterfaceSounds.NoConnection(), SteadyTonePeak));
         var purchase = Make(() => Mixer.Master("purchase", InterfaceSounds.Purchase(), EffectPeak));
-        var explode = Make(() => Mixer.Master("explode", TableSounds.Explode(), QuietEffectPeak));
-        var coin = Make(() => Mixer.Master("coin", TableSounds.CoinCollect(), QuietEffectPeak));
+        var explode = Make(() => Mixer.MasterDense("explode", TableSounds.Explode(), QuietEffectPeak, BlastDrive));
+        var coin = Make(() => Mixer.MasterDense("coin", TableSounds.CoinCollect(), QuietEffectPeak, QuietDrive));
         var bombFuse = Make(() => Mixer.Master("bombFuse", TableSounds.BombFuse(), QuietEffectPeak));
-        var belt = Make(() => Mixer.Master("belt", TableSounds.Belt(), SteadyTonePeak));
+        var belt = Make(() => Mixer.Master("belt", TableSounds.Belt(), BeltPeak));
         var quotaNear = Make(() => Mixer.Master("quotaNear", JingleSounds.QuotaNear(), EffectPeak));
         var stageClear = Make(() => Mixer.Master("stageClear", JingleSounds.StageClear(), EffectPeak));
         var knocks = KnockTake.All.Select((take, i) => Make(() => Mixer.Master(KnockName(i), TableSounds.BoardKnock(take), LightEffectPeak))).ToArray();
