@@ -106,7 +106,7 @@ public sealed class SoundManage : Component
     const float GrooveLiftVolume = 1f;
 
     /// <summary>The band, softly, while no level runs (home, pause, a fail), so the menus are not left to the murmur.</summary>
-    public const float RestGrooveVolume = 0.3f;
+    public const float RestGrooveVolume = 0.2f;
     const float EveningFluteVolume = 0.25f;
     const float NightFluteVolume = 0.35f;
     const float LayerFadeSeconds = 1.2f;

@@ -180,13 +180,13 @@ public sealed class ImpactBursts
     /// <summary>Splinters of the board knocked up where the knife lands on nothing, falling back either side.</summary>
     public ParticleBurst BoardCrumbs { get; private init; } = new()
     {
-        Count = 7,
+        Count = 9,
         Shape = (int)ParticleShape.Drop,
-        Speed = new FloatRange(1.5f, 4f),
+        Speed = new FloatRange(2f, 4.5f),
         Spread = 55,
         Radius = 0.08f,
         Life = new FloatRange(0.35f, 0.6f),
-        Size = new FloatRange(0.06f, 0.12f),
+        Size = new FloatRange(0.09f, 0.16f),
         EndSizeFactor = 0.7f,
         Gravity = 14,
         StartColor = Wood,
@@ -202,7 +202,7 @@ public sealed class ImpactBursts
         Spread = 70,
         Radius = 0.12f,
         Life = new FloatRange(0.35f, 0.55f),
-        Size = new FloatRange(0.18f, 0.3f),
+        Size = new FloatRange(0.22f, 0.36f),
         EndSizeFactor = 1.8f,
         Gravity = -0.5f,
         Drag = 2.5f,
