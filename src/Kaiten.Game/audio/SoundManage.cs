@@ -302,8 +302,9 @@ public sealed class SoundManage : Component
         var time = TimeOfDay.Of(GameSettings.GetInt(PrefsKeys.StageInt));
         var groove = !isMusic ? 0f : !playing ? RestGrooveVolume : GameController.comboBool ? GrooveLiftVolume : GrooveVolume;
         var flute = !audible ? 0f : time switch { DayTime.Evening => EveningFluteVolume, DayTime.Night => NightFluteVolume, _ => 0f };
-        grooveLevel = Approach(grooveLevel, groove, seconds * GrooveLiftVolume / LayerFadeSeconds);
-        fluteLevel = Approach(fluteLevel, flute, seconds * NightFluteVolume / LayerFadeSeconds);
+        // The switch silences the layers at once, as it does the koto; otherwise they ease in and out.
+        grooveLevel = isMusic ? Approach(grooveLevel, groove, seconds * GrooveLiftVolume / LayerFadeSeconds) : 0f;
+        fluteLevel = isMusic ? Approach(fluteLevel, flute, seconds * NightFluteVolume / LayerFadeSeconds) : 0f;
         if (grooveASource != null) grooveASource.Volume = grooveLevel * duck;
         if (nightASource != null) nightASource.Volume = fluteLevel * duck;
     }

@@ -343,8 +343,9 @@ public sealed class SoundManageTests
         day.StepSeconds(1.5f);
         Assert.Equal(rest, Levels(sound));
         day.Ui.resume();
-        SoundManage.isMusic = false;
         day.StepSeconds(1.5f);
+        SoundManage.isMusic = false;
+        day.Step();
         Assert.Equal((0f, 0f, 0f), Levels(sound));
 
         // A combo level lifts the groove.
