@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Engine.Diagnostics;
@@ -9,6 +10,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Where the cultures are on (Windows, macOS: see the project file) the game reads only the user's
+        // language of the interface; every number it writes or reads stays in plain invariant digits.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         HostOptions options;
         try
         {

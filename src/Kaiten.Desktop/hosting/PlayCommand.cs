@@ -27,7 +27,7 @@ public static class PlayCommand
         var fontSearch = Task.Run(() =>
         {
             var (path, data) = FontLocator.Load(options.FontFile, FontLocator.BundledFont, remembered: rememberedFont);
-            return new GameFonts(path, data);
+            return new GameFonts(path, data, FontLocator.LoadFallback(FontLocator.BundledCjkFont));
         });
         if (!TryOpenFrameLog(options.FrameLogFile, out var frameLog)) return 1;
         using (frameLog)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using Kaiten.Desktop.Text;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Rendering;
@@ -12,7 +13,9 @@ namespace Kaiten.Desktop.Rendering;
 
 /// <summary>
 /// Lays out a text label in its rectangle (lines at '\n', each aligned on its own, the block
-/// aligned as a whole) and draws it through FontStashSharp, outline first when it has one.
+/// aligned as a whole; shrunk, then broken into more lines, to fit, by <see cref="TextFitter"/>)
+/// and draws it through FontStashSharp, outline first when it has one. A text that fits at no size,
+/// or has a character no font of the game draws, is named in the log once.
 /// </summary>
 public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
 {
@@ -23,17 +26,19 @@ public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    readonly ConditionalWeakTable<TextLabel, SplitText> splits = new();
+    readonly ConditionalWeakTable<TextLabel, Layout> layouts = new();
+    readonly HashSet<string> named = new();
     bool textFailed;
 
     /// <param name="toTarget">From the label's own space (canvas units, y up) to the pass's coordinates.</param>
     /// <param name="pixelsPerUnit">Render-target pixels per canvas unit, so glyphs are rasterized at the size they appear.</param>
-    public void Draw(TextLabel label, RectF local, in NMatrix3x2 toTarget, XnaColor color, XnaColor outline, float pixelsPerUnit)
+    /// <param name="textScale">How much larger than its font size the label's canvas wants its text, as far as the box has room.</param>
+    public void Draw(TextLabel label, RectF local, in NMatrix3x2 toTarget, XnaColor color, XnaColor outline, float pixelsPerUnit, float textScale = 1)
     {
         if (textFailed || string.IsNullOrEmpty(label.Text) || label.FontSize <= 0 || color.A == 0) return;
         try
         {
-            DrawLines(label, local, toTarget, color, outline, pixelsPerUnit);
+            DrawLines(label, Fitted(label, local, pixelsPerUnit, textScale), local, toTarget, color, outline, pixelsPerUnit);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -44,12 +49,12 @@ public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
         }
     }
 
-    void DrawLines(TextLabel label, RectF local, in NMatrix3x2 toTarget, XnaColor color, XnaColor outline, float pixelsPerUnit)
+    void DrawLines(TextLabel label, FittedText text, RectF local, in NMatrix3x2 toTarget, XnaColor color, XnaColor outline, float pixelsPerUnit)
     {
-        var font = fonts.For(label.FontSize * pixelsPerUnit, out _);
+        var font = fonts.For(text.Size * pixelsPerUnit, out _);
         // Canvas units per font pixel: FontStashSharp lays out in the glyph set's pixels.
-        var k = label.FontSize / font.FontSize;
-        var lines = Lines(label);
+        var k = text.Size / font.FontSize;
+        var lines = text.Lines;
         var lineHeight = font.LineHeight * k;
         var blockHeight = lineHeight * lines.Length;
         var blockTop = label.VerticalAlignment switch
@@ -58,6 +63,8 @@ public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
             VerticalTextAlignment.Bottom => local.Y + blockHeight,
             _ => local.Center.Y + (blockHeight / 2),
         };
+        // An outline keeps its width in proportion to a shrunk text.
+        var outlineWidth = label.OutlineWidth * Math.Min(1, text.Size / label.FontSize);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -70,12 +77,53 @@ public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
                 _ => local.Center.X - (width / 2),
             };
             var origin = new NVector2(left, blockTop - (i * lineHeight));
-            if (label.OutlineWidth > 0 && outline.A > 0)
+            if (outlineWidth > 0 && outline.A > 0)
             {
-                foreach (var direction in outlineDirections) DrawLine(font, line, origin + (direction * label.OutlineWidth), k, toTarget, outline);
+                foreach (var direction in outlineDirections) DrawLine(font, line, origin + (direction * outlineWidth), k, toTarget, outline);
             }
             DrawLine(font, line, origin, k, toTarget, color);
         }
+    }
+
+    /// <summary>The label's text fitted to its box, laid out again only when the text, its size or its box changed.</summary>
+    FittedText Fitted(TextLabel label, RectF box, float pixelsPerUnit, float textScale)
+    {
+        var layout = layouts.GetValue(label, static _ => new Layout());
+        var size = label.FontSize * textScale;
+        if (layout.Text != null && ReferenceEquals(layout.Source, label.Text) && layout.FontSize == size && layout.Box == box && layout.PixelsPerUnit == pixelsPerUnit)
+            return layout.Text;
+        var fitted = TextFitter.Fit(label.Text, size, Math.Min(size, TextFitter.Floor(label.FontSize)), box.Width, box.Height,
+            (line, at) => LineWidth(line, at, pixelsPerUnit), at => LineHeight(at, pixelsPerUnit));
+        (layout.Source, layout.FontSize, layout.Box, layout.PixelsPerUnit, layout.Text) = (label.Text, size, box, pixelsPerUnit, fitted);
+        if (!fitted.Fits) NameOnce($"text: '{label.Text}' of {label.GameObject.Name} does not fit its {box.Width:0}×{box.Height:0} box at any size down to {fitted.Size:0.#}");
+        if (Undrawn(label.Text) is { } missing) NameOnce($"text: no font of the game draws U+{missing:X4} of '{label.Text}' ({label.GameObject.Name})");
+        return fitted;
+    }
+
+    float LineWidth(string line, float size, float pixelsPerUnit)
+    {
+        var font = fonts.For(size * pixelsPerUnit, out _);
+        return font.MeasureString(line).X * size / font.FontSize;
+    }
+
+    float LineHeight(float size, float pixelsPerUnit)
+    {
+        var font = fonts.For(size * pixelsPerUnit, out _);
+        return font.LineHeight * size / font.FontSize;
+    }
+
+    int? Undrawn(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune) && !fonts.Draws(rune.Value)) return rune.Value;
+        }
+        return null;
+    }
+
+    void NameOnce(string line)
+    {
+        if (named.Add(line)) Log.Warning(line);
     }
 
     void DrawLine(FontStashSharp.DynamicSpriteFont font, string line, NVector2 origin, float k, in NMatrix3x2 toTarget, XnaColor color)
@@ -85,21 +133,12 @@ public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
         font.DrawText(quads, line, XnaVector2.Zero, color);
     }
 
-    string[] Lines(TextLabel label)
-    {
-        var text = label.Text;
-        var split = splits.GetValue(label, static _ => new SplitText());
-        if (!ReferenceEquals(split.Source, text))
-        {
-            split.Source = text;
-            split.Lines = text.Contains('\n') ? text.Split('\n') : [text];
-        }
-        return split.Lines;
-    }
-
-    sealed class SplitText
+    sealed class Layout
     {
         public string? Source;
-        public string[] Lines = [];
+        public float FontSize;
+        public RectF Box;
+        public float PixelsPerUnit;
+        public FittedText? Text;
     }
 }

@@ -38,7 +38,7 @@ public sealed class UiRenderer(TriangleBatch batch, ImageDrawer images, LabelDra
             canvas.CollectGraphics(graphics);
             // Down as the canvas sees it: a world-space canvas may be turned or scaled.
             var sink = Vector2.TransformNormal(new Vector2(0, -canvas.Size.Y * PressedDepth), canvas.LayoutToTarget);
-            foreach (var graphic in graphics) DrawGraphic(graphic, sink, pixelsPerUnit, worldSpace);
+            foreach (var graphic in graphics) DrawGraphic(graphic, sink, pixelsPerUnit, worldSpace, canvas.TextScale);
         }
         batch.End();
         // The lists must not keep a reloaded scene's objects alive until the next frame.
@@ -46,7 +46,7 @@ public sealed class UiRenderer(TriangleBatch batch, ImageDrawer images, LabelDra
         graphics.Clear();
     }
 
-    void DrawGraphic(Graphic graphic, Vector2 sink, float pixelsPerUnit, bool worldSpace)
+    void DrawGraphic(Graphic graphic, Vector2 sink, float pixelsPerUnit, bool worldSpace, float textScale)
     {
         if (graphic.RectTransform is not { } rect) return;
         var toTarget = rect.GetLocalToTarget();
@@ -60,7 +60,7 @@ public sealed class UiRenderer(TriangleBatch batch, ImageDrawer images, LabelDra
                 images.Draw(image, local, toTarget, ColorConversion.Premultiplied(ColorConversion.Multiply(image.Color, tint)), sliceUnits);
                 break;
             case TextLabel label:
-                labels.Draw(label, local, toTarget, ColorConversion.Premultiplied(label.Color), ColorConversion.Premultiplied(label.OutlineColor), pixelsPerUnit);
+                labels.Draw(label, local, toTarget, ColorConversion.Premultiplied(label.Color), ColorConversion.Premultiplied(label.OutlineColor), pixelsPerUnit, textScale);
                 break;
         }
     }

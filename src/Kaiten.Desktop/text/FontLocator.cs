@@ -1,4 +1,5 @@
 using Kaiten.Desktop.Hosting;
+using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Persistence;
 
 namespace Kaiten.Desktop.Text;
@@ -25,6 +26,9 @@ public static class FontLocator
 
     /// <summary>The font the game ships, with its licence beside it, in the folder of the executable.</summary>
     public static string BundledFont { get; } = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>The Japanese glyphs the game's texts use (a subset of Noto Sans CJK JP Bold), drawn where the main font has none.</summary>
+    public static string BundledCjkFont { get; } = Path.Combine(AppContext.BaseDirectory, "fonts", "NotoSansCJKjp-Bold-subset.ttf");
 
     // The first bytes of a font file stb_truetype can read: TrueType, OpenType (CFF), Apple TrueType, a collection.
     static readonly byte[][] signatures = [[0x00, 0x01, 0x00, 0x00], "OTTO"u8.ToArray(), "true"u8.ToArray(), "ttcf"u8.ToArray()];
@@ -102,6 +106,23 @@ public static class FontLocator
         }
         var before = bundledProblem == null ? "" : $"{bundledProblem}; ";
         throw new FontException($"{before}no usable font found through fontconfig, tried {string.Join(", ", tried)}; install fonts-dejavu-core or pass --font FILE.ttf");
+    }
+
+    /// <summary>
+    /// The font that draws what the main font lacks (the Japanese texts), or null with one log line when it is
+    /// missing or damaged: the game still runs, and a Japanese text shows only the characters the main font has.
+    /// </summary>
+    public static (string Path, byte[] Data)? LoadFallback(string path)
+    {
+        try
+        {
+            return (path, Read(path));
+        }
+        catch (FontException e)
+        {
+            Log.Warning($"text: the game's Japanese font is unusable ({e.Message}); Japanese texts show only what {Path.GetFileName(BundledFont)} draws");
+            return null;
+        }
     }
 
     static bool HasFontExtension(string path) =>

@@ -25,6 +25,18 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later, on top, and takes the pointer first.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// How much larger than their font size the labels under this canvas are drawn, for players who
+    /// want bigger text; the host keeps a label that would outgrow its box inside it.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) && value > 0 ? value : 1;
+    }
+
+    float textScale = 1;
+
     public bool IsWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;
 
     /// <summary>The canvas's own size in its layout units (pixels for screen space, world units for world space).</summary>

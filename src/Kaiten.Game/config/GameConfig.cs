@@ -19,6 +19,7 @@ public sealed class GameConfig
     public const string RewardedVideoAdUnitKey = "rewardedVideoAdUnit";
     public const string ReducedMotionKey = "reducedMotion";
     public const string RumbleKey = "rumble";
+    public const string LanguageKey = "language";
 
     /// <summary>The tables of the player's own keys and pad buttons, by action (chop, back, pause, fullscreen).</summary>
     public const string KeysTable = "keys";
@@ -74,6 +75,9 @@ public sealed class GameConfig
 
     /// <summary>Whether a game controller rumbles on a bomb and a failed level, until the player sets the rumble switch: "true" or "false".</summary>
     public bool Rumble => IsTrue(this[RumbleKey]);
+
+    /// <summary>The language to speak until the player picks one in the settings, by its code ("de", "ja"); "" for the system's.</summary>
+    public string Language => this[LanguageKey].Trim();
 
     /// <summary>The player's keyboard keys by action, as named in their file; the host knows the names.</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<string>> Keys { get; }

@@ -108,6 +108,11 @@ public static class ArtNames
     /// <summary>The rumble switch: on, a game controller rumbles on a bomb and a failed level; off, it keeps still.</summary>
     public const string IconRumbleOn = "icon_rumble_on";
     public const string IconRumbleOff = "icon_rumble_off";
+    /// <summary>The language choice: a globe; each press speaks the next language.</summary>
+    public const string IconLanguage = "icon_language";
+    /// <summary>The text size choice: two letters A, the one of the size in use drawn bright.</summary>
+    public const string IconTextNormal = "icon_text_normal";
+    public const string IconTextLarge = "icon_text_large";
     public const string IconStore = "icon_store";
     public const string IconLeaderboard = "icon_leaderboard";
     public const string IconAchievements = "icon_achievements";

@@ -1,3 +1,5 @@
+using Kaiten.Game.Language;
+
 namespace Kaiten.Game.Cut;
 
 /// <summary>Why a level ended in a failure; the fail panel says it in one line.</summary>
@@ -15,10 +17,11 @@ public enum FailReason
 
 public static class FailReasonText
 {
-    public static string Line(this FailReason reason) => reason switch
+    /// <summary>The fail panel's line for the reason, in the string table.</summary>
+    public static TextKey Line(this FailReason reason) => reason switch
     {
-        FailReason.FishGotAway => "A fish got away",
-        FailReason.Bomb => "Bomb!",
-        _ => "Nothing under the knife",
+        FailReason.FishGotAway => TextKey.FailFishGotAway,
+        FailReason.Bomb => TextKey.FailBomb,
+        _ => TextKey.FailMiss,
     };
 }

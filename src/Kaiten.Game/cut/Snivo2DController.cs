@@ -5,6 +5,7 @@ using Kaiten.Engine.Physics;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Effects;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Game.Slicing;
@@ -97,7 +98,7 @@ public sealed class Snivo2DController : Component
         var ui = GameObject.FindObjectOfType<UIManage>();
         if (ui == null) yield break;
         ui.failCanvas?.SetActive(true);
-        if (ui.failReasonText != null) ui.failReasonText.Text = (failReason ?? reason).Line();
+        if (ui.failReasonText != null) TableText.Show(ui.failReasonText, (failReason ?? reason).Line());
         if (ui.timeText != null) ui.timeText.Text = GameObject.Find(SceneContract.Objects.TimeCount)?.GetComponent<TextLabel>()?.Text ?? "";
         controller = GameObject.FindObjectOfType<GameController>();
         if (ui.fishCutText != null) ui.fishCutText.Text = (controller?.cutInt ?? 0).ToString();

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Language;
 
 namespace Kaiten.Game.Level;
 
@@ -37,8 +37,9 @@ public sealed class ComboCount : Component
 
     void Show()
     {
-        if (countText != null) countText.Text = Text(Cuts);
+        if (countText != null) Show(countText, Cuts);
     }
 
-    public static string Text(int cuts) => "COMBO ×" + cuts.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Writes the count of <paramref name="cuts"/> on <paramref name="label"/>, "COMBO ×12" in English.</summary>
+    public static void Show(TextLabel label, int cuts) => TableText.Show(label, TextKey.ComboCount, cuts);
 }

@@ -8,6 +8,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Cut;
+using Kaiten.Game.Language;
 using Kaiten.Game.Screens;
 using Kaiten.Platform;
 
@@ -124,7 +125,7 @@ public sealed class GameController : Component
     /// <summary>The stage is done: the next set-up raises the stage by one, and the moment says which it will be.</summary>
     void ShowStageClear()
     {
-        if (stageClearText != null) stageClearText.Text = "NEXT: LEVEL " + (GameSettings.GetInt(PrefsKeys.StageInt) + 1).ToString("00", CultureInfo.InvariantCulture);
+        if (stageClearText != null) TableText.Show(stageClearText, TextKey.NextStage, (GameSettings.GetInt(PrefsKeys.StageInt) + 1).ToString("00", CultureInfo.InvariantCulture));
         stageClear?.SetActive(true);
     }
 
@@ -180,11 +181,8 @@ public sealed class GameController : Component
 
     void ShowCounters()
     {
-        if (stageText != null)
-        {
-            stageText.Text = "LEVEL : " + GameSettings.GetInt(PrefsKeys.StageInt);
-            if (stageText.Text.Length == 9) stageText.Text = "LEVEL : 0" + GameSettings.GetInt(PrefsKeys.StageInt);
-        }
+        // "LEVEL : " and the stage, a one-digit stage after a "0".
+        if (stageText != null) TableText.Show(stageText, TextKey.Stage, Texts.TwoDigits(GameSettings.GetInt(PrefsKeys.StageInt)));
         if (levelText != null)
         {
             levelText.Text = GameSettings.GetInt(PrefsKeys.TotalFishes).ToString();

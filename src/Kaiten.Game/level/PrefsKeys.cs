@@ -57,6 +57,15 @@ public static class PrefsKeys
     /// </summary>
     public const string Rumble = "rumble";
 
+    /// <summary>
+    /// The language the player picked in the settings, by its code ("en", "ja", "pt-BR"). Absent until
+    /// they first pick one; until then the configuration's "language", else the system's, decides.
+    /// </summary>
+    public const string Language = "language";
+
+    /// <summary>The player's choice on the settings' text size: 1 for large text, 0 (or absent) for the normal size.</summary>
+    public const string LargeText = "largeText";
+
     /// <summary>The string stored under a store item's own name (such as "fish1") once the player owns it.</summary>
     public const string IsAvailable = "isAvailable";
 }

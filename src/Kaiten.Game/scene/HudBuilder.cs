@@ -6,6 +6,7 @@ using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
 using Kaiten.Game.Effects;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
@@ -35,7 +36,7 @@ internal static class HudBuilder
         var bar = UiKit.Stretched("topBar", canvas);
 
         var stage = UiKit.Pill("stage", bar.Transform, SceneLayout.StageLabel, panel);
-        level.stageText = UiKit.Text(UiKit.Stretched("stageText", stage.Transform), "LEVEL : 01", 46, Palette.Ink);
+        level.stageText = TableText.Show(UiKit.Text(UiKit.Stretched("stageText", stage.Transform), "", 46, Palette.Ink), TextKey.Stage, "01");
 
         var clock = UiKit.Pill("clock", bar.Transform, SceneLayout.Clock, panel);
         var clockText = UiKit.Text(UiKit.Stretched(SceneContract.Objects.TimeCount, clock.Transform), "00:00", 44, Palette.Ink);
@@ -116,9 +117,9 @@ internal static class HudBuilder
         var face = UiKit.Stretched("banner", banner.Transform);
         UiKit.Picture(face, art.Get(ArtNames.ComboBanner));
         face.AddComponent<Animator>().AddClip(SceneContract.Triggers.StartFade, SceneClips.BannerFade);
-        UiKit.Label(SceneClips.BannerHint, face.Transform, UiKit.Bottom, new Vector2(0, -40), new Vector2(860, 90), "Cut them all!", 64, Palette.Cream,
+        UiKit.Label(SceneClips.BannerHint, face.Transform, UiKit.Bottom, new Vector2(0, -40), new Vector2(860, 90), TextKey.ComboHint, 64, Palette.Cream,
             outline: 6);
-        UiKit.Label(SceneClips.BannerRule, face.Transform, UiKit.Bottom, new Vector2(0, -104), new Vector2(900, 60), "A miss or a fish that gets by ends it", 42,
+        UiKit.Label(SceneClips.BannerRule, face.Transform, UiKit.Bottom, new Vector2(0, -104), new Vector2(900, 60), TextKey.ComboRule, 42,
             Palette.Cream, outline: 5);
         return UiKit.Hidden(banner);
     }
@@ -132,7 +133,8 @@ internal static class HudBuilder
         pill.AddComponent<Animator>().AddClip(ComboCount.Counted, SceneClips.CountPop);
         var count = holder.AddComponent<ComboCount>();
         count.pill = pill;
-        count.countText = UiKit.Text(UiKit.Stretched("countText", pill.Transform), ComboCount.Text(0), 54, Palette.Vermilion);
+        count.countText = UiKit.Text(UiKit.Stretched("countText", pill.Transform), "", 54, Palette.Vermilion);
+        ComboCount.Show(count.countText, 0);
     }
 
     /// <summary>A card that pops up over the rainbow when the combo level ends a stage, naming the stage to come.</summary>
@@ -142,7 +144,7 @@ internal static class HudBuilder
         UiKit.Card(moment, art.Get(ArtNames.Panel), catchesPointer: false);
         moment.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.StageClearPop);
         moment.AddComponent<PlayOnEnable>().trigger = SceneClips.Show;
-        UiKit.Label("title", moment.Transform, UiKit.Centre, new Vector2(0, 40), new Vector2(780, 120), "STAGE CLEAR!", 96, Palette.Vermilion, outline: 5);
+        UiKit.Label("title", moment.Transform, UiKit.Centre, new Vector2(0, 40), new Vector2(780, 120), TextKey.StageClear, 96, Palette.Vermilion, outline: 5);
         level.stageClearText = UiKit.Label("next", moment.Transform, UiKit.Centre, new Vector2(0, -70), new Vector2(780, 80), "", 56, Palette.Ink);
         level.stageClear = UiKit.Hidden(moment);
     }

@@ -6,6 +6,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Effects;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 
 namespace Kaiten.Game.Scene;
@@ -70,7 +71,7 @@ internal static class ImpactBuilder
     {
         var stamp = UiKit.Element("cleanCut", layer, Vector2.Zero, Vector2.Zero, new Vector2(620, 120));
         stamp.GetComponent<RectTransform>()!.Pivot = UiKit.Centre;
-        UiKit.Text(stamp, "CLEAN CUT!", 66, Palette.Gold, outline: 6);
+        UiKit.Text(stamp, TextKey.CleanCut, 66, Palette.Gold, outline: 6);
         stamp.AddComponent<Animator>().AddClip(SceneClips.Show, SceneClips.CleanCutPop);
         stamp.AddComponent<PlayOnEnable>().trigger = SceneClips.Show;
         return UiKit.Hidden(stamp);

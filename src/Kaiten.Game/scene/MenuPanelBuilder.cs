@@ -4,6 +4,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
@@ -25,22 +26,22 @@ internal static class MenuPanelBuilder
         // The logo card covers the top bar, whose pause button has no business on the home screen.
         var logo = PanelKit.Card("logoCard", home.Transform, new Vector2(0, 688), new Vector2(1032, 500), panel, pops: true);
         UiKit.Label("title", logo.Transform, UiKit.Centre, new Vector2(0, 20), new Vector2(960, 220), "KAITEN", 190, Palette.Vermilion, outline: 8);
-        UiKit.Label("subtitle", logo.Transform, UiKit.Centre, new Vector2(0, -150), new Vector2(900, 80), "SUSHI CHEF", 62, Palette.Indigo);
+        UiKit.Label("subtitle", logo.Transform, UiKit.Centre, new Vector2(0, -150), new Vector2(900, 80), TextKey.HomeSubtitle, 62, Palette.Indigo);
         screens.HomeCoinText = WalletPill(logo.Transform, art, panel, "homeWallet", -40, screens);
 
         // Either side of the chef: the store and the settings on the left, the game services on the right.
-        PanelKit.LabelledIcon("storeButton", home.Transform, new Vector2(-400, 300), SideButton, art.Get(ArtNames.IconStore), "STORE", Palette.Cream, screens.store);
-        PanelKit.LabelledIcon("settingsButton", home.Transform, new Vector2(-400, 80), SideButton, art.Get(ArtNames.IconSettings), "SETTINGS", Palette.Cream, screens.setting);
-        PanelKit.LabelledIcon("achievementsButton", home.Transform, new Vector2(400, 300), SideButton, art.Get(ArtNames.IconAchievements), "AWARDS", Palette.Cream,
+        PanelKit.LabelledIcon("storeButton", home.Transform, new Vector2(-400, 300), SideButton, art.Get(ArtNames.IconStore), TextKey.Store, Palette.Cream, screens.store);
+        PanelKit.LabelledIcon("settingsButton", home.Transform, new Vector2(-400, 80), SideButton, art.Get(ArtNames.IconSettings), TextKey.Settings, Palette.Cream, screens.setting);
+        PanelKit.LabelledIcon("achievementsButton", home.Transform, new Vector2(400, 300), SideButton, art.Get(ArtNames.IconAchievements), TextKey.Awards, Palette.Cream,
             screens.achievement);
-        PanelKit.LabelledIcon("leaderboardButton", home.Transform, new Vector2(400, 80), SideButton, art.Get(ArtNames.IconLeaderboard), "RANKING", Palette.Cream,
+        PanelKit.LabelledIcon("leaderboardButton", home.Transform, new Vector2(400, 80), SideButton, art.Get(ArtNames.IconLeaderboard), TextKey.Ranking, Palette.Cream,
             screens.leaderboard);
 
         UiKit.WideButton("playButton", home.Transform, new Vector2(0, -400), new Vector2(640, 176), art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconPlay),
-            "PLAY", screens.playGame);
-        var hint = UiKit.Label("hint", home.Transform, UiKit.Centre, new Vector2(0, -248), new Vector2(1000, 60), "Tap as a fish passes under the knife!", 40,
+            TextKey.Play, screens.playGame);
+        var hint = UiKit.Label("hint", home.Transform, UiKit.Centre, new Vector2(0, -248), new Vector2(1000, 60), TextKey.HintTap, 40,
             Palette.Cream, outline: 5);
-        hint.GameObject.AddComponent<DevicePrompt>().rest = "as a fish passes under the knife!";
+        hint.GameObject.AddComponent<DevicePrompt>();
         // Above the banner area, which takes the bottom of the screen when there is a network.
         LinkRow(home.Transform, art, screens, -610);
         screens.HomeCanvas = home;
@@ -49,16 +50,16 @@ internal static class MenuPanelBuilder
     /// <summary>The get-coins, no-connection and coins-added pop-ups; each close control sits two levels under its pop-up.</summary>
     public static void BuildCoinPopups(Transform canvas, ArtLibrary art, UIManage screens)
     {
-        var coinAdd = Popup(SceneContract.Panels.CoinAdd, canvas, art, screens, "FREE COINS", "Watch a short video\nfor " + UIManage.VideoReward + " coins", ArtNames.CoinHeap, 170);
+        var coinAdd = Popup(SceneContract.Panels.CoinAdd, canvas, art, screens, TextKey.FreeCoins, TextKey.WatchForCoins, ArtNames.CoinHeap, 170);
         UiKit.WideButton("watchButton", coinAdd.Transform.GetChild(0), new Vector2(0, -215), new Vector2(480, 136), art.Get(ArtNames.ButtonPrimary),
-            art.Get(ArtNames.IconVideo), "WATCH", screens.StartVideoAd);
+            art.Get(ArtNames.IconVideo), TextKey.Watch, screens.StartVideoAd);
         screens.coinAddCanvas = coinAdd;
 
-        var noNetwork = Popup(SceneContract.Panels.NoNetwork, canvas, art, screens, "NO CONNECTION", "Check your network\nand try again", ArtNames.NoConnection, 170);
+        var noNetwork = Popup(SceneContract.Panels.NoNetwork, canvas, art, screens, TextKey.NoConnection, TextKey.CheckNetwork, ArtNames.NoConnection, 170);
         OkButton(noNetwork, art, screens);
         screens.noNetworkCanvas = noNetwork;
 
-        var coinsAdded = Popup(SceneContract.Panels.CompleteCoin, canvas, art, screens, "+" + UIManage.VideoReward + " COINS", "Added to your wallet", ArtNames.CoinHeap, 190);
+        var coinsAdded = Popup(SceneContract.Panels.CompleteCoin, canvas, art, screens, TextKey.CoinsAdded, TextKey.AddedToWallet, ArtNames.CoinHeap, 190);
         OkButton(coinsAdded, art, screens);
         screens.completeCoinCanvas = coinsAdded;
     }
@@ -87,24 +88,26 @@ internal static class MenuPanelBuilder
     /// <summary>Rate, share and more games, small and side by side.</summary>
     static void LinkRow(Transform parent, ArtLibrary art, UIManage screens, float y)
     {
-        PanelKit.LabelledIcon("rateButton", parent, new Vector2(-190, y), LinkButton, art.Get(ArtNames.IconRate), "RATE", Palette.Cream, screens.rateUs);
-        PanelKit.LabelledIcon("shareButton", parent, new Vector2(0, y), LinkButton, art.Get(ArtNames.IconShare), "SHARE", Palette.Cream, screens.share);
-        PanelKit.LabelledIcon("moreGamesButton", parent, new Vector2(190, y), LinkButton, art.Get(ArtNames.IconMoreGames), "MORE", Palette.Cream, screens.moreGames);
+        PanelKit.LabelledIcon("rateButton", parent, new Vector2(-190, y), LinkButton, art.Get(ArtNames.IconRate), TextKey.Rate, Palette.Cream, screens.rateUs);
+        PanelKit.LabelledIcon("shareButton", parent, new Vector2(0, y), LinkButton, art.Get(ArtNames.IconShare), TextKey.Share, Palette.Cream, screens.share);
+        PanelKit.LabelledIcon("moreGamesButton", parent, new Vector2(190, y), LinkButton, art.Get(ArtNames.IconMoreGames), TextKey.More, Palette.Cream, screens.moreGames);
     }
 
-    static GameObject Popup(string name, Transform canvas, ArtLibrary art, UIManage screens, string title, string message, string icon, float iconSize)
+    /// <summary>A pop-up card; its title and message may name the coins a video pays, as their {0}.</summary>
+    static GameObject Popup(string name, Transform canvas, ArtLibrary art, UIManage screens, TextKey title, TextKey message, string icon, float iconSize)
     {
         var popup = PanelKit.Overlay(name, canvas);
         var card = PanelKit.Card("card", popup.Transform, new Vector2(0, 80), new Vector2(760, 700), art.Get(ArtNames.Panel), pops: true);
-        PanelKit.Title(card.Transform, title, 72, Palette.Ink, 56);
+        TableText.Show(PanelKit.Title(card.Transform, title, 72, Palette.Ink, 56), title, UIManage.VideoReward);
         UiKit.Picture(UiKit.Element("icon", card.Transform, UiKit.Centre, new Vector2(0, 110), new Vector2(iconSize * 1.2f, iconSize)), art.Get(icon));
-        UiKit.Label("message", card.Transform, UiKit.Centre, new Vector2(0, -55), new Vector2(680, 130), message, 46, Palette.DarkWood);
+        TableText.Show(UiKit.Label("message", card.Transform, UiKit.Centre, new Vector2(0, -55), new Vector2(680, 130), message, 46, Palette.DarkWood), message,
+            UIManage.VideoReward);
         PanelKit.Close(card.Transform, art.Get(ArtNames.IconClose), screens.closeCoinPopup);
         return popup;
     }
 
     /// <summary>A second way to close a pop-up, where a player's eye lands after reading it.</summary>
     static void OkButton(GameObject popup, ArtLibrary art, UIManage screens) =>
-        UiKit.WideButton("okButton", popup.Transform.GetChild(0), new Vector2(0, -215), new Vector2(400, 136), art.Get(ArtNames.ButtonSecondary), null, "OK",
+        UiKit.WideButton("okButton", popup.Transform.GetChild(0), new Vector2(0, -215), new Vector2(400, 136), art.Get(ArtNames.ButtonSecondary), null, TextKey.Ok,
             screens.closeCoinPopup);
 }

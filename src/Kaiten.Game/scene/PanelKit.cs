@@ -3,6 +3,7 @@ using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Language;
 
 namespace Kaiten.Game.Scene;
 
@@ -31,11 +32,9 @@ internal static class PanelKit
     }
 
     /// <summary>A card's title, near its top edge.</summary>
-    public static void Title(Transform card, string text, float fontSize, Color color, float fromTop = 40)
-    {
+    public static TextLabel Title(Transform card, TextKey text, float fontSize, Color color, float fromTop = 40) =>
         UiKit.Label("title", card, UiKit.Top, new Vector2(0, -fromTop), new Vector2(700, fontSize * 1.3f), text, fontSize, color,
             outline: color == Palette.Ink ? 0 : 5);
-    }
 
     /// <summary>
     /// The music and sound switches side by side, each a control showing its picture; they come
@@ -54,10 +53,10 @@ internal static class PanelKit
     public const float SwitchSize = 150;
 
     /// <summary>A round icon control with its name under it, for players who do not read icons.</summary>
-    public static Button LabelledIcon(string name, Transform parent, Vector2 offset, float size, Sprite icon, string caption, Color captionColor, Action onClick)
+    public static Button LabelledIcon(string name, Transform parent, Vector2 offset, float size, Sprite icon, TextKey caption, Color captionColor, Action onClick)
     {
         var button = UiKit.IconButton(name, parent, UiKit.Centre, offset, size, icon, onClick);
-        UiKit.Label("caption", button.Transform, UiKit.Bottom, new Vector2(0, -size * 0.36f), new Vector2(size * 1.6f, 44), caption, 34, captionColor,
+        UiKit.Label("caption", button.Transform, UiKit.Bottom, new Vector2(0, -size * 0.36f), new Vector2(size * 1.5f, 44), caption, 34, captionColor,
             outline: captionColor == Palette.Cream ? 5 : 0);
         return button;
     }

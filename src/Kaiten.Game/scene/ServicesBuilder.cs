@@ -3,6 +3,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 using Kaiten.Game.Services;
 
@@ -50,8 +51,8 @@ internal static class ServicesBuilder
         var strip = UiKit.Element("bannerStrip", canvas, UiKit.Bottom, Vector2.Zero, new Vector2(960, 150));
         UiKit.Block(strip, Palette.Indigo, catchesPointer: false);
         UiKit.Picture(UiKit.Element("fish", strip.Transform, UiKit.Left, new Vector2(100, -4), new Vector2(190, 100)), art.Get(ArtNames.FishSalmon));
-        UiKit.Label("line", strip.Transform, UiKit.Centre, new Vector2(130, 22), new Vector2(640, 60), "New tables in the store!", 44, Palette.Cream);
-        UiKit.Label("sub", strip.Transform, UiKit.Centre, new Vector2(130, -32), new Vector2(640, 44), "Bamboo, marble and dark wood", 30, Palette.Gold);
+        UiKit.Label("line", strip.Transform, UiKit.Centre, new Vector2(130, 22), new Vector2(640, 60), TextKey.BannerLine, 44, Palette.Cream);
+        UiKit.Label("sub", strip.Transform, UiKit.Centre, new Vector2(130, -32), new Vector2(640, 44), TextKey.BannerSub, 30, Palette.Gold);
         AdBadge(strip.Transform);
         return UiKit.Hidden(strip);
     }
@@ -61,14 +62,14 @@ internal static class ServicesBuilder
         var panel = Cover("interstitial", canvas);
         var card = PanelKit.Card("card", panel.Transform, new Vector2(0, 0), new Vector2(940, 1200), art.Get(ArtNames.Panel), pops: false);
         UiKit.Label("title", card.Transform, UiKit.Top, new Vector2(0, -90), new Vector2(860, 170), "KAITEN", 150, Palette.Vermilion, outline: 7);
-        UiKit.Label("subtitle", card.Transform, UiKit.Top, new Vector2(0, -260), new Vector2(860, 70), "SUSHI CHEF", 56, Palette.Indigo);
+        UiKit.Label("subtitle", card.Transform, UiKit.Top, new Vector2(0, -260), new Vector2(860, 70), TextKey.HomeSubtitle, 56, Palette.Indigo);
         var fish = new[] { ArtNames.FishSalmon, ArtNames.FishTuna, ArtNames.FishMackerel, ArtNames.FishSeaBream };
         for (var i = 0; i < fish.Length; i++)
         {
             var at = new Vector2(i % 2 == 0 ? -200 : 200, i < 2 ? 130 : -110);
             UiKit.Picture(UiKit.Element("fish" + i, card.Transform, UiKit.Centre, at, new Vector2(340, 180)), art.Get(fish[i]));
         }
-        UiKit.Label("pitch", card.Transform, UiKit.Centre, new Vector2(0, -360), new Vector2(860, 150), "Four fish, four tables.\nCollect every skin!", 54,
+        UiKit.Label("pitch", card.Transform, UiKit.Centre, new Vector2(0, -360), new Vector2(860, 150), TextKey.InterstitialPitch, 54,
             Palette.DarkWood);
         AdBadge(card.Transform);
         overlay.ads.interstitialPanel = panel;
@@ -81,7 +82,7 @@ internal static class ServicesBuilder
     {
         var panel = Cover("rewardedVideo", canvas);
         var card = PanelKit.Card("card", panel.Transform, new Vector2(0, 60), new Vector2(900, 1000), art.Get(ArtNames.Panel), pops: false);
-        UiKit.Label("title", card.Transform, UiKit.Top, new Vector2(0, -70), new Vector2(820, 90), "REWARDED VIDEO", 72, Palette.Ink);
+        UiKit.Label("title", card.Transform, UiKit.Top, new Vector2(0, -70), new Vector2(820, 90), TextKey.RewardedVideo, 72, Palette.Ink);
         UiKit.Picture(UiKit.Element("coin", card.Transform, UiKit.Centre, new Vector2(0, 90), new Vector2(360)), art.Get(ArtNames.CoinIcon));
         overlay.ads.videoCountdown = UiKit.Label("countdown", card.Transform, UiKit.Centre, new Vector2(0, 90), new Vector2(360, 200), "", 150,
             Palette.Cream, outline: 8);
@@ -104,8 +105,8 @@ internal static class ServicesBuilder
     {
         var panel = Cover("leaderboard", canvas, Palette.Dim);
         var card = PanelKit.Card("card", panel.Transform, new Vector2(0, 40), new Vector2(900, 900), art.Get(ArtNames.Panel), pops: false);
-        PanelKit.Title(card.Transform, "LEADERBOARD", 84, Palette.Ink, 50);
-        UiKit.Label("board", card.Transform, UiKit.Top, new Vector2(0, -170), new Vector2(800, 60), "Highest stage reached", 46, Palette.Indigo);
+        PanelKit.Title(card.Transform, TextKey.Leaderboard, 84, Palette.Ink, 50);
+        UiKit.Label("board", card.Transform, UiKit.Top, new Vector2(0, -170), new Vector2(800, 60), TextKey.HighestStage, 46, Palette.Indigo);
         UiKit.Picture(UiKit.Element("icon", card.Transform, UiKit.Centre, new Vector2(0, 40), new Vector2(200)), art.Get(ArtNames.IconLeaderboard));
         overlay.screens.bestStage = UiKit.Label("best", card.Transform, UiKit.Centre, new Vector2(0, -150), new Vector2(700, 170), "", 150, Palette.Vermilion,
             outline: 6);
@@ -118,18 +119,18 @@ internal static class ServicesBuilder
     {
         var panel = Cover("achievements", canvas, Palette.Dim);
         var card = PanelKit.Card("card", panel.Transform, new Vector2(0, 20), new Vector2(980, 1560), art.Get(ArtNames.Panel), pops: false);
-        PanelKit.Title(card.Transform, "ACHIEVEMENTS", 84, Palette.Ink, 44);
+        PanelKit.Title(card.Transform, TextKey.Achievements, 84, Palette.Ink, 44);
         overlay.screens.unlockedCount = UiKit.Label("count", card.Transform, UiKit.Top, new Vector2(0, -150), new Vector2(800, 56), "", 42, Palette.Indigo);
         overlay.screens.nextGoal = UiKit.Label("next", card.Transform, UiKit.Top, new Vector2(0, -212), new Vector2(900, 48), "", 34, Palette.DarkWood);
         for (var i = 0; i < Achievements.ByStage.Count; i++)
         {
-            var (stage, name) = Achievements.ByStage[i];
+            var stage = Achievements.ByStage[i].Stage;
             var row = UiKit.Element("row" + i, card.Transform, UiKit.Top, new Vector2(0, -290 - (i * 122)), new Vector2(880, 108));
             UiKit.Block(row, (i % 2 == 0 ? Palette.Washi : Palette.Cream).WithAlpha(0.9f), catchesPointer: false);
-            UiKit.Label("name", row.Transform, UiKit.Left, new Vector2(28, 14), new Vector2(560, 56), GameServiceView.Title(name), 40, Palette.Ink,
+            UiKit.Label("name", row.Transform, UiKit.Left, new Vector2(28, 14), new Vector2(560, 56), GameServiceView.Titles[i], 40, Palette.Ink,
                 HorizontalTextAlignment.Left);
-            UiKit.Label("stage", row.Transform, UiKit.Left, new Vector2(28, -30), new Vector2(560, 40), $"Reach stage {stage}", 30, Palette.DarkWood,
-                HorizontalTextAlignment.Left);
+            TableText.Show(UiKit.Label("stage", row.Transform, UiKit.Left, new Vector2(28, -30), new Vector2(560, 40), "", 30, Palette.DarkWood,
+                HorizontalTextAlignment.Left), TextKey.ReachStage, stage);
             overlay.screens.achievementStates.Add(UiKit.Label("state", row.Transform, UiKit.Right, new Vector2(-28, 8), new Vector2(300, 56), "", 36,
                 Palette.Ink, HorizontalTextAlignment.Right));
             overlay.screens.achievementBars.Add(ProgressBar(row.Transform));
@@ -170,8 +171,9 @@ internal static class ServicesBuilder
 
     static void AdBadge(Transform parent)
     {
-        var badge = UiKit.Element("adBadge", parent, new Vector2(0, 1), new Vector2(16, -16), new Vector2(76, 44));
+        // Wide enough for the longer words for an ad ("WERBUNG").
+        var badge = UiKit.Element("adBadge", parent, new Vector2(0, 1), new Vector2(16, -16), new Vector2(150, 44));
         UiKit.Block(badge, Palette.Gold, catchesPointer: false);
-        UiKit.Label("text", badge.Transform, UiKit.Centre, Vector2.Zero, new Vector2(70, 40), "AD", 28, Palette.Ink);
+        UiKit.Label("text", badge.Transform, UiKit.Centre, Vector2.Zero, new Vector2(140, 40), TextKey.AdBadge, 28, Palette.Ink);
     }
 }

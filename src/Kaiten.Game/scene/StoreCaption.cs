@@ -17,6 +17,6 @@ public sealed class StoreCaption : Component
     protected override void LateUpdate()
     {
         if (GetComponent<Image>() is not { } image || GetComponent<TextLabel>() is not { } label) return;
-        image.Sprite = label.Text == StoreManager.InUse ? used : use;
+        image.Sprite = StoreManager.SaysInUse(label) ? used : use;
     }
 }

@@ -4,6 +4,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
@@ -31,7 +32,7 @@ internal static class StorePanelBuilder
         var store = PanelKit.Overlay(SceneContract.Panels.Store, canvas);
         var panel = art.Get(ArtNames.Panel);
         var card = PanelKit.Card("storeCard", store.Transform, new Vector2(0, 40), new Vector2(960, 1400), panel, pops: true);
-        PanelKit.Title(card.Transform, "STORE", 90, Palette.Ink, 48);
+        PanelKit.Title(card.Transform, TextKey.Store, 90, Palette.Ink, 48);
         screens.storeCoinText = MenuPanelBuilder.WalletPill(card.Transform, art, panel, "storeWallet", -150, screens);
         PanelKit.Close(card.Transform, art.Get(ArtNames.IconClose), screens.closeStore);
 
@@ -86,7 +87,7 @@ internal static class StorePanelBuilder
 
         var caption = UiKit.Hidden(UiKit.Element("caption", item.Transform, UiKit.Bottom, new Vector2(0, 34), new Vector2(260, 92)));
         UiKit.Picture(caption, art.Get(ArtNames.TagUse), keepAspect: false);
-        UiKit.Text(caption, StoreManager.Owned, 48, Palette.Cream, outline: 3, outlineColor: Palette.Ink.WithAlpha(0.35f));
+        UiKit.Text(caption, TextKey.Use, 48, Palette.Cream, outline: 3, outlineColor: Palette.Ink.WithAlpha(0.35f));
         var look = caption.AddComponent<StoreCaption>();
         look.use = art.Get(ArtNames.TagUse);
         look.used = art.Get(ArtNames.TagUsed);

@@ -3,6 +3,7 @@ using Kaiten.Engine.Animation;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Language;
 using Kaiten.Game.Screens;
 
 namespace Kaiten.Game.Scene;
@@ -92,6 +93,15 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>A label that shows a text of the string table, in the player's language, whichever they pick.</summary>
+    public static TextLabel Text(GameObject o, TextKey key, float fontSize, Color color,
+        HorizontalTextAlignment align = HorizontalTextAlignment.Center, float outline = 0, Color? outlineColor = null) =>
+        TableText.Show(Text(o, "", fontSize, color, align, outline, outlineColor), key);
+
+    public static TextLabel Label(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, TextKey key, float fontSize,
+        Color color, HorizontalTextAlignment align = HorizontalTextAlignment.Center, float outline = 0, Color? outlineColor = null) =>
+        Text(Element(name, parent, anchor, offset, size), key, fontSize, color, align, outline, outlineColor);
+
     public static TextLabel Label(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize,
         Color color, HorizontalTextAlignment align = HorizontalTextAlignment.Center, float outline = 0, Color? outlineColor = null) =>
         Text(Element(name, parent, anchor, offset, size), text, fontSize, color, align, outline, outlineColor);
@@ -157,7 +167,7 @@ internal static class UiKit
     }
 
     /// <summary>A wide button of the button art with an icon at its left end and a caption.</summary>
-    public static Button WideButton(string name, Transform parent, Vector2 offset, Vector2 size, Sprite face, Sprite? icon, string caption, Action onClick)
+    public static Button WideButton(string name, Transform parent, Vector2 offset, Vector2 size, Sprite face, Sprite? icon, TextKey caption, Action onClick)
     {
         var o = Element(name, parent, Centre, offset, size);
         var image = o.AddComponent<Image>();

@@ -1,5 +1,6 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Language;
 
 namespace Kaiten.Game.Screens;
 
@@ -9,25 +10,30 @@ namespace Kaiten.Game.Screens;
 /// </summary>
 public sealed class DevicePrompt : Component
 {
-    /// <summary>What follows the device's own words, as in "as a fish passes under the knife!".</summary>
-    public string rest = "";
-
     InputDevice? shown;
+    int shownIn = -1;
 
     protected override void Update()
     {
         var device = Input.LastDevice;
-        if (device == shown) return;
+        if (device == shown && shownIn == Texts.Changes) return;
         shown = device;
-        if (GetComponent<TextLabel>() is { } label) label.Text = Words(device) + " " + rest;
+        shownIn = Texts.Changes;
+        if (GetComponent<TextLabel>() is { } label) TableText.Show(label, Prompt(device), ChopName(device));
     }
 
-    /// <summary>How the device chops: the key and the button named as the player has them bound.</summary>
-    public static string Words(InputDevice device) => device switch
+    static TextKey Prompt(InputDevice device) => device switch
     {
-        InputDevice.Mouse => "Click",
-        InputDevice.Keyboard => "Press " + Input.ChopNames.Key,
-        InputDevice.Pad => "Press " + Input.ChopNames.Button,
-        _ => "Tap",
+        InputDevice.Mouse => TextKey.HintClick,
+        InputDevice.Keyboard or InputDevice.Pad => TextKey.HintPress,
+        _ => TextKey.HintTap,
+    };
+
+    /// <summary>The key and the button that chop, named as the player has them bound; the space bar in the player's words.</summary>
+    static string ChopName(InputDevice device) => device switch
+    {
+        InputDevice.Keyboard => Input.ChopNames.Key == "Space" ? Texts.Get(TextKey.SpaceKey) : Input.ChopNames.Key,
+        InputDevice.Pad => Input.ChopNames.Button,
+        _ => "",
     };
 }

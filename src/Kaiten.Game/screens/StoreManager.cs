@@ -3,6 +3,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 
 namespace Kaiten.Game.Screens;
@@ -23,8 +24,6 @@ public sealed class StoreManager : Component
 
     public const string FreeFish = "fish1";
     public const string FreeTable = "table1";
-    public const string InUse = "Used";
-    public const string Owned = "Use";
 
     /// <summary>Every item of the store by name, the fish first: "fish1", "fish2" … "table1" …</summary>
     public static IReadOnlyList<string> ItemNames { get; } =
@@ -58,7 +57,7 @@ public sealed class StoreManager : Component
         {
             PriceLabel?.GameObject.SetActive(false);
             CaptionLabel?.GameObject.SetActive(true);
-            if (CaptionLabel != null) CaptionLabel.Text = Owned;
+            if (CaptionLabel != null) Caption(CaptionLabel, inUse: false);
         }
         else
         {
@@ -72,7 +71,7 @@ public sealed class StoreManager : Component
         var selected = GameSettings.GetInt(SelectionKey);
         for (var i = 0; i < allBtns.Count; i++)
         {
-            if (i == selected && SlotItem(allBtns[i]) is { } item && Label(item, 1) is { } caption) caption.Text = InUse;
+            if (i == selected && SlotItem(allBtns[i]) is { } item && Label(item, 1) is { } caption) Caption(caption, inUse: true);
         }
         GetComponent<Button>()?.OnClick.AddListener(onSelect);
     }
@@ -113,9 +112,15 @@ public sealed class StoreManager : Component
             var caption = Label(item, 1);
             if (caption == null) continue;
             caption.GameObject.SetActive(true);
-            caption.Text = i == selected ? InUse : Owned;
+            Caption(caption, inUse: i == selected);
         }
     }
+
+    /// <summary>"Used" or "Use", in the player's language.</summary>
+    static void Caption(TextLabel caption, bool inUse) => TableText.Show(caption, inUse ? TextKey.Used : TextKey.Use);
+
+    /// <summary>Whether a caption says the item is in use, whatever the language.</summary>
+    public static bool SaysInUse(TextLabel caption) => caption.GetComponent<TableText>() is { Key: TextKey.Used };
 
     static bool IsOwned(string name) => GameSettings.GetString(name) == PrefsKeys.IsAvailable;
 

@@ -7,6 +7,7 @@ using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Config;
 using Kaiten.Game.Effects;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 using Kaiten.Game.Services;
 using Kaiten.Platform;
@@ -16,7 +17,8 @@ namespace Kaiten.Game.Screens;
 /// <summary>
 /// Owns the screen panels laid over the level and the operations their controls call: play,
 /// pause, resume, retry and home, the store and its tabs, the coin pop-ups and the rewarded video,
-/// the settings with the two switches, and the outward links; and the Back key. Every move between
+/// the settings with the switches and the language and text size choices, and the outward links;
+/// and the Back key. Every move between
 /// home and play is a reload of the one scene.
 /// </summary>
 public sealed class UIManage : Component
@@ -40,6 +42,10 @@ public sealed class UIManage : Component
     public Sprite? offRumble;
     /// <summary>The settings' rumble switch: on for a pad that rumbles on a bomb and a failed level.</summary>
     public Image? rumbleSwitch;
+    public Sprite? normalText;
+    public Sprite? largeText;
+    /// <summary>The settings' text size choice: the normal size, or large text.</summary>
+    public Image? textSizeSwitch;
     public List<Sprite> tableBase = new();
     public GameObject? failCanvas;
     public TextLabel? fishCutText;
@@ -177,6 +183,7 @@ public sealed class UIManage : Component
         ShowSwitches(settingCanvas);
         ShowMotionSwitch();
         ShowRumbleSwitch();
+        ShowTextSizeSwitch();
     }
 
     /// <summary>The settings' close control: what Back does with the settings open.</summary>
@@ -216,6 +223,21 @@ public sealed class UIManage : Component
         PadRumble.Set(!PadRumble.IsOn);
         Tap();
         ShowRumbleSwitch();
+    }
+
+    /// <summary>The language choice: the next language the game speaks, shown at once everywhere and kept in the saves.</summary>
+    public void nextLanguage()
+    {
+        LanguageChoice.Pick(Texts.Language.Next);
+        Tap();
+    }
+
+    /// <summary>The text size choice: large or normal text on every screen, kept in the saves.</summary>
+    public void forTextSize()
+    {
+        LargeText.Set(!LargeText.IsOn);
+        Tap();
+        ShowTextSizeSwitch();
     }
 
     public void achievement()
@@ -263,6 +285,7 @@ public sealed class UIManage : Component
 
     protected override void Awake()
     {
+        LargeText.Apply();
         StartCoroutine(iswaitads());
         var tableImage = GameObject.Find(SceneContract.Objects.TableBase)?.GetComponent<Image>();
         SkinChoice.Check(PrefsKeys.CurrentTable, tableBase.Count);
@@ -402,6 +425,11 @@ public sealed class UIManage : Component
     void ShowRumbleSwitch()
     {
         if (rumbleSwitch != null) rumbleSwitch.Sprite = PadRumble.IsOn ? onRumble : offRumble;
+    }
+
+    void ShowTextSizeSwitch()
+    {
+        if (textSizeSwitch != null) textSizeSwitch.Sprite = LargeText.IsOn ? largeText : normalText;
     }
 
     /// <summary>The image of the control just pressed: the switch that called.</summary>

@@ -2,6 +2,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 using Kaiten.Platform.GameServices;
 
@@ -46,7 +47,7 @@ public sealed class GameServiceView
     {
         var best = services.BestScore(Achievements.LeaderboardName);
         if (bestStage != null) bestStage.Text = best?.ToString() ?? "";
-        if (bestStageNote != null) bestStageNote.Text = best == null ? "Clear a stage to get on the board" : "The furthest stage you have reached";
+        if (bestStageNote != null) TableText.Show(bestStageNote, best == null ? TextKey.BoardEmpty : TextKey.BoardBest);
     }
 
     void FillAchievements(LocalGameServices services)
@@ -59,19 +60,17 @@ public sealed class GameServiceView
             var open = services.IsUnlocked(Achievements.ByStage[i].Name);
             if (open) unlocked++;
             var state = achievementStates[i];
-            state.Text = open ? "UNLOCKED" : i == next ? ToGo(Achievements.ByStage[i].Stage - stage).ToUpperInvariant() : "LOCKED";
+            if (open || i != next) TableText.Show(state, open ? TextKey.Unlocked : TextKey.Locked);
+            else TableText.Show(state, ToGo(Achievements.ByStage[i].Stage - stage, upperCase: true));
             state.Color = open ? unlockedColor : i == next ? nextColor : lockedColor;
             if (i >= achievementBars.Count) continue;
             achievementBars[i].Transform.Parent?.GameObject.SetActive(i == next);
             if (i == next) achievementBars[i].FillAmount = WayDone(next, stage);
         }
-        if (unlockedCount != null) unlockedCount.Text = $"{unlocked} of {Achievements.ByStage.Count} unlocked";
-        if (nextGoal != null)
-        {
-            nextGoal.Text = next < 0
-                ? "No achievement left ahead of you"
-                : $"Next: {Title(Achievements.ByStage[next].Name)}, {ToGo(Achievements.ByStage[next].Stage - stage)}";
-        }
+        if (unlockedCount != null) TableText.Show(unlockedCount, TextKey.UnlockedCount, unlocked, Achievements.ByStage.Count);
+        if (nextGoal == null) return;
+        if (next < 0) TableText.Show(nextGoal, TextKey.NoneAhead);
+        else TableText.Show(nextGoal, TextKey.NextGoal, new TableWords(Titles[next]), ToGo(Achievements.ByStage[next].Stage - stage, upperCase: false));
     }
 
     /// <summary>
@@ -96,7 +95,16 @@ public sealed class GameServiceView
         return Math.Clamp((float)(stage - from) / (to - from), 0f, 1f);
     }
 
-    static string ToGo(int stages) => stages == 1 ? "1 stage to go" : $"{stages} stages to go";
+    /// <summary>Each achievement's title in the string table, in the order of <see cref="Achievements.ByStage"/>; in English, <see cref="Title"/> of its name.</summary>
+    public static IReadOnlyList<TextKey> Titles { get; } =
+    [
+        TextKey.AchievementBrilliantSushiChef, TextKey.AchievementExcellentSushiChef, TextKey.AchievementGreatSushiMaker,
+        TextKey.AchievementSuperbSushiMaker, TextKey.AchievementChampionSushiCooker, TextKey.AchievementExpertInSushiMaking,
+        TextKey.AchievementMasterOfChef, TextKey.AchievementVirtuosoChef, TextKey.AchievementFirstratedSushiChef, TextKey.AchievementSushiMakingKing,
+    ];
+
+    static TableWords ToGo(int stages, bool upperCase) =>
+        stages == 1 ? new TableWords(TextKey.OneStageToGo, upperCase) : new TableWords(TextKey.StagesToGo, upperCase, stages);
 
     /// <summary>How the screens write an achievement's name: its words, the first one capitalised.</summary>
     public static string Title(string name)

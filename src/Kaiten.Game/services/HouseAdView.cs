@@ -1,5 +1,6 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Language;
 using Kaiten.Platform.Ads;
 
 namespace Kaiten.Game.Services;
@@ -51,7 +52,7 @@ public sealed class HouseAdView
         interstitialClose?.SetActive(canClose);
         if (interstitialWait == null) return;
         interstitialWait.GameObject.SetActive(!canClose);
-        SetText(interstitialWait, "Close in " + MathF.Ceiling(CloseDelaySeconds - shownFor));
+        SetText(interstitialWait, Texts.Format(TextKey.CloseIn, MathF.Ceiling(CloseDelaySeconds - shownFor)));
     }
 
     void ShowVideo(IAdsService ads, RewardBasedVideoAd video)
@@ -61,8 +62,8 @@ public sealed class HouseAdView
         var left = MathF.Max(0, VideoSeconds - shownFor);
         SetText(videoCountdown, done ? "+" + RewardBasedVideoAd.RewardAmount : MathF.Ceiling(left).ToString());
         if (videoProgress != null) videoProgress.FillAmount = done ? 1 : shownFor / VideoSeconds;
-        SetText(videoCaption, done ? "Reward earned!" : "Watch to the end for free coins");
-        SetText(videoCloseHint, done ? "Close to collect" : "Closing now gives no reward");
+        SetText(videoCaption, Texts.Get(done ? TextKey.RewardEarned : TextKey.WatchToTheEnd));
+        SetText(videoCloseHint, Texts.Get(done ? TextKey.CloseToCollect : TextKey.ClosingGivesNothing));
     }
 
     /// <summary>A label's text is replaced only when it changes, so the text is not laid out again every frame.</summary>

@@ -1,9 +1,11 @@
 using Kaiten.Engine.Core;
+using Kaiten.Game.Language;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
 using Kaiten.Platform.GameServices;
+using Kaiten.Platform.Phone;
 
 namespace Kaiten.Game.Services;
 
@@ -102,13 +104,28 @@ public sealed class ServiceOverlay : Component
         {
             toastShown = activity.ToastNumber;
             toastLeft = ToastSeconds;
-            if (toastText != null) toastText.Text = activity.Toast ?? "";
+            if (toastText != null) ShowToastText(toastText, activity.Toast ?? "");
         }
         else
         {
             toastLeft = MathF.Max(0, toastLeft - seconds);
         }
         toast?.SetActive(toastLeft > 0);
+    }
+
+    /// <summary>The platform's toasts, which it writes in English, in the player's language.</summary>
+    static void ShowToastText(Engine.UI.TextLabel label, string toast)
+    {
+        TextKey? key = toast switch
+        {
+            Activity.CopiedToast => TextKey.LinkCopied,
+            Activity.NoClipboardToast => TextKey.NoClipboard,
+            Activity.NotOpenedToast => TextKey.BrowserNotOpened,
+            Activity.NotOpenedNoClipboardToast => TextKey.BrowserNorClipboard,
+            _ => null,
+        };
+        if (key is { } known) TableText.Show(label, known);
+        else label.Text = toast;
     }
 
     sealed class State
