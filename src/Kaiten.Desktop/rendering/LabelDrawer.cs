@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text;
 using Kaiten.Desktop.Text;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Rendering;
@@ -26,6 +25,7 @@ public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
+    readonly LabelFitter fitter = new(fonts);
     readonly ConditionalWeakTable<TextLabel, Layout> layouts = new();
     readonly HashSet<string> named = new();
     bool textFailed;
@@ -92,33 +92,11 @@ public sealed class LabelDrawer(GameFonts fonts, TextQuads quads)
         var size = label.FontSize * textScale;
         if (layout.Text != null && ReferenceEquals(layout.Source, label.Text) && layout.FontSize == size && layout.Box == box && layout.PixelsPerUnit == pixelsPerUnit)
             return layout.Text;
-        var fitted = TextFitter.Fit(label.Text, size, Math.Min(size, TextFitter.Floor(label.FontSize)), box.Width, box.Height,
-            (line, at) => LineWidth(line, at, pixelsPerUnit), at => LineHeight(at, pixelsPerUnit));
+        var fitted = fitter.Fit(label.Text, label.FontSize, textScale, box, pixelsPerUnit);
         (layout.Source, layout.FontSize, layout.Box, layout.PixelsPerUnit, layout.Text) = (label.Text, size, box, pixelsPerUnit, fitted);
         if (!fitted.Fits) NameOnce($"text: '{label.Text}' of {label.GameObject.Name} does not fit its {box.Width:0}×{box.Height:0} box at any size down to {fitted.Size:0.#}");
-        if (Undrawn(label.Text) is { } missing) NameOnce($"text: no font of the game draws U+{missing:X4} of '{label.Text}' ({label.GameObject.Name})");
+        if (fitter.Undrawn(label.Text) is { } missing) NameOnce($"text: no font of the game draws U+{missing:X4} of '{label.Text}' ({label.GameObject.Name})");
         return fitted;
-    }
-
-    float LineWidth(string line, float size, float pixelsPerUnit)
-    {
-        var font = fonts.For(size * pixelsPerUnit, out _);
-        return font.MeasureString(line).X * size / font.FontSize;
-    }
-
-    float LineHeight(float size, float pixelsPerUnit)
-    {
-        var font = fonts.For(size * pixelsPerUnit, out _);
-        return font.LineHeight * size / font.FontSize;
-    }
-
-    int? Undrawn(string text)
-    {
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune) && !fonts.Draws(rune.Value)) return rune.Value;
-        }
-        return null;
     }
 
     void NameOnce(string line)

@@ -15,6 +15,9 @@ public sealed class TableText : Component
     /// <summary>The text shown, by its key in the table.</summary>
     public TextKey? Key => words?.Key;
 
+    /// <summary>What the label says in the language of the moment, even while it is hidden and not yet written again.</summary>
+    public string? Text => words?.ToString();
+
     /// <summary>Shows the text of <paramref name="key"/> with <paramref name="with"/> in its {0}, {1} on <paramref name="label"/>, now and in any language to come.</summary>
     public static TextLabel Show(TextLabel label, TextKey key, params object?[] with) => Show(label, new TableWords(key, with));
 
