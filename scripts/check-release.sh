@@ -79,10 +79,16 @@ check "a real window under Xvfb shows the game" sh -c "
   $(declare -f as_player)
   HOME='$work/home' as_player timeout 120 xvfb-run -a -s '-screen 0 1280x1024x24' kaiten --data-dir '$work/window' --seed 1 --screenshot '$work/window.png' --frames 30 &&
   python3 .ci/png_has_picture.py '$work/window.png' 8"
+check "the installed game speaks Japanese and draws every glyph of it" sh -c "
+  $(declare -f as_player)
+  out=\$(HOME='$work/home' as_player LANG=ja_JP.UTF-8 timeout 120 xvfb-run -a -s '-screen 0 1280x1024x24' kaiten --data-dir '$work/japanese' --seed 1 --screenshot '$work/japanese.png' --frames 30 2>&1) &&
+  python3 .ci/png_has_picture.py '$work/japanese.png' 8 && ! printf '%s' \"\$out\" | grep -E 'text:|language:'"
 check "the desktop entry validates" desktop-file-validate "/usr/share/applications/$appid.desktop"
 check "the metainfo validates" appstreamcli validate --no-net "/usr/share/metainfo/$appid.metainfo.xml"
 check "the icon is there in every size from 16 to 512" sh -c "for s in 16 24 32 48 64 128 256 512; do test -s /usr/share/icons/hicolor/\${s}x\$s/apps/$appid.png || exit 1; done"
 check "the game's font and its licence are installed" test -s /usr/lib/kaiten/fonts/DejaVuSans-Bold.ttf -a -s /usr/lib/kaiten/fonts/LICENSE-DejaVu.txt
+check "the Japanese font and its licence are installed" test -s /usr/lib/kaiten/fonts/NotoSansCJKjp-Bold-subset.ttf -a -s /usr/lib/kaiten/fonts/LICENSE-NotoSansCJK.txt
+check "the copyright file names the Japanese font's licence" grep -q 'NotoSansCJKjp-Bold-subset.ttf' /usr/share/doc/kaiten/copyright
 # A player's saves, in the player's own data folder, must outlive the package.
 mkdir -p "$work/home"
 HOME=$work/home as_player kaiten sim --seconds 2 --data-dir "$work/home/.local/share/kaiten" >/dev/null 2>&1
@@ -112,7 +118,8 @@ unzip -q "$dist/kaiten-$version-win-x64.zip" -d "$work/win"
 win=$work/win/kaiten-$version-win-x64
 check "kaiten.exe carries the game's icon" sh -c "wrestool -l '$win/kaiten.exe' | grep -q 'type=group_icon'"
 check "kaiten.exe carries version $version" sh -c "wrestool -x --raw --type=16 '$win/kaiten.exe' | tr -d '\0' | grep -q '$version'"
-check "the fonts and their licence are there" test -s "$win/fonts/DejaVuSans-Bold.ttf" -a -s "$win/fonts/LICENSE-DejaVu.txt"
+check "the fonts and their licence are there" test -s "$win/fonts/DejaVuSans-Bold.ttf" -a -s "$win/fonts/LICENSE-DejaVu.txt" \
+  -a -s "$win/fonts/NotoSansCJKjp-Bold-subset.ttf" -a -s "$win/fonts/LICENSE-NotoSansCJK.txt"
 check "no debug files, no other platform's native libraries" sh -c "! find '$win' -name '*.pdb' -o -name '*.so' -o -name '*.so.*' -o -name '*.dylib' | grep ."
 check "the installer is a Windows program" sh -c "head -c 2 '$dist/kaiten-$version-win-x64-setup.exe' | grep -q MZ"
 # Debian's wine64 puts its loader outside the PATH.
@@ -143,7 +150,8 @@ assert os.path.isfile(exe) and os.access(exe, os.X_OK), exe
 assert os.path.getsize(os.path.join(app, "Contents", "Resources", p["CFBundleIconFile"])) > 0
 PY
   check "macOS $arch: the icon holds sizes 16 to 512" sh -c "icns2png -l '$app/Contents/Resources/kaiten.icns' | grep -q '512x512' && icns2png -l '$app/Contents/Resources/kaiten.icns' | grep -q '16x16'"
-  check "macOS $arch: the fonts and their licence are there" test -s "$app/Contents/MacOS/fonts/DejaVuSans-Bold.ttf" -a -s "$app/Contents/MacOS/fonts/LICENSE-DejaVu.txt"
+  check "macOS $arch: the fonts and their licence are there" test -s "$app/Contents/MacOS/fonts/DejaVuSans-Bold.ttf" -a -s "$app/Contents/MacOS/fonts/LICENSE-DejaVu.txt" \
+    -a -s "$app/Contents/MacOS/fonts/NotoSansCJKjp-Bold-subset.ttf" -a -s "$app/Contents/MacOS/fonts/LICENSE-NotoSansCJK.txt"
   check "macOS $arch: native code for $arch only, no debug files" python3 - "$app" "$arch" <<'PY'
 import os, struct, sys
 app, arch = sys.argv[1:]

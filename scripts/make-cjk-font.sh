@@ -38,6 +38,18 @@ subsetter = subset.Subsetter(options)
 subsetter.populate(unicodes=[ord(c) for c in wanted])
 subsetter.subset(font)
 
+# Drawn beside DejaVu at the same size, the glyphs must be scaled alike: the rasteriser sizes a font by its
+# ascent less its descent, so the subset takes DejaVu's in proportion to its own em (Noto's are far taller).
+latin_font = TTFont(latin)
+em = latin_font["head"].unitsPerEm
+ours = font["head"].unitsPerEm
+ascent = round(latin_font["hhea"].ascent * ours / em)
+descent = round(latin_font["hhea"].descent * ours / em)
+font["hhea"].ascent, font["hhea"].descent, font["hhea"].lineGap = ascent, descent, 0
+os2 = font["OS/2"]
+os2.sTypoAscender, os2.sTypoDescender, os2.sTypoLineGap = ascent, descent, 0
+os2.usWinAscent, os2.usWinDescent = ascent, -descent
+
 # The cubic outlines of CFF become TrueType's quadratic ones, to within a unit of the em.
 order = font.getGlyphOrder()
 glyph_set = font.getGlyphSet()
