@@ -85,12 +85,15 @@ internal static class MenuPanelBuilder
         return coins;
     }
 
-    /// <summary>Rate, share and more games, small and side by side.</summary>
+    /// <summary>Rate, share and more games, small and side by side, their names with room in every language.</summary>
     static void LinkRow(Transform parent, ArtLibrary art, UIManage screens, float y)
     {
-        PanelKit.LabelledIcon("rateButton", parent, new Vector2(-190, y), LinkButton, art.Get(ArtNames.IconRate), TextKey.Rate, Palette.Cream, screens.rateUs);
-        PanelKit.LabelledIcon("shareButton", parent, new Vector2(0, y), LinkButton, art.Get(ArtNames.IconShare), TextKey.Share, Palette.Cream, screens.share);
-        PanelKit.LabelledIcon("moreGamesButton", parent, new Vector2(190, y), LinkButton, art.Get(ArtNames.IconMoreGames), TextKey.More, Palette.Cream, screens.moreGames);
+        const float across = 190;
+        const float room = across - 5;
+        PanelKit.LabelledIcon("rateButton", parent, new Vector2(-across, y), LinkButton, art.Get(ArtNames.IconRate), TextKey.Rate, Palette.Cream, screens.rateUs, room);
+        PanelKit.LabelledIcon("shareButton", parent, new Vector2(0, y), LinkButton, art.Get(ArtNames.IconShare), TextKey.Share, Palette.Cream, screens.share, room);
+        PanelKit.LabelledIcon("moreGamesButton", parent, new Vector2(across, y), LinkButton, art.Get(ArtNames.IconMoreGames), TextKey.More, Palette.Cream,
+            screens.moreGames, room);
     }
 
     /// <summary>A pop-up card; its title and message may name the coins a video pays, as their {0}.</summary>

@@ -53,10 +53,12 @@ internal static class PanelKit
     public const float SwitchSize = 150;
 
     /// <summary>A round icon control with its name under it, for players who do not read icons.</summary>
-    public static Button LabelledIcon(string name, Transform parent, Vector2 offset, float size, Sprite icon, TextKey caption, Color captionColor, Action onClick)
+    /// <param name="captionWidth">The room for the name, where the controls beside lie far enough apart; else one and a half times the icon.</param>
+    public static Button LabelledIcon(string name, Transform parent, Vector2 offset, float size, Sprite icon, TextKey caption, Color captionColor, Action onClick,
+        float? captionWidth = null)
     {
         var button = UiKit.IconButton(name, parent, UiKit.Centre, offset, size, icon, onClick);
-        UiKit.Label("caption", button.Transform, UiKit.Bottom, new Vector2(0, -size * 0.36f), new Vector2(size * 1.5f, 44), caption, 34, captionColor,
+        UiKit.Label("caption", button.Transform, UiKit.Bottom, new Vector2(0, -size * 0.36f), new Vector2(captionWidth ?? size * 1.5f, 44), caption, 34, captionColor,
             outline: captionColor == Palette.Cream ? 5 : 0);
         return button;
     }

@@ -75,16 +75,20 @@ internal static class PlayPanelBuilder
         var rule = UiKit.Element("rule", card.Transform, UiKit.Centre, new Vector2(0, -65), new Vector2(600, 5));
         UiKit.Block(rule, Palette.DarkWood.WithAlpha(0.2f), catchesPointer: false);
 
+        // The links as far apart as the card allows, so their names have room in every language.
         const float size = 130;
         const float links = -170;
-        PanelKit.LabelledIcon("achievementsLink", card.Transform, new Vector2(-200, links), size, art.Get(ArtNames.IconAchievements), TextKey.Awards, Palette.DarkWood,
-            screens.achievement);
+        const float apart = 250;
+        const float room = apart - 10;
+        PanelKit.LabelledIcon("achievementsLink", card.Transform, new Vector2(-apart, links), size, art.Get(ArtNames.IconAchievements), TextKey.Awards, Palette.DarkWood,
+            screens.achievement, room);
         PanelKit.LabelledIcon("leaderboardLink", card.Transform, new Vector2(0, links), size, art.Get(ArtNames.IconLeaderboard), TextKey.Ranking, Palette.DarkWood,
-            screens.leaderboard);
-        PanelKit.LabelledIcon("rateLink", card.Transform, new Vector2(200, links), size, art.Get(ArtNames.IconRate), TextKey.Rate, Palette.DarkWood, screens.rateUs);
-        PanelKit.LabelledIcon("shareLink", card.Transform, new Vector2(-130, links - 220), size, art.Get(ArtNames.IconShare), TextKey.Share, Palette.DarkWood, screens.share);
-        PanelKit.LabelledIcon("moreGamesLink", card.Transform, new Vector2(130, links - 220), size, art.Get(ArtNames.IconMoreGames), TextKey.MoreGames, Palette.DarkWood,
-            screens.moreGames);
+            screens.leaderboard, room);
+        PanelKit.LabelledIcon("rateLink", card.Transform, new Vector2(apart, links), size, art.Get(ArtNames.IconRate), TextKey.Rate, Palette.DarkWood, screens.rateUs, room);
+        PanelKit.LabelledIcon("shareLink", card.Transform, new Vector2(-apart / 2, links - 220), size, art.Get(ArtNames.IconShare), TextKey.Share, Palette.DarkWood,
+            screens.share, room);
+        PanelKit.LabelledIcon("moreGamesLink", card.Transform, new Vector2(apart / 2, links - 220), size, art.Get(ArtNames.IconMoreGames), TextKey.MoreGames,
+            Palette.DarkWood, screens.moreGames, room);
         // In small type at the foot of the card, for a player telling us which game they have.
         var version = UiKit.Label("version", card.Transform, UiKit.Centre, new Vector2(0, -545), new Vector2(600, 40), "", 26, Palette.DarkWood.WithAlpha(0.6f));
         TableText.Show(version, TextKey.Version, GameVersion.Shown);

@@ -55,7 +55,7 @@ public sealed class KeyboardNavigationTests
             "settingsCard/shareLink: settingsCard/achievementsLink settingsCard/shareLink settingsCard/shareLink settingsCard/moreGamesLink settingsCard/moreGamesLink settingsCard/rateLink",
             "settingsCard/leaderboardLink: settingsCard/languageChoice settingsCard/shareLink settingsCard/achievementsLink settingsCard/rateLink settingsCard/rateLink settingsCard/achievementsLink",
             "settingsCard/rateLink: settingsCard/textSizeChoice settingsCard/moreGamesLink settingsCard/leaderboardLink settingsCard/rateLink settingsCard/shareLink settingsCard/leaderboardLink",
-            "settingsCard/moreGamesLink: settingsCard/rateLink settingsCard/moreGamesLink settingsCard/shareLink settingsCard/moreGamesLink settingsCard/close settingsCard/shareLink",
+            "settingsCard/moreGamesLink: settingsCard/leaderboardLink settingsCard/moreGamesLink settingsCard/shareLink settingsCard/moreGamesLink settingsCard/close settingsCard/shareLink",
             "settingsCard/languageChoice: settingsCard/musicSwitch settingsCard/achievementsLink settingsCard/languageChoice settingsCard/textSizeChoice settingsCard/textSizeChoice settingsCard/rumbleSwitch",
             "settingsCard/textSizeChoice: settingsCard/motionSwitch settingsCard/rateLink settingsCard/languageChoice settingsCard/textSizeChoice settingsCard/achievementsLink settingsCard/languageChoice",
         ]),
