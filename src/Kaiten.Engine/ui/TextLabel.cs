@@ -4,8 +4,9 @@ using Kaiten.Engine.Rendering;
 namespace Kaiten.Engine.UI;
 
 /// <summary>
-/// Text drawn in its element's rectangle. Lines break only at '\n'; a label does not catch the
-/// pointer unless asked to, so a label on a button never keeps a press from its button.
+/// Text drawn in its element's rectangle. Lines break at '\n', and where the host must break more to keep
+/// the text in its rectangle (after shrinking it first); a label does not catch the pointer unless asked
+/// to, so a label on a button never keeps a press from its button.
 /// </summary>
 public sealed class TextLabel : Graphic
 {

@@ -110,10 +110,10 @@ internal static class PlayPanelBuilder
         var card = PanelKit.Card("failCard", fail.Transform, new Vector2(0, 80), new Vector2(820, 1000), art.Get(ArtNames.Panel), pops: true);
         PanelKit.Title(card.Transform, TextKey.Oops, 120, Palette.Vermilion, 50);
         screens.failReasonText = UiKit.Label("reason", card.Transform, UiKit.Centre, new Vector2(0, 280), new Vector2(740, 80), "", 54, Palette.Ink);
-        screens.timeText = Stat(card.Transform, art, null, "time", TextKey.Time, "00:00", 170);
-        screens.fishCutText = Stat(card.Transform, art, null, "fish", TextKey.Fish, "0", 60);
+        screens.timeText = Stat(card.Transform, art, null, "timeStat", TextKey.Time, "00:00", 170);
+        screens.fishCutText = Stat(card.Transform, art, null, "fishStat", TextKey.Fish, "0", 60);
         ChosenFishPicture.On(StatIcon(screens.fishCutText.Transform.Parent!), art);
-        screens.coinText = Stat(card.Transform, art, ArtNames.CoinIcon, "coins", TextKey.Coins, "0", -50);
+        screens.coinText = Stat(card.Transform, art, ArtNames.CoinIcon, "coinStat", TextKey.Coins, "0", -50);
         UiKit.WideButton("retryButton", card.Transform, new Vector2(0, -210), ButtonSize, art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconRetry), TextKey.Retry,
             screens.retryBtn);
         UiKit.WideButton("homeButton", card.Transform, new Vector2(0, -370), ButtonSize, art.Get(ArtNames.ButtonSecondary), art.Get(ArtNames.IconHome), TextKey.Home,

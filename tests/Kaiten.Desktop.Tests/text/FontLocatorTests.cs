@@ -7,6 +7,26 @@ public sealed class FontLocatorTests
     const string DejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     [Fact]
+    public void The_japanese_font_draws_what_the_main_font_lacks_and_without_it_the_game_still_has_its_font()
+    {
+        var (mainPath, main) = FontLocator.Load(null, FontLocator.BundledFont);
+        var japanese = FontLocator.LoadFallback(FontLocator.BundledCjkFont);
+        Assert.NotNull(japanese);
+        using var both = new GameFonts(mainPath, main, japanese);
+        Assert.True(both.Draws('職') && both.Draws('A'));
+
+        using var folder = new TempFolder();
+        var damaged = folder.File("NotoSansCJKjp-Bold-subset.ttf");
+        File.WriteAllBytes(damaged, File.ReadAllBytes(FontLocator.BundledCjkFont)[..600]);
+        using var log = Kaiten.Engine.Diagnostics.Log.Record();
+        foreach (var unusable in new[] { damaged, folder.File("missing.ttf") }) Assert.Null(FontLocator.LoadFallback(unusable));
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("Japanese font is unusable", StringComparison.Ordinal)));
+        using var alone = new GameFonts(mainPath, main, null);
+        Assert.True(alone.Draws('A'));
+        Assert.False(alone.Draws('職'));
+    }
+
+    [Fact]
     public void A_substitute_family_is_passed_over_for_the_next_candidate()
     {
         using var folder = new TempFolder();
