@@ -24,6 +24,8 @@ public static class ScreenOperations
     public static readonly ScreenOperation ForSound = new(nameof(UIManage.forSound), ui => ui.forSound);
     public static readonly ScreenOperation ForMotion = new(nameof(UIManage.forMotion), ui => ui.forMotion);
     public static readonly ScreenOperation ForRumble = new(nameof(UIManage.forRumble), ui => ui.forRumble);
+    public static readonly ScreenOperation NextLanguage = new(nameof(UIManage.nextLanguage), ui => ui.nextLanguage);
+    public static readonly ScreenOperation ForTextSize = new(nameof(UIManage.forTextSize), ui => ui.forTextSize);
     public static readonly ScreenOperation Achievement = new(nameof(UIManage.achievement), ui => ui.achievement);
     public static readonly ScreenOperation Leaderboard = new(nameof(UIManage.leaderboard), ui => ui.leaderboard);
     public static readonly ScreenOperation RateUs = new(nameof(UIManage.rateUs), ui => ui.rateUs);
@@ -53,6 +55,8 @@ public static class ScreenOperations
         ForSound,
         ForMotion,
         ForRumble,
+        NextLanguage,
+        ForTextSize,
         Achievement,
         Leaderboard,
         RateUs,
