@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kaiten.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Engine.Core;
@@ -18,14 +19,19 @@ internal sealed class GameRehearsal : IDisposable
 {
     readonly TempFolder folder = new();
     readonly ScriptedInput? input;
+    readonly AutoPlayer? autoplay;
     int frame;
 
     /// <param name="taps">The script as <c>--taps</c> takes it; null for a run with no input.</param>
-    public GameRehearsal(ulong seed, string? taps, GameDefinition? definition = null)
+    /// <param name="saves">The settings file the run starts from, as a child is handed it in its data folder; none when null.</param>
+    /// <param name="autoplay">The built-in player, as <c>--autoplay</c> with <c>--miss-rate</c> at this rate adds it.</param>
+    public GameRehearsal(ulong seed, string? taps, GameDefinition? definition = null, string? saves = null, double? autoplay = null)
     {
         Seed = seed;
         Taps = taps;
         input = taps == null ? null : new ScriptedInput(InputScript.FromEntries(taps));
+        if (autoplay is { } missRate) this.autoplay = new AutoPlayer(seed, missRate);
+        if (saves != null) File.WriteAllText(folder.File("settings.json"), saves);
         Runtime = GameBoot.Start(DataPaths.ForThisMachine(folder.Path), seed, App, definition ?? GameDefinition.Game);
     }
 
@@ -43,7 +49,11 @@ internal sealed class GameRehearsal : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++, frame++) Runtime.Frame(HostOptions.FixedFrameSeconds, input?.Next() ?? default);
+        for (var i = 0; i < frames; i++, frame++)
+        {
+            var played = input?.Next() ?? default;
+            Runtime.Frame(HostOptions.FixedFrameSeconds, autoplay?.Next(played) ?? played);
+        }
     }
 
     /// <summary>One frame on <paramref name="played"/> in place of the script, as a window hands the game what its devices did.</summary>
