@@ -1,0 +1,3 @@
+namespace Kaiten.Server.Api;
+
+public sealed record NameBody(string? Name);

@@ -1,0 +1,3 @@
+namespace Kaiten.Server.Storage;
+
+public sealed record UnlockedAchievement(string Name, long UnlockedAtMs);
