@@ -3,7 +3,8 @@
 #   scripts/install-packages.sh          what playing needs: GL through Mesa and ALSA (the game ships its font)
 #   scripts/install-packages.sh --tests  and what the tests need: Xvfb, xauth, xdotool, and fontconfig with a
 #                                        font for the fallback used when the game's own font is missing, a C
-#                                        compiler for the disk-fault library, and faketime
+#                                        compiler for the disk-fault library, faketime, and PostgreSQL for the
+#                                        server's storage tests (a cluster of their own, never the system one)
 #   scripts/install-packages.sh --release  and what ./release.sh and its checks need: the Debian, NSIS and
 #                                        macOS packaging tools, the icon drawer, wine64 to try the Windows build
 set -euo pipefail
@@ -16,7 +17,7 @@ if [[ "${1:-}" == "--tests" || "${1:-}" == "--release" ]]; then
   packages+=(xvfb xauth xdotool fontconfig fonts-dejavu-core)
 fi
 if [[ "${1:-}" == "--tests" ]]; then
-  packages+=(gcc libc6-dev faketime)
+  packages+=(gcc libc6-dev faketime postgresql)
 fi
 if [[ "${1:-}" == "--release" ]]; then
   packages+=(binutils zip unzip librsvg2-bin icoutils icnsutils nsis lintian appstream desktop-file-utils wine64)

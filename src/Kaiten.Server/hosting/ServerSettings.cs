@@ -3,7 +3,7 @@ using System.Threading.RateLimiting;
 namespace Kaiten.Server.Hosting;
 
 /// <summary>
-/// The server's settings, from its configuration (appsettings.json, KAITEN_ environment variables,
+/// The server's settings, from its configuration (environment variables such as ConnectionStrings__Postgres,
 /// the command line): where it stores, and how many calls it takes.
 /// </summary>
 public sealed class ServerSettings(IConfiguration configuration)
@@ -17,7 +17,7 @@ public sealed class ServerSettings(IConfiguration configuration)
 
     public string PostgresConnectionString => configuration.GetConnectionString("Postgres") is { Length: > 0 } given
         ? given
-        : throw new ServerSettingsException("storage is postgres but no connection string is set: give ConnectionStrings:Postgres (or KAITEN_ConnectionStrings__Postgres)");
+        : throw new ServerSettingsException("storage is postgres but no connection string is set: give ConnectionStrings:Postgres (or the environment variable ConnectionStrings__Postgres)");
 
     /// <summary>The folder of the SQLite file: --data-dir DIR, else the user's data folder.</summary>
     public string DataFolder
