@@ -15,23 +15,24 @@ public sealed class PolygonCollider2D : Collider2D
     static readonly Vector2[][] defaultPaths = [[new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)]];
 
     // Paths and the list of them are never changed in place, so template copies and slice pieces
-    // may share them, and the convex pieces cut from them, instead of cutting the same outline again.
-    IReadOnlyList<Vector2[]> paths = defaultPaths;
-    IReadOnlyList<Vector2[]>? pieces;
+    // share them, and the convex pieces cut from them: the first copy to join the physics cuts the
+    // outline for the template and every copy made of it, instead of each spawn cutting it again.
+    Outline outline = new(defaultPaths, null);
+
+    IReadOnlyList<Vector2[]> Paths => outline.Paths;
 
     // Path counts and path 0 are views of the paths, which a copy shares whole (see OnCopiedFrom).
     [NotCopied]
     public int PathCount
     {
-        get => paths.Count;
+        get => Paths.Count;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            if (value == paths.Count) return;
+            if (value == Paths.Count) return;
             var resized = new List<Vector2[]>(value);
-            for (var i = 0; i < value; i++) resized.Add(i < paths.Count ? paths[i] : []);
-            paths = resized;
-            Reshaped();
+            for (var i = 0; i < value; i++) resized.Add(i < Paths.Count ? Paths[i] : []);
+            Reshaped(resized);
         }
     }
 
@@ -39,10 +40,10 @@ public sealed class PolygonCollider2D : Collider2D
     [NotCopied]
     public Vector2[] Points
     {
-        get => paths.Count > 0 ? GetPath(0) : [];
+        get => Paths.Count > 0 ? GetPath(0) : [];
         set
         {
-            if (paths.Count == 0) PathCount = 1;
+            if (Paths.Count == 0) PathCount = 1;
             SetPath(0, value);
         }
     }
@@ -58,8 +59,7 @@ public sealed class PolygonCollider2D : Collider2D
     {
         ArgumentNullException.ThrowIfNull(points);
         PathAt(index);
-        paths = new List<Vector2[]>(paths) { [index] = (Vector2[])points.Clone() };
-        Reshaped();
+        Reshaped(new List<Vector2[]>(Paths) { [index] = (Vector2[])points.Clone() });
     }
 
     /// <summary>
@@ -75,44 +75,54 @@ public sealed class PolygonCollider2D : Collider2D
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(convexParts);
-        this.paths = paths;
-        pieces = ConvexParts.Fit(convexParts, paths) ? convexParts : null;
-        if (pieces == null && convexParts.Count > 0) Log.Warning($"Collider of {Name}: the convex parts it was given do not fit its outline; it cuts the outline itself.");
+        var fits = ConvexParts.Fit(convexParts, paths);
+        outline = new Outline(paths, fits ? convexParts : null);
+        if (!fits && convexParts.Count > 0) Log.Warning($"Collider of {Name}: the convex parts it was given do not fit its outline; it cuts the outline itself.");
         ShapeChanged();
     }
 
     internal override void AddShapes(ColliderPlacement placement, List<Shape> shapes)
     {
-        if (paths.Count == 0) return;
-        pieces ??= ConvexDecomposition.Decompose(paths[0], FurtherPaths(), Name);
+        if (Paths.Count == 0) return;
+        var pieces = outline.Pieces ??= ConvexDecomposition.Decompose(Paths[0], FurtherPaths(), Name);
         for (var i = 0; i < pieces.Count; i++) ShapeFactory.AddPolygon(pieces[i], placement, Offset, shapes);
     }
 
     protected internal override void OnCopiedFrom(Component source, CloneMap map)
     {
-        var original = (PolygonCollider2D)source;
-        paths = original.paths;
-        pieces = original.pieces;
+        outline = ((PolygonCollider2D)source).outline;
         ShapeChanged();
     }
 
     List<Vector2[]> FurtherPaths()
     {
-        var further = new List<Vector2[]>(paths.Count - 1);
-        for (var i = 1; i < paths.Count; i++) further.Add(paths[i]);
+        var further = new List<Vector2[]>(Paths.Count - 1);
+        for (var i = 1; i < Paths.Count; i++) further.Add(Paths[i]);
         return further;
     }
 
     Vector2[] PathAt(int index)
     {
-        if ((uint)index >= (uint)paths.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"The collider has {paths.Count} paths.");
-        return paths[index];
+        if ((uint)index >= (uint)Paths.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The collider has {Paths.Count} paths.");
+        return Paths[index];
     }
 
-    void Reshaped()
+    void Reshaped(IReadOnlyList<Vector2[]> newPaths)
     {
-        pieces = null;
+        outline = new Outline(newPaths, null);
         ShapeChanged();
+    }
+
+    /// <summary>
+    /// The paths and, once cut, their convex pieces; a new one for every change of the paths.
+    /// A physics warm-up on another thread may cut the same outline at the same time: both cut
+    /// the same pieces, and either keeps them.
+    /// </summary>
+    sealed class Outline(IReadOnlyList<Vector2[]> paths, IReadOnlyList<Vector2[]>? pieces)
+    {
+        public IReadOnlyList<Vector2[]> Paths { get; } = paths;
+
+        public IReadOnlyList<Vector2[]>? Pieces { get; set; } = pieces;
     }
 }

@@ -63,6 +63,38 @@ public sealed class TemplateCopyTests
         Assert.Null(Physics2D.OverlapPoint(template.Transform.Position + new Vector2(0, 1)));
     }
 
+    // An L: its notch, the top right quarter, is no part of it.
+    static readonly Vector2[] ell = [new(-1, -1), new(1, -1), new(1, 0), new(0, 0), new(0, 1), new(-1, 1)];
+
+    [Fact]
+    public void Copies_share_the_outline_cut_for_the_first_of_them_and_one_reshaped_keeps_its_own()
+    {
+        var program = new TestProgram();
+        program.Runtime.Resources.Add("ell", () =>
+        {
+            var o = new GameObject("ell");
+            o.AddComponent<Rigidbody2D>().GravityScale = 0;
+            o.AddComponent<PolygonCollider2D>().Points = ell;
+            return o;
+        });
+        var template = Resources.Load("ell")!;
+
+        var first = GameObject.Instantiate(template, new Vector2(-5, 0), 0f);
+        program.Steps(1);
+        var reshaped = first.GetComponent<PolygonCollider2D>()!;
+        reshaped.Points = [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)];
+        var second = GameObject.Instantiate(template, new Vector2(5, 0), 0f);
+        program.Steps(1);
+
+        var collider = second.GetComponent<PolygonCollider2D>()!;
+        Assert.True(collider.OverlapPoint(new Vector2(4.5f, 0.5f)));
+        Assert.True(collider.OverlapPoint(new Vector2(5.5f, -0.5f)));
+        Assert.False(collider.OverlapPoint(new Vector2(5.5f, 0.5f)));
+        Assert.True(reshaped.OverlapPoint(new Vector2(-4.5f, 0.5f)));
+        Assert.Equal(3f, second.Body().Mass, 1e-4f);
+        Assert.Equal(4f, first.Body().Mass, 1e-4f);
+    }
+
     [Fact]
     public void A_copy_of_a_live_body_keeps_its_motion()
     {
