@@ -44,7 +44,10 @@ public sealed class ColourSafeScreenshotTests : IClassFixture<ColourShots>
     {
         // A counted fish's shadow is meant to fade into the bar.
         var looks = Looks(vision).Where(l => l.Picture.Kind != ColourShots.CountedFish);
-        var merged = looks.Select(l => (Look: l, Share: l.EdgeStandingOut(SeenContrast))).Where(l => l.Share < StandingOutShare).ToList();
+        var measured = looks.Select(l => (Look: l, Share: l.EdgeStandingOut(SeenContrast))).ToList();
+        var least = measured.MinBy(l => l.Share);
+        output.WriteLine($"{vision}: the least standing out is {least.Look}, {least.Share:P0} of its edge");
+        var merged = measured.Where(l => l.Share < StandingOutShare).ToList();
         Report(merged.Select(m => $"{m.Look}: only {m.Share:P0} of its edge stands out at {SeenContrast}:1"), merged.Select(m => m.Look.Shot));
     }
 
