@@ -198,9 +198,10 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var letterbox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, pp.BackBufferWidth, pp.BackBufferHeight);
-        GraphicsDevice.Clear(Color.Black);
-        if (!letterbox.IsVisible || renderer == null || blit == null) return;
         var (x, y, width, height) = letterbox.Destination;
+        // The bars are black; a picture that fills the window leaves none to clear, and the copy covers every pixel.
+        if (width != pp.BackBufferWidth || height != pp.BackBufferHeight) GraphicsDevice.Clear(Color.Black);
+        if (!letterbox.IsVisible || renderer == null || blit == null) return;
         // Shown pixel for pixel, a picture needs no filtering, and a software renderer copies it faster without.
         var sampler = renderer.Target.Width == width && renderer.Target.Height == height ? SamplerState.PointClamp : SamplerState.LinearClamp;
         blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
