@@ -1,6 +1,7 @@
 using System.Text;
 using Kaiten.Engine.Audio;
 using Kaiten.Game.Content.Audio;
+using Kaiten.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Kaiten.Game.Tests.Content;
@@ -37,8 +38,8 @@ public class WavWriterTests(ITestOutputHelper output)
     [Fact]
     public void Writes_every_sound_of_the_game_to_listen_to()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kaiten-sounds");
-        Directory.CreateDirectory(folder);
+        // The run's own folder: runs side by side never write over each other's files.
+        var folder = Directory.CreateDirectory(Path.Combine(TestFolders.Root, "sounds")).FullName;
 
         foreach (var clip in SharedSoundBank.Instance.All)
         {
