@@ -28,8 +28,11 @@ public sealed class ImpactEffects : Component
     /// <summary>How far over the top of the cut the "+1" appears, in world units.</summary>
     const float GainRise = 0.45f;
 
-    /// <summary>"CLEAN CUT!" stands higher, over the chef's chest, clear of the "+1" on its way up.</summary>
-    const float StampRise = 1.8f;
+    /// <summary>
+    /// "CLEAN CUT!" is stamped on the counter's front under the cut, out of the way of the "+1",
+    /// which rises from the top of the cut and flies up to the quota row: over the cut the two met.
+    /// </summary>
+    const float StampDrop = 1.1f;
 
     public ParticleSystem? particles;
 
@@ -115,7 +118,7 @@ public sealed class ImpactEffects : Component
     {
         for (var i = 0; i < look.CleanSparkleCount; i++)
             Emit(look.CleanSparkles, Vector2.Lerp(top, bottom, i / (float)Math.Max(1, look.CleanSparkleCount - 1)), 90, null);
-        if (cleanCut?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = ToCanvas(top + new Vector2(0, StampRise));
+        if (cleanCut?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = ToCanvas(bottom - new Vector2(0, StampDrop));
         Restart(cleanCut);
     }
 

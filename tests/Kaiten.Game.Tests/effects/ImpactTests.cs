@@ -169,4 +169,26 @@ public sealed class ImpactTests
         Assert.Equal(1, table.Settings.GetInt(PrefsKeys.Coins));
         Assert.Equal(1, table.Settings.GetInt(PrefsKeys.TotalFishes));
     }
+
+    [Fact]
+    public void The_clean_cuts_stamp_stands_clear_of_the_plus_one_all_the_way_to_the_quota_row()
+    {
+        var table = Table();
+        RideAndCut(table, ArtNames.FishTuna);
+        var stamp = Effects.cleanCut!.GetComponent<Kaiten.Engine.UI.RectTransform>()!;
+        Assert.True(stamp.GameObject.ActiveSelf);
+        table.StepUntil(() => FindGain() != null, 0.5f, "the +1");
+        var gain = FindGain()!;
+        var frames = 0;
+        for (; !gain.IsDestroyed && stamp.GameObject.ActiveInHierarchy; frames++)
+        {
+            var (plusOne, card) = (gain.GetComponent<Kaiten.Engine.UI.RectTransform>()!.GetCanvasRect(), stamp.GetCanvasRect());
+            var apart = plusOne.Y >= card.YMax || plusOne.YMax <= card.Y || plusOne.X >= card.XMax || plusOne.XMax <= card.X;
+            Assert.True(apart, $"frame {frames}: the +1 at {plusOne} runs into the stamp at {card}");
+            table.Step();
+        }
+        Assert.True(frames * GameFixture.Frame > QuotaGain.RiseSeconds, "the two should be on screen together through the rise");
+
+        GameObject? FindGain() => Effects.labels!.GameObject.GetComponentsInChildren<QuotaGain>().FirstOrDefault()?.GameObject;
+    }
 }
