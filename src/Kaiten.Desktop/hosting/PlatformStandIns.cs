@@ -1,3 +1,4 @@
+using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Game.Services;
@@ -10,28 +11,37 @@ namespace Kaiten.Desktop.Hosting;
 
 /// <summary>
 /// The desktop's stand-ins for the ads service, the game services and the phone's share sheet,
-/// installed into every program at boot. The window's take real time to answer, from worker
-/// threads, as real services do; the sim's and a scripted run's answer in the next frame, so a seed
-/// and a script replay a run exactly.
+/// installed into every program at boot. The window's take a moment to answer, as real services
+/// do, counted in the game's steps so that a recorded run hears each answer in the same step when it
+/// is replayed; the sim's and a scripted run's answer in the next frame, so a seed and a script
+/// replay a run exactly.
 /// </summary>
-/// <param name="AdLoadDelay">How long an ad takes to load.</param>
-/// <param name="SignInDelay">How long the sign-in to the game services takes.</param>
+/// <param name="AdLoadSteps">How many steps an ad takes to load.</param>
+/// <param name="SignInSteps">How many steps the sign-in to the game services takes.</param>
 /// <param name="Clipboard">Where a shared text goes; null where there is no clipboard.</param>
-public sealed record PlatformStandIns(TimeSpan AdLoadDelay, TimeSpan SignInDelay, Func<string, bool>? Clipboard)
+public sealed record PlatformStandIns(int AdLoadSteps, int SignInSteps, Func<string, bool>? Clipboard)
 {
-    public static PlatformStandIns Window { get; } = new(TimeSpan.FromSeconds(0.8), TimeSpan.FromSeconds(0.6), Kaiten.Desktop.Window.SdlClipboard.TrySet);
+    /// <summary>Most a replayed run may ask a service to take: a minute of steps.</summary>
+    public const int MaxAnswerSteps = 3600;
+
+    /// <summary>0.8 s for an ad, 0.6 s for the sign-in.</summary>
+    public static PlatformStandIns Window { get; } = new(48, 36, SdlClipboard.TrySet);
 
     /// <summary>A screenshot or scripted run in the window: answers in the next frame, so the run replays exactly.</summary>
-    public static PlatformStandIns ScriptedWindow { get; } = Window with { AdLoadDelay = TimeSpan.Zero, SignInDelay = TimeSpan.Zero };
+    public static PlatformStandIns ScriptedWindow { get; } = Window with { AdLoadSteps = 0, SignInSteps = 0 };
 
-    public static PlatformStandIns Sim { get; } = new(TimeSpan.Zero, TimeSpan.Zero, null);
+    public static PlatformStandIns Sim { get; } = new(0, 0, null);
 
     public void Install(Runtime runtime, DataPaths paths)
     {
-        var services = new LocalGameServices(paths.DataDirectory, runtime.MainThread.Post, SignInDelay, ServiceIds.ByName());
+        void AnswerLater(TimeSpan delay, Action work) =>
+            runtime.MainThread.PostAfterFrames((int)Math.Round(delay.TotalSeconds / StepClock.StepSeconds), work);
+        var services = new LocalGameServices(paths.DataDirectory, runtime.MainThread.Post, StepTime(SignInSteps), ServiceIds.ByName(), AnswerLater);
         ClosedAtExit.Services = services;
         PlatformServices.Install(services);
-        PlatformServices.Install(LocalAdsService.For(runtime, AdLoadDelay));
+        PlatformServices.Install(LocalAdsService.For(runtime, StepTime(AdLoadSteps), AnswerLater));
         PlatformServices.Install(new Activity(Clipboard));
     }
+
+    static TimeSpan StepTime(int steps) => TimeSpan.FromSeconds(steps * StepClock.StepSeconds);
 }

@@ -13,17 +13,21 @@ public sealed class LocalAdsService : IAdsService
     readonly Action<Action> toGameThread;
     readonly Func<bool> isReachable;
     readonly TimeSpan loadDelay;
+    readonly Action<TimeSpan, Action>? answerLater;
     readonly List<BannerView> banners = new();
     readonly List<Task> loads = new();
 
     /// <param name="toGameThread">How notifications reach the game's thread (the runtime's main-thread queue).</param>
     /// <param name="isReachable">Whether the network is there, asked on the game's thread when a load starts.</param>
     /// <param name="loadDelay">How long a load takes.</param>
-    public LocalAdsService(Action<Action> toGameThread, Func<bool> isReachable, TimeSpan loadDelay)
+    /// <param name="answerLater">Hands an answer to the game's thread once the delay has passed in the
+    /// game's own time (a run that must replay exactly); null waits it out on a worker thread.</param>
+    public LocalAdsService(Action<Action> toGameThread, Func<bool> isReachable, TimeSpan loadDelay, Action<TimeSpan, Action>? answerLater = null)
     {
         this.toGameThread = toGameThread;
         this.isReachable = isReachable;
         this.loadDelay = loadDelay;
+        this.answerLater = answerLater;
         RewardBasedVideo = new RewardBasedVideoAd(this);
     }
 
@@ -31,11 +35,12 @@ public sealed class LocalAdsService : IAdsService
     /// The stand-in of a program, bound to that program's queue and network, so a load that comes
     /// back after a new program has booted never reaches the new one.
     /// </summary>
-    public static LocalAdsService For(Runtime runtime, TimeSpan loadDelay)
+    /// <param name="answerLater">Hands a load's answer to the game once its delay has passed in the game's time; null waits on a worker thread.</param>
+    public static LocalAdsService For(Runtime runtime, TimeSpan loadDelay, Action<TimeSpan, Action>? answerLater = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var app = runtime.App;
-        return new LocalAdsService(runtime.MainThread.Post, () => app.IsInternetReachable, loadDelay);
+        return new LocalAdsService(runtime.MainThread.Post, () => app.IsInternetReachable, loadDelay, answerLater);
     }
 
     public RewardBasedVideoAd RewardBasedVideo { get; }
@@ -119,6 +124,11 @@ public sealed class LocalAdsService : IAdsService
             // No delay (the sim, scripted runs): the answer is heard in the next frame all the same,
             // straight from the game's thread, so a replayed run hears and allocates the same every time.
             toGameThread(() => completed(reachable));
+            return;
+        }
+        if (answerLater != null)
+        {
+            answerLater(delay, () => completed(reachable));
             return;
         }
         lock (loads)

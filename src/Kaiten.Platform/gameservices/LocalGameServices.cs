@@ -22,6 +22,7 @@ public sealed class LocalGameServices : IGameServices
     readonly List<GameServiceEvent> events;
     readonly Action<Action> toGameThread;
     readonly TimeSpan signInDelay;
+    readonly Action<TimeSpan, Action>? answerLater;
     readonly IReadOnlyDictionary<string, string> identifiers;
     readonly RecordWriter? writer;
     Task? signIn;
@@ -30,10 +31,14 @@ public sealed class LocalGameServices : IGameServices
     /// <param name="toGameThread">How notifications reach the game's thread (the runtime's main-thread queue).</param>
     /// <param name="signInDelay">How long a sign-in takes; none runs it on the caller's thread at once.</param>
     /// <param name="identifiers">The services' identifier of each leaderboard and achievement name the game uses; a name missing here is unknown to the services.</param>
-    public LocalGameServices(string? directory, Action<Action> toGameThread, TimeSpan signInDelay = default, IReadOnlyDictionary<string, string>? identifiers = null)
+    /// <param name="answerLater">Hands the sign-in's answer to the game's thread once the delay has passed
+    /// in the game's own time (a run that must replay exactly); null waits it out on a worker thread.</param>
+    public LocalGameServices(string? directory, Action<Action> toGameThread, TimeSpan signInDelay = default, IReadOnlyDictionary<string, string>? identifiers = null,
+        Action<TimeSpan, Action>? answerLater = null)
     {
         this.toGameThread = toGameThread;
         this.signInDelay = signInDelay;
+        this.answerLater = answerLater;
         this.identifiers = identifiers ?? new Dictionary<string, string>();
         path = directory == null ? null : Path.Combine(directory, FileName);
         events = path == null ? new List<GameServiceEvent>() : Load(path);
@@ -59,6 +64,12 @@ public sealed class LocalGameServices : IGameServices
             return;
         }
         var delay = signInDelay;
+        if (answerLater != null)
+        {
+            signIn = Task.CompletedTask;
+            answerLater(delay, SignInSucceeded);
+            return;
+        }
         signIn = Task.Run(async () =>
         {
             await Task.Delay(delay).ConfigureAwait(false);
