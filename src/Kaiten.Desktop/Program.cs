@@ -31,6 +31,7 @@ public static class Program
                 HostMode.Help => Help(),
                 HostMode.Version => Version(),
                 HostMode.Sim => SimCommand.Run(options),
+                HostMode.Replay => PlayCommand.Run(options),
                 _ => PlayCommand.Run(options),
             };
         }

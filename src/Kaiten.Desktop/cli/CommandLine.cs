@@ -19,6 +19,13 @@ public static class CommandLine
             options = options with { Mode = HostMode.Sim };
             i = 1;
         }
+        else if (args.Count > 0 && args[0] == "replay")
+        {
+            if (args.Count < 2 || args[1].StartsWith("--", StringComparison.Ordinal) || args[1].Length == 0)
+                throw new UsageException("replay needs the recording to play: kaiten replay FILE");
+            options = options with { Mode = HostMode.Replay, ReplayFile = args[1] };
+            i = 2;
+        }
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (; i < args.Count; i++)
         {
@@ -40,6 +47,7 @@ public static class CommandLine
         "--frames" => options with { Frames = Frames(Value(name, args, ref i)) },
         "--windowed" => options with { Windowed = Size(Value(name, args, ref i)) },
         "--frame-log" => options with { FrameLogFile = Value(name, args, ref i) },
+        "--pace" => options with { PaceHz = Pace(Value(name, args, ref i)) },
         _ => ReadSharedOption(options, name, args, ref i) ?? throw Unknown(name, "sim"),
     };
 
@@ -50,6 +58,7 @@ public static class CommandLine
         "--data-dir" => options with { DataDir = FolderArgument.Check(name, Value(name, args, ref i)) },
         "--json" => options with { Json = true },
         "--levels" => options with { Levels = Levels(Value(name, args, ref i)) },
+        "--replay" => options with { ReplayFile = Value(name, args, ref i) },
         _ => ReadSharedOption(options, name, args, ref i) ?? throw Unknown(name, "play"),
     };
 
@@ -76,10 +85,16 @@ public static class CommandLine
             throw new UsageException("--autoplay-with is the built-in player's: it goes with --autoplay");
         if (options.Levels != null && !options.Autoplay && options.Script == null)
             throw new UsageException("--levels waits for levels to be completed, but nobody would play them: add --autoplay, or a script (--taps, --input)");
+        if (options.ReplayFile != null && seen.FirstOrDefault(IsPlayedElsewhere) is { } played)
+            throw new UsageException($"{played} cannot go with a replay: the recording holds the run's seed, input and length");
         if (options.Mode == HostMode.Sim && options.Script is { Devices.Count: > 0 })
             throw new UsageException("touch: and pad: entries are pushed into the window's SDL: the sim has none, so give them to a window run");
         return options;
     }
+
+    /// <summary>What a recording already says, or what would play something else in its place.</summary>
+    static bool IsPlayedElsewhere(string option) =>
+        option is "--seed" or "--taps" or "--input" or "--autoplay" or "--levels" or "--seconds" or "--demo" or "--screenshot";
 
     static UsageException Unknown(string name, string otherMode) =>
         name.StartsWith('-') ? new UsageException($"unknown option {name} (or one for {otherMode} only)") : new UsageException($"unexpected argument {name}");
@@ -115,6 +130,11 @@ public static class CommandLine
         return double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= MaxSeconds ? seconds
             : throw new UsageException($"--seconds wants a number of seconds above 0 and at most {MaxSeconds}, not '{text}'");
     }
+
+    /// <summary>From a slow machine's rate to the fastest displays'.</summary>
+    static double Pace(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var hz) && hz is >= 10 and <= 500 ? hz
+            : throw new UsageException($"--pace wants frames a second from 10 to 500, such as 144, not '{text}'");
 
     static int Levels(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) && levels >= 1 ? levels

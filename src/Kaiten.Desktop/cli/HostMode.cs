@@ -5,6 +5,9 @@ public enum HostMode
 {
     Play,
     Sim,
+
+    /// <summary><c>kaiten replay FILE</c>: a recorded run played again in the window.</summary>
+    Replay,
     Help,
     Version,
 }

@@ -28,6 +28,9 @@ public sealed record HostOptions
 
     public WindowSize? Windowed { get; init; }
 
+    /// <summary>The frames a second the window's loop is held to (<c>--pace</c>), or null for 60.</summary>
+    public double? PaceHz { get; init; }
+
     /// <summary>Where the window writes each frame's time (<c>--frame-log</c>), or null.</summary>
     public string? FrameLogFile { get; init; }
 
@@ -59,6 +62,9 @@ public sealed record HostOptions
 
     /// <summary>The input of a scripted run (<c>--taps</c> or <c>--input</c>), which then takes no input from the devices.</summary>
     public InputScript? Script { get; init; }
+
+    /// <summary>The recording to play again (<c>kaiten replay FILE</c>, <c>kaiten sim --replay FILE</c>), or null.</summary>
+    public string? ReplayFile { get; init; }
 
     /// <summary>Scripted and screenshot runs take fixed frames, so that a seed and a script replay them exactly.</summary>
     public bool FixedFrames => Script != null || ScreenshotFile != null;

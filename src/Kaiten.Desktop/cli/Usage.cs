@@ -1,4 +1,5 @@
 using Kaiten.Desktop.Hosting;
+using Kaiten.Desktop.Replay;
 using Kaiten.Desktop.Window;
 using Kaiten.Game.Screens;
 
@@ -13,7 +14,7 @@ public static class Usage
     /// <summary>The whole text; the names a script may use and the frame log's columns come from the code that knows them.</summary>
     public static string Text { get; } = $"""
         usage:
-          kaiten [--font FILE] [--data-dir DIR] [--seed N] [--windowed WxH] [--frame-log FILE]
+          kaiten [--font FILE] [--data-dir DIR] [--seed N] [--windowed WxH] [--frame-log FILE] [--pace HZ]
                  [--screenshot FILE.png --frames N] [--taps SCRIPT | --input FILE] [--demo [slice]]
                  [--autoplay [--autoplay-with mouse|keys|pad] [--miss-rate PERCENT]]
               play in a window. F11 or Alt+Enter toggles fullscreen, Escape is Back (on the home
@@ -25,11 +26,20 @@ public static class Usage
               {FrameLog.Header}
               (work_ms: update to present; interval_ms: since the frame before; update_ms: the
               game's update; compiled: methods compiled; collections: garbage collections).
+              --pace holds the window to HZ frames a second instead of 60, as a faster display or a
+              slower machine would; the game still steps 60 times a second of real time.
+              Every run played in the window is recorded in the folder runs beside the log (in DIR
+              with --data-dir DIR): the last {RunsFolder.MaxRecordings}, together at most {RunsFolder.MaxTotalBytes >> 20} MiB.
+          kaiten replay FILE [--font FILE] [--data-dir DIR] [--windowed WxH] [--frame-log FILE] [--pace HZ]
+              play a recorded run again in a window, on the saves it started from (kept, like the
+              sim's, in a temporary folder unless --data-dir names one); the window closes at its end.
           kaiten sim [--seed N] [--seconds S] [--levels N] [--data-dir DIR] [--json]
-                     [--taps SCRIPT | --input FILE] [--demo [slice]]
+                     [--taps SCRIPT | --input FILE] [--demo [slice]] [--replay FILE]
                      [--autoplay [--autoplay-with mouse|keys|pad] [--miss-rate PERCENT]]
               run the game with no window and no sound, in fixed 1/60 s frames, as fast as
               the machine goes; --json prints one JSON object with the run and the settings.
+              --replay plays a recorded run instead, from its saves, seed and input, and says in
+              the report's replay whether every step went as recorded.
               --seconds is the game time to run (default {HostOptions.DefaultSimSeconds:0}).
               --levels runs until the set-up after the Nth completed level, with no time limit
               unless --seconds is given (a script alone, without --autoplay, ends a minute after

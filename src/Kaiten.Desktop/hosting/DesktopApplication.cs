@@ -14,10 +14,18 @@ public sealed class DesktopApplication(GameConfig config) : IApplicationServices
 
     public string Identifier => config.PackageIdentifier;
 
-    public bool IsInternetReachable => NetworkOverride ?? network.IsReachable;
+    public bool IsInternetReachable => NetworkOverride ?? heldForStep ?? network.IsReachable;
 
-    /// <summary>What a script says of the network (<c>network:off</c>, <c>network:on</c>), over what the machine says.</summary>
+    /// <summary>What a script or a replay says of the network (<c>network:off</c>, <c>network:on</c>), over what the machine says.</summary>
     public bool? NetworkOverride { get; set; }
+
+    bool? heldForStep;
+
+    /// <summary>
+    /// Asks the machine once for the coming step: the game hears one answer all through a step, and
+    /// the recording keeps the answer the step heard.
+    /// </summary>
+    public void HoldNetworkForStep() => heldForStep = network.IsReachable;
 
     /// <summary>Set by <see cref="Quit"/>; the window closes after the frame that asked.</summary>
     public bool QuitRequested { get; private set; }

@@ -48,12 +48,16 @@ public static class GameBoot
     /// <summary>
     /// Boots a fresh program with the game's scenes, the player's settings and the configuration
     /// (<paramref name="config"/>, or the one in the player's folders), and loads the first scene.
+    /// <paramref name="savesOpened"/> sees the settings as they are before the game has read any of them:
+    /// a recording keeps them, a replay puts the recorded ones in their place.
     /// </summary>
-    public static Runtime Start(DataPaths paths, ulong seed, IApplicationServices app, GameDefinition definition, GameConfig? config = null, PlatformStandIns? standIns = null)
+    public static Runtime Start(DataPaths paths, ulong seed, IApplicationServices app, GameDefinition definition, GameConfig? config = null, PlatformStandIns? standIns = null,
+        Action<SettingsStore>? savesOpened = null)
     {
         foreach (var notice in paths.Notices) Log.Warning(notice);
         Log.Info($"seed {seed} (replay with --seed {seed}); settings in {paths.DataDirectory}");
         var settings = new SettingsStore(paths.DataDirectory);
+        savesOpened?.Invoke(settings);
         ClosedAtExit.Store = settings;
         var runtime = Runtime.Boot(new RuntimeOptions
         {

@@ -1,6 +1,7 @@
 using Kaiten.Autoplay;
 using Kaiten.Desktop.Audio;
 using Kaiten.Desktop.Cli;
+using Kaiten.Desktop.Replay;
 using Kaiten.Desktop.Text;
 using Kaiten.Desktop.Window;
 using Kaiten.Engine.Diagnostics;
@@ -16,6 +17,8 @@ public static class PlayCommand
 {
     public static int Run(HostOptions options)
     {
+        // A recording that cannot be played is a bad argument, display or none.
+        if (ReplayCommand.Read(options.ReplayFile, out var recording) is { } refused) return refused;
         if (NoDisplay.Check(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Stderr.WriteLine(noDisplay);
@@ -32,30 +35,35 @@ public static class PlayCommand
         if (!TryOpenFrameLog(options.FrameLogFile, out var frameLog)) return 1;
         using (frameLog)
         {
-            // A screenshot is a picture of the game, not the player's session: it never plays on their saves.
-            using var screenshotFolder = options.ScreenshotFile != null ? RunDataFolder.For(options.DataDir) : null;
-            var paths = GameBoot.OpenLog(screenshotFolder?.Path ?? options.DataDir);
+            // A screenshot is a picture of the game and a replay someone else's session: neither plays on the player's saves.
+            using var privateFolder = options.ScreenshotFile != null || recording != null ? RunDataFolder.For(options.DataDir) : null;
+            var paths = GameBoot.OpenLog(privateFolder?.Path ?? options.DataDir);
             GameContent.Prefetch();
             var config = GameBoot.LoadConfig(paths);
             // A file the player named is a bad argument; no font on the machine is the machine's fault.
             if (Found(fontSearch) is not { } found) return options.FontFile != null ? CommandLine.UsageExitCode : 1;
             using var fonts = found;
-            return Play(options, paths, config, fonts, frameLog, rememberedFont);
+            return Play(options, recording, paths, config, fonts, frameLog, rememberedFont);
         }
     }
 
     /// <summary>The window, with the game booting beside its start-up; the window's exit code.</summary>
-    static int Play(HostOptions options, DataPaths paths, GameConfig config, GameFonts fonts, FrameLog? frameLog, RememberedFont? rememberedFont)
+    /// <param name="recording">The run <c>kaiten replay</c> plays again, or null for a run of the player's (recorded) or a script's.</param>
+    static int Play(HostOptions options, RunRecording? recording, DataPaths paths, GameConfig config, GameFonts fonts, FrameLog? frameLog, RememberedFont? rememberedFont)
     {
         var app = new DesktopApplication(config);
         var bindings = InputBindings.From(config.Keys, config.Pad);
-        var seed = options.Seed ?? GameBoot.FreshSeed();
+        var seed = recording?.Seed ?? options.Seed ?? GameBoot.FreshSeed();
         var replayed = options.ScreenshotFile != null || options.Script != null;
-        var standIns = replayed ? PlatformStandIns.ScriptedWindow : PlatformStandIns.Window;
+        var standIns = recording != null ? ReplayCommand.StandIns(recording, PlatformStandIns.Window)
+            : replayed ? PlatformStandIns.ScriptedWindow : PlatformStandIns.Window;
+        // A run the player plays is recorded; one that a seed and a script already replay needs no recording.
+        var recorder = replayed || recording != null ? null : new RunRecorder(RunsFolder.Beside(paths), seed, standIns, DateTime.UtcNow);
+        Action<SettingsStore>? savesOpened = recording != null ? recording.RestoreSettings : recorder != null ? recorder.StartedFrom : null;
         using var boot = new BackgroundBoot(() =>
         {
             Log.Info($"font: {fonts.Path}");
-            return Boot(paths, seed, app, options.Definition, config, standIns, bindings);
+            return Boot(paths, seed, app, options.Definition, config, standIns, bindings, savesOpened);
         });
         var remembered = options.ScreenshotFile == null ? new WindowPlacementFile(paths.ConfigDirectory) : null;
         var shownScreens = new ShownScreens();
@@ -83,6 +91,9 @@ public static class PlayCommand
             ScriptStage = new ScriptStage(app, on => app.NetworkOverride = on),
             Autoplay = options.Autoplay ? new AutoPlayer(seed, options.MissRate) { PlaysWith = options.AutoplayWith } : null,
             FrameLog = frameLog,
+            PaceHz = options.PaceHz ?? FramePacer.TargetHz,
+            Recorder = recorder,
+            Replay = recording == null ? null : new RecordedInput(recording),
         };
         try
         {
@@ -95,12 +106,13 @@ public static class PlayCommand
     }
 
     /// <summary>On the thread pool: the sound card opened and the program booted, handed to the window as one.</summary>
-    static BootedGame Boot(DataPaths paths, ulong seed, DesktopApplication app, GameDefinition definition, GameConfig config, PlatformStandIns standIns, InputBindings bindings)
+    static BootedGame Boot(DataPaths paths, ulong seed, DesktopApplication app, GameDefinition definition, GameConfig config, PlatformStandIns standIns, InputBindings bindings,
+        Action<SettingsStore>? savesOpened)
     {
         var audio = DesktopAudioOutput.Open();
         try
         {
-            var runtime = GameBoot.Start(paths, seed, app, definition, config, standIns);
+            var runtime = GameBoot.Start(paths, seed, app, definition, config, standIns, savesOpened);
             runtime.ChopNames = bindings.ChopNames;
             Log.Info($"art: {GameContent.Shared.Art.LoadSummary}");
             Log.Info($"audio: {GameContent.Shared.SoundSummary}");
@@ -129,6 +141,7 @@ public static class PlayCommand
             // A window that failed before it took the game: the boot ends unheard.
             boot.End();
         }
+        if (boot.Taken is { } game) options.Recorder?.Finish(game.Runtime);
         remembered?.Save(window.Placement);
         if (frameLog?.Summary() is { } summary) Log.Info($"frame times: {summary}; every frame in {frameLog.Path}");
         return window.ExitCode;

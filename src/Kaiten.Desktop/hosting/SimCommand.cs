@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kaiten.Autoplay;
 using Kaiten.Desktop.Cli;
+using Kaiten.Desktop.Replay;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Game.Cut;
@@ -25,6 +26,7 @@ public static class SimCommand
 
     public static int Run(HostOptions options)
     {
+        if (ReplayCommand.Read(options.ReplayFile, out var recording) is { } refused) return refused;
         // The sim never plays on the player's saves: without --data-dir it has a folder of its own for the run.
         using var folder = RunDataFolder.For(options.DataDir);
         var paths = GameBoot.OpenLog(folder.Path);
@@ -32,11 +34,14 @@ public static class SimCommand
         var config = GameBoot.LoadConfig(paths);
         // A machine with a network, as most players' are; a script can take it away.
         var app = new HeadlessApplication { ProductName = config.ProductName, Identifier = config.PackageIdentifier, IsInternetReachable = true };
-        var runtime = GameBoot.Start(paths, options.Seed ?? DefaultSeed, app, options.Definition, config);
+        var runtime = recording == null
+            ? GameBoot.Start(paths, options.Seed ?? DefaultSeed, app, options.Definition, config)
+            : GameBoot.Start(paths, recording.Seed, app, options.Definition, config, ReplayCommand.StandIns(recording, PlatformStandIns.Sim), recording.RestoreSettings);
         var stage = new ScriptStage(app, on => app.IsInternetReachable = on);
         var script = options.Script is { } lines ? new ScriptedInput(lines, stage) : null;
         var autoplay = options.Autoplay ? new AutoPlayer(runtime.Random.Seed, options.MissRate) { PlaysWith = options.AutoplayWith } : null;
-        var report = Simulate(runtime, options.SimFrames, options.Levels, script, autoplay) with
+        var replay = recording == null ? null : new RecordedInput(recording);
+        var report = Simulate(runtime, replay?.Recording.Steps ?? options.SimFrames, options.Levels, script, autoplay, replay) with
         {
             DataDir = paths.DataDirectory,
             ScriptProblems = stage.Problems.ToArray(),
@@ -69,7 +74,7 @@ public static class SimCommand
     /// built-in player's, if any; fewer if the game quits, or once the set-up after the
     /// <paramref name="levels"/>th completed level has run.
     /// </summary>
-    public static SimReport Simulate(Runtime runtime, int frames, int? levels = null, ScriptedInput? script = null, AutoPlayer? autoplay = null)
+    public static SimReport Simulate(Runtime runtime, int frames, int? levels = null, ScriptedInput? script = null, AutoPlayer? autoplay = null, RecordedInput? replay = null)
     {
         var app = runtime.App as HeadlessApplication;
         var services = PlatformServices.GameServices as LocalGameServices;
@@ -90,13 +95,14 @@ public static class SimCommand
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames && app?.QuitRequested != true && (levels == null || tally.Completed < levels); i++)
         {
-            var input = script?.Next() ?? default;
+            var input = replay?.Next(runtime, on => app!.IsInternetReachable = on) ?? script?.Next() ?? default;
             if (autoplay != null) input = autoplay.Next(input);
             tally.BeforeFrame();
             var (objects, load, cuts) = (runtime.Scene.Objects.Count, SceneManager.Current.LoadCount, counters.Cuts);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var aether = runtime.Physics.StepAllocatedBytes;
             runtime.Frame(HostOptions.FixedFrameSeconds, input);
+            replay?.Stepped(runtime);
             // A frame with no press or release that made or removed nothing, cut nothing and loaded nothing is play going on as it is.
             if (input.PointerEdgeCount == 0 && objects == runtime.Scene.Objects.Count && load == SceneManager.Current.LoadCount && cuts == counters.Cuts)
             {
@@ -138,6 +144,7 @@ public static class SimCommand
             Wallet = new WalletChange(walletBefore, CoinLedger.Statement),
             Autoplay = autoplay == null ? null : (autoplay.Chops, autoplay.LetPass),
             Settings = runtime.Settings.ListEntries(),
+            Replay = replay == null ? null : (replay.Recording.Steps, replay.Checked, replay.DivergedAt),
         };
     }
 }

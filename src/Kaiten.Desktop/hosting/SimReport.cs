@@ -70,6 +70,9 @@ public sealed record SimReport
     /// <summary>Script entries that could not be carried out, each with its frame.</summary>
     public IReadOnlyList<string> ScriptProblems { get; init; } = [];
 
+    /// <summary>A replayed recording's steps, the fingerprints held to, and the first step that went otherwise (null: none); null for a run that replays nothing.</summary>
+    public (int Steps, int Checked, int? DivergedAt)? Replay { get; init; }
+
     /// <summary>Every line the log got during the run, in order, without time stamps.</summary>
     public IReadOnlyList<string> Log { get; init; } = [];
 
@@ -126,6 +129,15 @@ public sealed record SimReport
             writer.WriteEndObject();
         }
         Strings(writer, "scriptProblems", ScriptProblems);
+        if (Replay is var (steps, checkedSteps, divergedAt))
+        {
+            writer.WriteStartObject("replay");
+            writer.WriteNumber("steps", steps);
+            writer.WriteNumber("checks", checkedSteps);
+            if (divergedAt is { } step) writer.WriteNumber("divergedAt", step);
+            else writer.WriteNull("divergedAt");
+            writer.WriteEndObject();
+        }
         Strings(writer, "log", Log);
         WriteSettings(writer);
         writer.WriteEndObject();

@@ -14,7 +14,7 @@ public sealed class FramePacer
 {
     public const double TargetHz = 60;
 
-    static readonly long periodTicks = (long)(Stopwatch.Frequency / TargetHz);
+    readonly long periodTicks;
 
     // Where the thread cannot sleep to the nanosecond, Sleep wakes late by up to a millisecond or
     // so, and the last stretch is waited out by yielding.
@@ -28,17 +28,19 @@ public sealed class FramePacer
     long deadline;
     bool started;
 
-    public FramePacer()
-        : this(Stopwatch.GetTimestamp, WaitUntil)
+    /// <param name="hz">The frames a second to hold the loop to: 60, or another display's rate to try the game's steps at.</param>
+    public FramePacer(double hz = TargetHz)
+        : this(Stopwatch.GetTimestamp, WaitUntil, hz)
     {
     }
 
     /// <param name="clock">Now, in <see cref="Stopwatch"/> ticks.</param>
     /// <param name="waitUntil">Returns once the clock has reached the tick given.</param>
-    internal FramePacer(Func<long> clock, Action<long> waitUntil)
+    internal FramePacer(Func<long> clock, Action<long> waitUntil, double hz = TargetHz)
     {
         this.clock = clock;
         this.waitUntil = waitUntil;
+        periodTicks = (long)(Stopwatch.Frequency / hz);
     }
 
     /// <summary>Waits until the next frame is due; returns the seconds since the previous call.</summary>
@@ -50,7 +52,7 @@ public sealed class FramePacer
             started = true;
             lastFrame = clock();
             deadline = lastFrame + periodTicks;
-            return (float)(1 / TargetHz);
+            return (float)(periodTicks / (double)Stopwatch.Frequency);
         }
         waitUntil(deadline);
         var now = clock();

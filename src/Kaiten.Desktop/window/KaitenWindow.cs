@@ -3,6 +3,7 @@ using Kaiten.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Rendering;
+using Kaiten.Desktop.Replay;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Microsoft.Xna.Framework;
@@ -12,10 +13,10 @@ using Microsoft.Xna.Framework.Input;
 namespace Kaiten.Desktop.Window;
 
 /// <summary>
-/// The game's window: runs one engine frame per loop at the window's own pace (MonoGame's fixed
-/// step is off; the engine keeps its own), draws the frame into the fixed portrait target and shows
-/// it letterboxed (only when there is something new to show), and turns the mouse and keys into the
-/// game's input.
+/// The game's window: steps the game in fixed 1/60 s steps as real time passes (MonoGame's fixed
+/// step is off; <see cref="StepClock"/> keeps the window's), draws the state reached into the fixed
+/// portrait target and shows it letterboxed (only when there is something new to show), and turns
+/// the mouse and keys into each step's input.
 /// </summary>
 public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
 {
@@ -28,7 +29,8 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     readonly GamePads pads;
     readonly SdlEventPusher? pusher;
     readonly PlacementWriter? placementWriter;
-    readonly FramePacer pacer = new();
+    readonly FramePacer pacer;
+    readonly StepClock stepClock = new();
     readonly WindowPresentation presentation = new();
     WindowExposure? exposure;
     readonly ScriptedInput? script;
@@ -44,6 +46,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     public KaitenWindow(WindowOptions options)
     {
         this.options = options;
+        pacer = new FramePacer(options.PaceHz);
         script = options.Script is { } lines ? new ScriptedInput(lines, options.ScriptStage) : null;
         input = new InputReader(options.Bindings);
         graphics = new GraphicsDeviceManager(this)
@@ -104,6 +107,7 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         if (screenSaverHeld) ScreenSaver.Release();
+        if (stepClock.SecondsLetGo > 0) Log.Info($"steps: the machine fell behind, and {stepClock.SecondsLetGo:F1} s of real time went by without the game");
         if (renderer != null) Log.Info($"drawing: {renderer.FramesDrawn} frames drawn, {renderer.FramesReused} unchanged ones kept, {presentation.FramesShown} shown in the window; the frames drawn filled {renderer.PixelsDrawn * 100.0 / Math.Max(1, renderer.PixelsOfFramesDrawn):F0} % of their pixels, the rest kept");
         blit?.Dispose();
         renderer?.Dispose();
@@ -130,11 +134,32 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         }
         ApplyPendingResize();
         placementWriter?.Update();
-        var seconds = FrameSeconds();
+        var steps = StepsThisFrame();
         options.FrameLog?.FrameStarted();
         // The mouse speaks in window pixels, which are not always back-buffer pixels (high-density screens).
         var client = Window.ClientBounds;
         var pointerBox = new Letterbox(FrameRenderer.CanvasWidth, FrameRenderer.CanvasHeight, client.Width, client.Height);
+        for (var i = 0; i < steps && !options.App.QuitRequested && options.Replay is not { Finished: true }; i++) Step(runtime, pointerBox);
+        options.FrameLog?.UpdateEnded();
+        if (options.App.ScreenKeptAwake && !screenSaverHeld)
+        {
+            ScreenSaver.HoldOff();
+            screenSaverHeld = true;
+        }
+        if (options.App.QuitRequested) Exit();
+        if (options.Replay is { Finished: true } replay)
+        {
+            Log.Info($"replay: {replay.Recording.Steps} steps played{(replay.DivergedAt is { } step ? $"; the run went its own way from step {step}" : $", every one of {replay.Checked} checks as recorded")}");
+            Exit();
+        }
+    }
+
+    /// <summary>
+    /// One fixed step of the game: the input the devices (or a script, a replay, the built-in player)
+    /// gave since the last step, then the engine's frame; the recording takes what the step took.
+    /// </summary>
+    void Step(Runtime game, in Letterbox pointerBox)
+    {
         if (pusher != null && script != null)
         {
             foreach (var device in script.DevicesOfNextFrame()) pusher.Play(device, pointerBox);
@@ -144,21 +169,18 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
         var snapshot = input.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, IsActive, pointerBox);
         while (input.TryTakePluggedPad(out var plugged)) pads.Open(plugged);
         if (input.FullscreenToggled) ToggleFullscreen();
-        runtime.Frame(seconds, Played(snapshot));
+        options.App.HoldNetworkForStep();
+        var played = Played(game, snapshot);
+        game.Frame(WindowOptions.FixedFrameSeconds, played);
+        options.Replay?.Stepped(game);
+        options.Recorder?.Step(game, played, game.HasFocus, options.App.IsInternetReachable);
         if (options.App.PendingRumble is { } rumble)
         {
             options.App.PendingRumble = null;
             if (input.LastPad is { } pad) pads.Rumble(pad, rumble.Strength, rumble.Seconds);
         }
         options.AfterFrame?.Invoke();
-        options.FrameLog?.UpdateEnded();
-        if (options.App.ScreenKeptAwake && !screenSaverHeld)
-        {
-            ScreenSaver.HoldOff();
-            screenSaverHeld = true;
-        }
         framesRun++;
-        if (options.App.QuitRequested) Exit();
     }
 
     /// <summary>
@@ -228,23 +250,22 @@ public sealed class KaitenWindow : Microsoft.Xna.Framework.Game
     /// </summary>
     void ForwardFocus(bool hasFocus)
     {
-        if (script == null && !options.TakesScreenshot) runtime?.NotifyFocus(hasFocus);
+        if (script == null && options.Replay == null && !options.TakesScreenshot) runtime?.NotifyFocus(hasFocus);
     }
 
     /// <summary>
-    /// A screenshot run goes as fast as it can; a scripted run in a window keeps the fixed frames of
-    /// its replay but is shown at the pace it would be played.
+    /// A screenshot run takes one step a frame, as fast as it can; every other run is paced and
+    /// steps as the real time that passed asks.
     /// </summary>
-    float FrameSeconds()
-    {
-        if (options.TakesScreenshot) return WindowOptions.FixedFrameSeconds;
-        var waited = pacer.WaitForNextFrame();
-        return options.FixedFrames ? WindowOptions.FixedFrameSeconds : waited;
-    }
+    int StepsThisFrame() => options.TakesScreenshot ? 1 : stepClock.StepsFor(pacer.WaitForNextFrame());
 
-    /// <summary>The frame's input: the script's in place of the devices', with the built-in player's added while it plays.</summary>
-    InputSnapshot Played(in InputSnapshot devices)
+    /// <summary>
+    /// The step's input: a replay's, or the script's in place of the devices', with the built-in
+    /// player's added while it plays.
+    /// </summary>
+    InputSnapshot Played(Runtime game, in InputSnapshot devices)
     {
+        if (options.Replay is { } replay) return replay.Next(game, on => options.App.NetworkOverride = on);
         var scripted = script?.Next();
         var played = script is { PlaysDevices: true } ? devices : scripted ?? devices;
         if (options.Autoplay is not { Active: true } autoplay) return played;

@@ -1,6 +1,7 @@
 using Kaiten.Autoplay;
 using Kaiten.Desktop.Cli;
 using Kaiten.Desktop.Hosting;
+using Kaiten.Desktop.Replay;
 using Kaiten.Desktop.Text;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Rendering;
@@ -33,8 +34,14 @@ public sealed record WindowOptions(Func<Runtime> StartGame, DesktopApplication A
     /// <summary>The built-in player (<c>--autoplay</c>): it plays until a press or a key of the player's hands the game back.</summary>
     public AutoPlayer? Autoplay { get; init; }
 
-    /// <summary>Screenshot and scripted runs step fixed 1/60 s frames, so that they replay exactly.</summary>
-    public bool FixedFrames => TakesScreenshot || Script != null;
+    /// <summary>The frames a second the loop is held to (<c>--pace</c>); the game's steps stay 1/60 s whatever it is.</summary>
+    public double PaceHz { get; init; } = FramePacer.TargetHz;
+
+    /// <summary>Records the run as it is played, for <c>kaiten replay</c>; null when it is not recorded.</summary>
+    public RunRecorder? Recorder { get; init; }
+
+    /// <summary>A recorded run played again, in place of the devices and a script; the window closes at its end.</summary>
+    public RecordedInput? Replay { get; init; }
 
     /// <summary>Writes the window's placement when the player changes it; none for runs that keep no window file.</summary>
     public Action<WindowPlacement>? SavePlacement { get; init; }

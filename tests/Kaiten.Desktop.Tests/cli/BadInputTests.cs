@@ -86,4 +86,17 @@ public sealed class BadInputTests
         Assert.Contains("SDL_VIDEODRIVER=offscreen", line);
         Assert.Contains("DISPLAY=:7777", line);
     }
+
+    [Theory]
+    [InlineData("sim", "--replay")]
+    [InlineData("replay")]
+    public void A_recording_that_cannot_be_played_is_one_line_and_exit_2_in_the_sim_and_the_window(params string[] command)
+    {
+        using var folder = new TempFolder();
+        var damaged = folder.File("run.json");
+        File.WriteAllText(damaged, "{\"kaiten\":\"replay\",\"format\":1,\"build\":");
+        var result = KaitenProcess.Run([.. command, damaged, "--data-dir", folder.File("data")]);
+        Assert.True(result.ExitCode == 2, result.Stderr);
+        Assert.Equal([$"kaiten: the recording {damaged} is damaged: it is not whole JSON"], result.StderrLines.Select(line => line.Split(" (")[0]));
+    }
 }

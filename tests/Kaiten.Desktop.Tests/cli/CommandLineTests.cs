@@ -92,6 +92,15 @@ public sealed class CommandLineTests
         Assert.Equal(90, CommandLine.Parse(["--screenshot", "a.png", "--frames", "3", "--taps", "90@1,1"]).Script!.Taps[0].Frame);
     }
 
+    [Fact]
+    public void A_recording_is_replayed_in_the_window_or_in_the_sim()
+    {
+        var window = CommandLine.Parse(["replay", "runs/run.json", "--windowed", "540x960", "--data-dir", "/tmp/d"]);
+        Assert.Equal((HostMode.Replay, "runs/run.json", "/tmp/d"), (window.Mode, window.ReplayFile, window.DataDir));
+        var sim = CommandLine.Parse(["sim", "--replay", "run.json", "--json"]);
+        Assert.Equal((HostMode.Sim, "run.json", true), (sim.Mode, sim.ReplayFile, sim.Json));
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("sim", "--help")]
@@ -135,6 +144,18 @@ public sealed class CommandLineTests
     [InlineData("--autoplay", "--autoplay-with", "joystick")]
     [InlineData("--autoplay-with", "keys")]
     [InlineData("sim", "--taps", "10@pad:plug")]
+    [InlineData("replay")]
+    [InlineData("replay", "--windowed", "540x960")]
+    [InlineData("replay", "run.json", "--seed", "3")]
+    [InlineData("replay", "run.json", "--autoplay")]
+    [InlineData("replay", "run.json", "--taps", "1@1,1")]
+    [InlineData("replay", "run.json", "--screenshot", "a.png", "--frames", "3")]
+    [InlineData("replay", "run.json", "--json")]
+    [InlineData("sim", "--replay")]
+    [InlineData("sim", "--replay", "run.json", "--seconds", "5")]
+    [InlineData("sim", "--replay", "run.json", "--levels", "2", "--autoplay")]
+    [InlineData("sim", "--replay", "run.json", "--demo")]
+    [InlineData("--replay", "run.json")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
