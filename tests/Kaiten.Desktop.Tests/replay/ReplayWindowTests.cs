@@ -46,16 +46,10 @@ public sealed class ReplayWindowTests
                 WaitUntil(() => Saved(folder)?.GetValueOrDefault("coins") == coins - 100, "the tuna's 100 coins spent");
                 window.Click(at.StoreClose, log, "HomeCanvas", "the store closed");
                 window.Click(at.Play, log, "none", "play");
-                // Chops at the moments the clicks happen to land: some cut, some miss.
-                for (var i = 0; i < 4; i++)
-                {
-                    Thread.Sleep(700);
-                    window.Click(new Vector2(540, 960), null, null, "a chop");
-                }
-                Thread.Sleep(1500);
-                screen.Xdotool("windowclose", window.Id);
-                Assert.True(game.WaitForExit(60_000), "the game did not end when its window was closed");
-                Assert.Equal(0, game.ExitCode);
+                // A chop before the first fish has come cuts nothing: the level fails, and its panel leads home.
+                window.Click(new Vector2(540, 960), log, "failCanvas", "the fail panel after a chop at nothing");
+                window.Click(at.FailHome, log, "HomeCanvas", "the home panel from the fail panel's HOME");
+                QuitAtHome(screen, game);
             }
             finally
             {
@@ -83,10 +77,12 @@ public sealed class ReplayWindowTests
     [WindowFact]
     public void Runs_at_any_window_pace_are_the_same_run_step_for_step()
     {
+        var at = Controls.FromScene();
         var runs = new List<RunRecording>();
         foreach (var hz in new[] { 30.0, 60, 144 })
         {
             using var folder = new TempFolder();
+            var log = folder.File("kaiten.log");
             using (var screen = new XvfbScreen())
             using (var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", "540x960", "--seed", "4", "--autoplay", "--pace", hz.ToString(CultureInfo.InvariantCulture)]))
             {
@@ -95,9 +91,11 @@ public sealed class ReplayWindowTests
                     var window = new Window(screen);
                     // Long enough for the built-in player to press PLAY and cut its first fish.
                     WaitUntil(() => Saved(folder)?.ContainsKey("totalFishes") == true, $"a fish cut at {hz} Hz", 120);
-                    Thread.Sleep(2000);
-                    screen.Xdotool("windowclose", window.Id);
-                    Assert.True(game.WaitForExit(60_000), $"the game at {hz} Hz did not end when its window was closed");
+                    var lines = LogLines(log).Length;
+                    screen.Xdotool("keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
+                    WaitForScreens(log, lines, "pauseCanvas", $"the pause screen at {hz} Hz");
+                    window.Click(at.PauseMenu, log, "HomeCanvas", $"the home panel at {hz} Hz");
+                    QuitAtHome(screen, game);
                 }
                 finally
                 {
@@ -111,12 +109,27 @@ public sealed class ReplayWindowTests
             Assert.Equal(Saved(folder), Settings(report));
             runs.Add(RecordingReader.ReadFile(recording));
         }
-        // The same seed and the same player: every second the three runs share is the same state, however often the window drew it.
-        var shared = runs.Min(r => r.Steps);
+        // The same seed and the same built-in player: until the test's own Escape, the three runs are the same state every second, however often the window drew it.
+        var shared = runs.Min(r => Math.Min(
+            r.Inputs.FirstOrDefault(s => s.Input.Device == InputDevice.Keyboard) is { Step: > 0 } escape ? escape.Step - 1 : r.Steps,
+            r.Focus.Count > 0 ? r.Focus[0].Step - 1 : r.Steps));
         var seconds = runs.Select(r => r.Checks.Where(c => c.Step % RunFingerprint.EverySteps == 0 && c.Step <= shared).ToArray()).ToArray();
         Assert.True(seconds[0].Length >= 3, $"the runs share only {seconds[0].Length} seconds");
         Assert.Equal(seconds[0], seconds[1]);
         Assert.Equal(seconds[0], seconds[2]);
+    }
+
+    /// <summary>
+    /// Escape on the home panel: the game quits as a player ends it, and the recording gets its last
+    /// steps. (A window destroyed from outside can take the process down in the GL driver before
+    /// the end, and the recording would lack its last few seconds.)
+    /// </summary>
+    static void QuitAtHome(XvfbScreen screen, Process game)
+    {
+        Thread.Sleep(600);
+        screen.Xdotool("keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
+        Assert.True(game.WaitForExit(60_000), "the game did not quit on Escape at home");
+        Assert.Equal(0, game.ExitCode);
     }
 
     static JsonElement Replayed(string recording, TempFolder dataDir)
@@ -197,7 +210,7 @@ public sealed class ReplayWindowTests
     }
 
     /// <summary>Where the scene puts the controls the run clicks, in canvas pixels.</summary>
-    sealed record Controls(Vector2 Play, Vector2 Store, Vector2 StoreClose, Vector2 Tuna, Vector2 PauseMenu)
+    sealed record Controls(Vector2 Play, Vector2 Store, Vector2 StoreClose, Vector2 Tuna, Vector2 PauseMenu, Vector2 FailHome)
     {
         public static Controls FromScene()
         {
@@ -205,7 +218,7 @@ public sealed class ReplayWindowTests
             home.Step();
             var tuna = GameObject.FindObjectsOfType<StoreManager>(includeInactive: true).Single(item => item.thisName == "fish2").Transform;
             return new Controls(GameRehearsal.CanvasRect("playButton").Center, GameRehearsal.CanvasRect("storeButton").Center,
-                Under("close", "storeCanvas"), tuna.GameObject.GetComponent<RectTransform>()!.GetCanvasRect().Center, Under("menu", "pauseCanvas"));
+                Under("close", "storeCanvas"), tuna.GameObject.GetComponent<RectTransform>()!.GetCanvasRect().Center, Under("menu", "pauseCanvas"), Under("homeButton", "failCanvas"));
         }
 
         static Vector2 Under(string control, string panel) => GameObject.FindObjectsOfType<RectTransform>(includeInactive: true)
