@@ -42,7 +42,11 @@ public sealed class StringTable
         var resource = $"language/{code}.json";
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource)
             ?? throw new InvalidOperationException($"The game is built without its {resource}.");
-        return JsonSerializer.Deserialize<Dictionary<string, string>>(stream)
-            ?? throw new InvalidOperationException($"{resource} is not an object of texts.");
+        // Read as a document, not deserialised: the trimmed release build has no reflection-based serialiser.
+        using var document = JsonDocument.Parse(stream);
+        var texts = new Dictionary<string, string>();
+        foreach (var entry in document.RootElement.EnumerateObject())
+            texts[entry.Name] = entry.Value.GetString() ?? throw new InvalidOperationException($"{resource}: {entry.Name} is not a text.");
+        return texts;
     }
 }
