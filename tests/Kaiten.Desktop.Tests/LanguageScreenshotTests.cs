@@ -6,10 +6,11 @@ using Kaiten.Game.Language;
 namespace Kaiten.Desktop.Tests;
 
 /// <summary>
-/// Every screen drawn offscreen by the real executable in every language (and the settings and the
-/// store in large text too): the renderer names in the log any text that fits its box at no size,
+/// Every screen drawn offscreen by the real executable in every language (and the settings in large
+/// text too): the renderer names in the log any text that fits its box at no size,
 /// or has a character no font draws, and a shot with such a line fails, its picture kept in the test
-/// output's <c>failed-screens</c> (every picture in $KAITEN_SHOTS when set, to be looked at).
+/// output's <c>failed-screens</c> (every picture in $KAITEN_SHOTS when set, to be looked at). Screen-space
+/// text is laid out in canvas pixels, so a shot at 1080 × 1920 stands for 540 × 960 too.
 /// </summary>
 public sealed class LanguageScreenshotTests : IClassFixture<LanguageScreenshotTests.Shots>
 {
@@ -30,7 +31,8 @@ public sealed class LanguageScreenshotTests : IClassFixture<LanguageScreenshotTe
         ["leaderboard"] = ("20@ui:leaderboard;80@ui:leaderboard", 110, 0),
     };
 
-    static readonly string[] largeTextScreens = ["settings", "store"];
+    // Large text is measured on every label in process (TextFitsTests); here the screen with the most of them.
+    static readonly string[] largeTextScreens = ["settings"];
 
     readonly Shots shots;
 
@@ -46,7 +48,7 @@ public sealed class LanguageScreenshotTests : IClassFixture<LanguageScreenshotTe
         Assert.Empty(problems);
     }
 
-    /// <summary>Every shot once, four games at a time.</summary>
+    /// <summary>Every shot once, two games at a time, beside the other tests' games.</summary>
     public sealed class Shots : IDisposable
     {
         readonly TempFolder folder = new();
@@ -56,7 +58,7 @@ public sealed class LanguageScreenshotTests : IClassFixture<LanguageScreenshotTe
             var runs = GameLanguage.All.SelectMany(l => screens.Keys.Select(s => (Language: l.Code, Screen: s, Large: false))
                 .Concat(largeTextScreens.Select(s => (Language: l.Code, Screen: s, Large: true)))).ToList();
             var found = new ConcurrentDictionary<string, List<string>>();
-            Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = 4 }, run =>
+            Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = 2 }, run =>
             {
                 var name = $"{run.Language} {run.Screen}{(run.Large ? " large" : "")}";
                 found[name] = Shoot(name.Replace(' ', '-'), run.Language, screens[run.Screen], run.Large);
