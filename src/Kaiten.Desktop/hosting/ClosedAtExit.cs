@@ -17,7 +17,11 @@ internal static class ClosedAtExit
 
     static readonly object gate = new();
     static SettingsStore? store;
+    // The server may be slow to answer; what it has not taken by then waits in the queue for the next start.
+    static readonly TimeSpan onlinePatience = TimeSpan.FromSeconds(5);
+
     static LocalGameServices? services;
+    static OnlineGameServices? online;
     static PosixSignalRegistration[]? signals;
 
     static readonly PosixSignal[] endingSignals = [PosixSignal.SIGINT, PosixSignal.SIGQUIT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
@@ -46,12 +50,23 @@ internal static class ClosedAtExit
         }
     }
 
+    /// <summary>The online services of the running program, if the configuration names a server: their queue is sent or saved at the end.</summary>
+    public static OnlineGameServices? Online
+    {
+        set
+        {
+            lock (gate) online = value;
+        }
+    }
+
     /// <summary>Waits for the last save of the record and of the settings; says what could not be saved.</summary>
     public static void Close()
     {
         SettingsStore? closingStore;
         LocalGameServices? closingServices;
-        lock (gate) (closingStore, closingServices) = (store, services);
+        OnlineGameServices? closingOnline;
+        lock (gate) (closingStore, closingServices, closingOnline) = (store, services, online);
+        closingOnline?.Flush(onlinePatience);
         closingServices?.Flush(servicesPatience);
         closingStore?.Close();
     }

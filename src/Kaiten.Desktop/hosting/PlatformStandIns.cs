@@ -1,6 +1,8 @@
 using Kaiten.Desktop.Window;
 using Kaiten.Engine.Core;
+using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Persistence;
+using Kaiten.Game.Config;
 using Kaiten.Game.Services;
 using Kaiten.Platform;
 using Kaiten.Platform.Ads;
@@ -38,10 +40,27 @@ public sealed record PlatformStandIns(int AdLoadSteps, int SignInSteps, Func<str
             runtime.MainThread.PostAfterFrames((int)Math.Round(delay.TotalSeconds / StepClock.StepSeconds), work);
         var services = new LocalGameServices(paths.DataDirectory, runtime.MainThread.Post, StepTime(SignInSteps), ServiceIds.ByName(), AnswerLater);
         ClosedAtExit.Services = services;
-        PlatformServices.Install(services);
+        var online = Online(services, runtime, paths);
+        ClosedAtExit.Online = online;
+        PlatformServices.Install(online ?? (IGameServices)services);
         PlatformServices.Install(LocalAdsService.For(runtime, StepTime(AdLoadSteps), AnswerLater));
         PlatformServices.Install(new Activity(Clipboard));
     }
 
     static TimeSpan StepTime(int steps) => TimeSpan.FromSeconds(steps * StepClock.StepSeconds);
+
+    /// <summary>The online services when the configuration's servicesAddress names a server fit to take the player's secret.</summary>
+    static OnlineGameServices? Online(LocalGameServices local, Runtime runtime, DataPaths paths)
+    {
+        var address = GameConfig.Current.ServicesAddress;
+        if (address.Length == 0) return null;
+        var (server, refusal) = GameServerClient.Check(address);
+        if (server is null)
+        {
+            Log.Error($"game services: servicesAddress {refusal}; the services stay on this machine");
+            return null;
+        }
+        Log.Info($"game services: reporting to {server}");
+        return new OnlineGameServices(local, server, paths.DataDirectory, runtime.MainThread.Post, () => runtime.Clock.UnscaledTime);
+    }
 }

@@ -77,7 +77,7 @@ public static class SimCommand
     public static SimReport Simulate(Runtime runtime, int frames, int? levels = null, ScriptedInput? script = null, AutoPlayer? autoplay = null, RecordedInput? replay = null)
     {
         var app = runtime.App as HeadlessApplication;
-        var services = PlatformServices.GameServices as LocalGameServices;
+        var services = LocalGameServices.Behind(PlatformServices.GameServices);
         var eventsBefore = services?.Events.Count ?? 0;
         var ads = PlatformServices.Ads;
         var (interstitialsBefore, rewardsBefore) = (ads.InterstitialsShown, ads.RewardsGiven);

@@ -20,6 +20,7 @@ public sealed class GameConfig
     public const string ReducedMotionKey = "reducedMotion";
     public const string RumbleKey = "rumble";
     public const string LanguageKey = "language";
+    public const string ServicesAddressKey = "servicesAddress";
 
     /// <summary>The tables of the player's own keys and pad buttons, by action (chop, back, pause, fullscreen).</summary>
     public const string KeysTable = "keys";
@@ -78,6 +79,9 @@ public sealed class GameConfig
 
     /// <summary>The language to speak until the player picks one in the settings, by its code ("de", "ja"); "" for the system's.</summary>
     public string Language => this[LanguageKey].Trim();
+
+    /// <summary>The game server's address (https, or http on this machine); "" keeps the game services on this machine.</summary>
+    public string ServicesAddress => this[ServicesAddressKey].Trim();
 
     /// <summary>The player's keyboard keys by action, as named in their file; the host knows the names.</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<string>> Keys { get; }

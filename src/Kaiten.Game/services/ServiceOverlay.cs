@@ -56,7 +56,7 @@ public sealed class ServiceOverlay : Component
     public static bool CloseShown()
     {
         if (PlatformServices.Ads.CloseShown()) return true;
-        if (PlatformServices.GameServices is not LocalGameServices { ShownScreen: not GameServiceScreen.None } local) return false;
+        if (LocalGameServices.Behind(PlatformServices.GameServices) is not { ShownScreen: not GameServiceScreen.None } local) return false;
         local.CloseScreen();
         return true;
     }
@@ -64,7 +64,7 @@ public sealed class ServiceOverlay : Component
     protected override void Update()
     {
         var service = PlatformServices.Ads;
-        var local = PlatformServices.GameServices as LocalGameServices;
+        var local = LocalGameServices.Behind(PlatformServices.GameServices);
         var seconds = Time.UnscaledDeltaTime;
         var wasCovering = covering;
         if (wasCovering && Input.KeyReleased(Key.Back)) CloseShown();

@@ -45,6 +45,9 @@ public sealed class LocalGameServices : IGameServices
         writer = path == null ? null : new RecordWriter(path);
     }
 
+    /// <summary>The local services the game draws its screens from, whether they serve alone or behind the online ones.</summary>
+    public static LocalGameServices? Behind(IGameServices services) => services as LocalGameServices ?? (services as OnlineGameServices)?.Local;
+
     public event Action? SignedIn;
 
     public bool IsInitialized { get; private set; }
