@@ -43,7 +43,7 @@ internal static class RealProcesses
         var process = Process.Start(start)!;
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (true)
         {
@@ -51,9 +51,9 @@ internal static class RealProcesses
             {
                 if ((await http.GetAsync($"http://127.0.0.1:{port}/health")).IsSuccessStatusCode) return process;
             }
-            catch (HttpRequestException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
             {
-                // Not listening yet.
+                // Not listening yet, or too busy starting to answer.
             }
             if (process.HasExited || DateTime.UtcNow > until)
             {
