@@ -68,21 +68,6 @@ public sealed class GameServerClient(Uri server, HttpMessageHandler? handler = n
         }
     }
 
-    /// <summary>The player's best on a board as the server has it; null when it has none or cannot be reached.</summary>
-    public async Task<long?> BestScoreAsync(ServerAccount account, string board, CancellationToken cancel)
-    {
-        try
-        {
-            using var answer = await SendSignedAsync(account, new HttpRequestMessage(HttpMethod.Get, $"v1/leaderboards/{Uri.EscapeDataString(board)}/me?around=0"), cancel);
-            if (!answer.IsSuccessStatusCode) return null;
-            return (await answer.Content.ReadFromJsonAsync(OnlineJson.Default.StandingAnswer, cancel))?.Score;
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException)
-        {
-            return null;
-        }
-    }
-
     Task<HttpResponseMessage> SendSignedAsync(ServerAccount account, HttpRequestMessage request, CancellationToken cancel)
     {
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account.PlayerId + ":" + account.Secret);

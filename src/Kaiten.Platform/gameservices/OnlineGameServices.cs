@@ -8,7 +8,7 @@ namespace Kaiten.Platform.GameServices;
 /// crash-safe queue in the data folder, with the key that makes a retry count once, and leaves it only
 /// when the server has taken it (or refused it for good). Sending runs on a worker, never on a frame; a
 /// server that does not answer is tried again after a wait that grows to a minute, and at the next start.
-/// The player's best is the higher of the server's and this machine's.
+/// The player's best, read by the game, stays this machine's own.
 /// </summary>
 public sealed class OnlineGameServices : IGameServices, IDisposable
 {
@@ -105,23 +105,9 @@ public sealed class OnlineGameServices : IGameServices, IDisposable
         if (fresh) Enqueue(PendingReport.OfUnlock(achievementName));
     }
 
-    public void LoadPlayerScore(string leaderboardName, Action<string, long?> callback)
-    {
-        var here = Local.BestScore(leaderboardName);
-        ServerAccount? signedIn;
-        lock (gate) signedIn = account;
-        if (signedIn is null)
-        {
-            toGameThread(() => callback(leaderboardName, here));
-            return;
-        }
-        _ = Task.Run(async () =>
-        {
-            var there = await client.BestScoreAsync(signedIn, leaderboardName, stopping.Token);
-            long? best = here is null ? there : there is null ? here : Math.Max(here.Value, there.Value);
-            toGameThread(() => callback(leaderboardName, best));
-        });
-    }
+    // This machine's best, which holds every score this player reported here: an answer from the network
+    // would reach the game at a step no recording could replay.
+    public void LoadPlayerScore(string leaderboardName, Action<string, long?> callback) => Local.LoadPlayerScore(leaderboardName, callback);
 
     /// <summary>Waits, up to <paramref name="patience"/>, for the local record to be saved and the queue to be sent or saved; true when nothing waits.</summary>
     public bool Flush(TimeSpan patience)

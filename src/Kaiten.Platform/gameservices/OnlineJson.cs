@@ -6,7 +6,6 @@ namespace Kaiten.Platform.GameServices;
 [JsonSerializable(typeof(ServerAccount))]
 [JsonSerializable(typeof(List<PendingReport>))]
 [JsonSerializable(typeof(SignInAnswer))]
-[JsonSerializable(typeof(StandingAnswer))]
 [JsonSerializable(typeof(ScoreRequest))]
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
 internal sealed partial class OnlineJson : JsonSerializerContext
@@ -14,7 +13,5 @@ internal sealed partial class OnlineJson : JsonSerializerContext
 }
 
 internal sealed record SignInAnswer(string PlayerId, string Secret);
-
-internal sealed record StandingAnswer(long? Rank, long? Score);
 
 internal sealed record ScoreRequest(long Score, long PlaySeconds);
