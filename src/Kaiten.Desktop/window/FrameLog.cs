@@ -7,7 +7,8 @@ namespace Kaiten.Desktop.Window;
 /// <summary>
 /// The window's frame times (<c>--frame-log FILE</c>), one line a frame after a header:
 /// <c>frame,work_ms,interval_ms,update_ms,compiled,collections</c>. <c>work_ms</c> is the wall time
-/// the frame took, from the start of its update (after the pacing wait) to the end of its present;
+/// the frame took, from the start of its update (after the pacing wait) to the end of its present (for
+/// a frame whose unchanged picture is not presented, to the moment that was decided);
 /// <c>interval_ms</c> is the time since the previous frame started, pacing included, which is what
 /// the player sees (empty for the first frame); <c>update_ms</c> is the part of the work spent in
 /// the engine's frame (the rest is drawing and presenting). What makes a frame slow shows in the

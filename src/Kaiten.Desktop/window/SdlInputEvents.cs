@@ -44,31 +44,14 @@ internal sealed class SdlInputEvents : IDisposable
     const ushort AltModifiers = 0x0100 | 0x0200;
     const ushort ShiftModifiers = 0x0001 | 0x0002;
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    delegate void WatchChange(IntPtr filter, IntPtr userdata);
-
     readonly object gate = new();
     readonly Queue<DeviceEvent> events = new();
-
-    // SDL holds a pointer to this delegate's thunk: the field keeps it alive while the watch is on.
-    readonly EventFilter filter;
-    readonly IntPtr filterPointer;
-    readonly WatchChange removeWatch;
-    bool watching;
+    readonly SdlEventWatch watch;
 
     /// <summary>Starts watching; SDL must already be running (the window's constructor has started it).</summary>
     public SdlInputEvents()
     {
-        if (!SdlLibrary.TryGetExport("SDL_AddEventWatch", out var add) || !SdlLibrary.TryGetExport("SDL_DelEventWatch", out var remove))
-            throw new InvalidOperationException("SDL offers no event watch: the mouse and keys cannot be read");
-        filter = OnEvent;
-        filterPointer = Marshal.GetFunctionPointerForDelegate(filter);
-        removeWatch = Marshal.GetDelegateForFunctionPointer<WatchChange>(remove);
-        Marshal.GetDelegateForFunctionPointer<WatchChange>(add)(filterPointer, IntPtr.Zero);
-        watching = true;
+        watch = SdlEventWatch.Start(OnEvent) ?? throw new InvalidOperationException("SDL offers no event watch: the mouse and keys cannot be read");
     }
 
     /// <summary>Hands everything seen since the last call to <paramref name="reader"/>, oldest first.</summary>
@@ -80,22 +63,15 @@ internal sealed class SdlInputEvents : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (!watching) return;
-        watching = false;
-        removeWatch(filterPointer, IntPtr.Zero);
-    }
+    public void Dispose() => watch.Dispose();
 
-    // SDL calls this on the thread that queues the event: the game's own for X11's mouse and keys, but
-    // any thread may push an event, hence the lock.
-    int OnEvent(IntPtr userdata, IntPtr sdlEvent)
+    // Any thread may push an event, hence the lock.
+    void OnEvent(IntPtr sdlEvent)
     {
         if (Translate(sdlEvent) is { } e)
         {
             lock (gate) events.Enqueue(e);
         }
-        return 1;
     }
 
     internal static DeviceEvent? Translate(IntPtr e)

@@ -25,51 +25,20 @@ internal sealed class WindowExposure : IDisposable
     const byte FocusGained = 12;
     const byte FocusLost = 13;
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    delegate void WatchChange(IntPtr filter, IntPtr userdata);
-
-    // SDL holds a pointer to this delegate's thunk: the field keeps it alive while the watch is on.
-    readonly EventFilter filter;
-    readonly IntPtr filterPointer;
-    readonly WatchChange? removeWatch;
+    readonly SdlEventWatch? watch;
     int uncovered;
 
     /// <summary>Starts watching; SDL must already be running. Without SDL's event watch every frame is shown.</summary>
-    public WindowExposure()
-    {
-        filter = OnEvent;
-        filterPointer = Marshal.GetFunctionPointerForDelegate(filter);
-        if (!SdlLibrary.TryGetExport("SDL_AddEventWatch", out var add) || !SdlLibrary.TryGetExport("SDL_DelEventWatch", out var remove))
-        {
-            Watching = false;
-            return;
-        }
-        removeWatch = Marshal.GetDelegateForFunctionPointer<WatchChange>(remove);
-        Marshal.GetDelegateForFunctionPointer<WatchChange>(add)(filterPointer, IntPtr.Zero);
-        Watching = true;
-    }
-
-    /// <summary>Whether the window's events are seen at all; if not, nothing may be left unpresented.</summary>
-    public bool Watching { get; private set; }
+    public WindowExposure() => watch = SdlEventWatch.Start(OnEvent);
 
     /// <summary>Whether a window event since the last call asks for the picture to be shown again; clears it.</summary>
-    public bool TakeUncovered() => !Watching || Interlocked.Exchange(ref uncovered, 0) != 0;
+    public bool TakeUncovered() => watch == null || Interlocked.Exchange(ref uncovered, 0) != 0;
 
-    public void Dispose()
-    {
-        if (!Watching) return;
-        Watching = false;
-        removeWatch!(filterPointer, IntPtr.Zero);
-    }
+    public void Dispose() => watch?.Dispose();
 
-    // On whichever thread queues the event.
-    int OnEvent(IntPtr userdata, IntPtr sdlEvent)
+    void OnEvent(IntPtr sdlEvent)
     {
         if (Uncovers(sdlEvent)) Interlocked.Exchange(ref uncovered, 1);
-        return 1;
     }
 
     internal static bool Uncovers(IntPtr e) =>
