@@ -3,7 +3,8 @@
 # accepted is lost and nothing counted twice.
 #   scripts/server-load.sh sqlite    one instance on its embedded SQLite file
 #   scripts/server-load.sh postgres  two instances on one PostgreSQL (a cluster made here, in a temporary folder)
-#   scripts/server-load.sh faults    the same, with one instance killed (-9) and PostgreSQL restarted mid-run
+#   scripts/server-load.sh faults    the same, with one instance killed (-9) 0.5 s in and PostgreSQL restarted 0.3 s
+#                                    later (KILL_AFTER, RESTART_AFTER seconds), then the instance started again
 # Options after the mode go to the load (default --players 200 --calls 50 --deadline 300).
 # Prints the load's JSON report; exits non-zero when an accepted report is missing or counted twice.
 set -euo pipefail
@@ -70,13 +71,12 @@ ConnectionStrings__Postgres=$connection start_instance "$second" --storage postg
 
 if [[ $mode == faults ]]; then
   (
-    sleep 3
+    sleep "${KILL_AFTER:-0.5}"
     echo "faults: kill -9 the instance on port $first" >&2
     kill -9 "$(cat "$work/server-$first.pid")"
-    sleep 2
+    sleep "${RESTART_AFTER:-0.3}"
     echo "faults: PostgreSQL restarted" >&2
     "${as_owner[@]}" "$pg/pg_ctl" -D "$work/pg" -m fast -w restart -o "-c listen_addresses=127.0.0.1 -p $pg_port -k $work -c max_connections=300" >/dev/null
-    sleep 1
     echo "faults: the instance on port $first started again" >&2
     ConnectionStrings__Postgres=$connection dotnet "$server" --urls "http://127.0.0.1:$first" "${limits[@]}" --storage postgres >>"$work/server-$first.log" 2>&1 &
     echo $! >"$work/server-$first.pid"

@@ -43,23 +43,34 @@ internal static class RealProcesses
         var process = Process.Start(start)!;
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
+        try
+        {
+            await WaitUntilHealthyAsync(port, process);
+            return process;
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            process.Dispose();
+            throw;
+        }
+    }
+
+    static async Task WaitUntilHealthyAsync(int port, Process process)
+    {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (true)
         {
             try
             {
-                if ((await http.GetAsync($"http://127.0.0.1:{port}/health")).IsSuccessStatusCode) return process;
+                if ((await http.GetAsync($"http://127.0.0.1:{port}/health")).IsSuccessStatusCode) return;
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
             {
                 // Not listening yet, or too busy starting to answer.
             }
-            if (process.HasExited || DateTime.UtcNow > until)
-            {
-                process.Kill(entireProcessTree: true);
-                throw new InvalidOperationException("the server did not become healthy in 30 s");
-            }
+            if (process.HasExited || DateTime.UtcNow > until) throw new InvalidOperationException("the server did not become healthy in 30 s");
             await Task.Delay(100);
         }
     }
