@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Kaiten.Engine.Core;
+using Kaiten.Game.Daily;
 
 namespace Kaiten.Desktop.Cli;
 
@@ -59,6 +60,7 @@ public static class CommandLine
         "--json" => options with { Json = true },
         "--levels" => options with { Levels = Levels(Value(name, args, ref i)) },
         "--replay" => options with { ReplayFile = Value(name, args, ref i) },
+        "--daily" => options with { Daily = Day(Value(name, args, ref i)) },
         _ => ReadSharedOption(options, name, args, ref i) ?? throw Unknown(name, "play"),
     };
 
@@ -87,6 +89,10 @@ public static class CommandLine
             throw new UsageException("--levels waits for levels to be completed, but nobody would play them: add --autoplay, or a script (--taps, --input)");
         if (options.ReplayFile != null && seen.FirstOrDefault(IsPlayedElsewhere) is { } played)
             throw new UsageException($"{played} cannot go with a replay: the recording holds the run's seed, input and length");
+        if (options.Daily != null && options.Demo != DemoKind.None)
+            throw new UsageException("--daily plays the game's challenge: it does not go with --demo");
+        if (options.Daily != null && options.Levels != null)
+            throw new UsageException("--daily runs until the challenge's run ends: it does not go with --levels");
         if (options.Mode == HostMode.Sim && options.Script is { Devices.Count: > 0 })
             throw new UsageException("touch: and pad: entries are pushed into the window's SDL: the sim has none, so give them to a window run");
         return options;
@@ -94,7 +100,7 @@ public static class CommandLine
 
     /// <summary>What a recording already says, or what would play something else in its place.</summary>
     static bool IsPlayedElsewhere(string option) =>
-        option is "--seed" or "--taps" or "--input" or "--autoplay" or "--levels" or "--seconds" or "--demo" or "--screenshot";
+        option is "--seed" or "--taps" or "--input" or "--autoplay" or "--levels" or "--seconds" or "--demo" or "--screenshot" or "--daily";
 
     static UsageException Unknown(string name, string otherMode) =>
         name.StartsWith('-') ? new UsageException($"unknown option {name} (or one for {otherMode} only)") : new UsageException($"unexpected argument {name}");
@@ -135,6 +141,10 @@ public static class CommandLine
     static double Pace(string text) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var hz) && hz is >= 10 and <= 500 ? hz
             : throw new UsageException($"--pace wants frames a second from 10 to 500, such as 144, not '{text}'");
+
+    static DateOnly Day(string text) =>
+        DailyDate.TryParse(text, out var day) ? day
+            : throw new UsageException($"--daily wants a date written yyyy-mm-dd, such as 2027-01-04, not '{text}'");
 
     static int Levels(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) && levels >= 1 ? levels

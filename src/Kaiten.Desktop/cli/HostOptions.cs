@@ -12,6 +12,12 @@ public sealed record HostOptions
 
     public const double DefaultSimSeconds = 10;
 
+    /// <summary>
+    /// A daily run with no time given ends by itself (a fish nobody cuts fails its level), but a player
+    /// who never misses would play on for ever: a day of game time is the most it gets.
+    /// </summary>
+    public const double MaxDailySeconds = 24 * 60 * 60;
+
     public HostMode Mode { get; init; } = HostMode.Play;
 
     public string? FontFile { get; init; }
@@ -48,6 +54,12 @@ public sealed record HostOptions
     /// <summary><c>kaiten sim --levels N</c>: stop once the set-up after the Nth completed level has run.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>
+    /// <c>kaiten sim --daily DATE</c>: the daily challenge of that day instead of the player's game, until
+    /// its run ends (or <see cref="SimSeconds"/> have passed); the saves stay as they were.
+    /// </summary>
+    public DateOnly? Daily { get; init; }
+
     /// <summary>The built-in player plays (<c>--autoplay</c>); in a window, until a press or a key hands it back.</summary>
     public bool Autoplay { get; init; }
 
@@ -75,6 +87,7 @@ public sealed record HostOptions
     /// last entry, as no level can end once nobody plays.
     /// </summary>
     public int SimFrames => SimSeconds is { } seconds ? FramesOf(seconds)
+        : Daily != null ? FramesOf(MaxDailySeconds)
         : Levels == null ? FramesOf(DefaultSimSeconds)
         : Autoplay ? int.MaxValue
         : (Script?.LastFrame ?? 0) + FramesOf(AfterScriptSeconds);

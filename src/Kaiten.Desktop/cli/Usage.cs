@@ -33,7 +33,7 @@ public static class Usage
           kaiten replay FILE [--font FILE] [--data-dir DIR] [--windowed WxH] [--frame-log FILE] [--pace HZ]
               play a recorded run again in a window, on the saves it started from (kept, like the
               sim's, in a temporary folder unless --data-dir names one); the window closes at its end.
-          kaiten sim [--seed N] [--seconds S] [--levels N] [--data-dir DIR] [--json]
+          kaiten sim [--seed N] [--seconds S] [--levels N | --daily DATE] [--data-dir DIR] [--json]
                      [--taps SCRIPT | --input FILE] [--demo [slice]] [--replay FILE]
                      [--autoplay [--autoplay-with mouse|keys|pad] [--miss-rate PERCENT]]
               run the game with no window and no sound, in fixed 1/60 s frames, as fast as
@@ -44,6 +44,10 @@ public static class Usage
               --levels runs until the set-up after the Nth completed level, with no time limit
               unless --seconds is given (a script alone, without --autoplay, ends a minute after
               its last entry); it needs someone to play: --autoplay or a script.
+              --daily plays the daily challenge of DATE (yyyy-mm-dd, by UTC) as the home screen's
+              DAILY badge does: one run from stage 1 on the day's seed, on saves of its own, until
+              its first failed level (at most a day of game time unless --seconds is given); the
+              report's "daily" has the run's score and the day's best, and the saves stay as they were.
           --autoplay lets the built-in player play: PLAY, a chop whenever a fish or coin will be
               on the line as the knife falls, never at a bomb, combo levels ended by a miss,
               retry on the fail panel. It lets a target pass on purpose at --miss-rate per cent

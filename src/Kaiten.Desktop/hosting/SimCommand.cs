@@ -41,7 +41,9 @@ public static class SimCommand
         var script = options.Script is { } lines ? new ScriptedInput(lines, stage) : null;
         var autoplay = options.Autoplay ? new AutoPlayer(runtime.Random.Seed, options.MissRate) { PlaysWith = options.AutoplayWith } : null;
         var replay = recording == null ? null : new RecordedInput(recording);
-        var report = Simulate(runtime, replay?.Recording.Steps ?? options.SimFrames, options.Levels, script, autoplay, replay) with
+        var daily = options.Daily is { } day ? DailySim.Start(runtime, day) : null;
+        var report = Simulate(runtime, replay?.Recording.Steps ?? options.SimFrames, options.Levels, script, autoplay, replay, until: daily == null ? null : DailySim.RunEnded);
+        report = (daily?.Finish(runtime, report) ?? report) with
         {
             DataDir = paths.DataDirectory,
             ScriptProblems = stage.Problems.ToArray(),
@@ -71,10 +73,11 @@ public static class SimCommand
 
     /// <summary>
     /// Runs up to <paramref name="frames"/> of the program's frames with the script's input and the
-    /// built-in player's, if any; fewer if the game quits, or once the set-up after the
-    /// <paramref name="levels"/>th completed level has run.
+    /// built-in player's, if any; fewer if the game quits, once the set-up after the
+    /// <paramref name="levels"/>th completed level has run, or once <paramref name="until"/> holds.
     /// </summary>
-    public static SimReport Simulate(Runtime runtime, int frames, int? levels = null, ScriptedInput? script = null, AutoPlayer? autoplay = null, RecordedInput? replay = null)
+    public static SimReport Simulate(Runtime runtime, int frames, int? levels = null, ScriptedInput? script = null, AutoPlayer? autoplay = null, RecordedInput? replay = null,
+        Func<bool>? until = null)
     {
         var app = runtime.App as HeadlessApplication;
         var services = LocalGameServices.Behind(PlatformServices.GameServices);
@@ -93,7 +96,7 @@ public static class SimCommand
 
         var allocatedBefore = GC.GetTotalAllocatedBytes();
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames && app?.QuitRequested != true && (levels == null || tally.Completed < levels); i++)
+        for (var i = 0; i < frames && app?.QuitRequested != true && (levels == null || tally.Completed < levels) && until?.Invoke() != true; i++)
         {
             var input = replay?.Next(runtime, on => app!.IsInternetReachable = on) ?? script?.Next() ?? default;
             if (autoplay != null) input = autoplay.Next(input);

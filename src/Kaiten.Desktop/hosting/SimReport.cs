@@ -67,6 +67,9 @@ public sealed record SimReport
     /// <summary>The built-in player's chops and the targets it let pass on purpose; null when it did not play.</summary>
     public (int Chops, int LetPass)? Autoplay { get; init; }
 
+    /// <summary>The daily challenge the run played (<c>--daily</c>), or null.</summary>
+    public DailyReport? Daily { get; init; }
+
     /// <summary>Script entries that could not be carried out, each with its frame.</summary>
     public IReadOnlyList<string> ScriptProblems { get; init; } = [];
 
@@ -128,6 +131,7 @@ public sealed record SimReport
             writer.WriteNumber("letPass", letPass);
             writer.WriteEndObject();
         }
+        Daily?.Write(writer);
         Strings(writer, "scriptProblems", ScriptProblems);
         if (Replay is var (steps, checkedSteps, divergedAt))
         {

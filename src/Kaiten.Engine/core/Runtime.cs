@@ -22,6 +22,7 @@ public sealed class Runtime
     {
         Options = options;
         Random = new SeededRandom(options.Seed);
+        Settings = options.Settings;
         App = options.App;
         Creation = new ObjectCreation(this);
         Destruction = new Destruction(this);
@@ -42,11 +43,13 @@ public sealed class Runtime
 
     public InputSnapshot InputState { get; private set; }
 
-    public SeededRandom Random { get; }
+    /// <summary>The random source play draws from: the program's own, unless a run of another seed has taken its place (<see cref="UseRandom"/>).</summary>
+    public SeededRandom Random { get; private set; }
 
     public IApplicationServices App { get; }
 
-    public SettingsStore Settings => Options.Settings;
+    /// <summary>The settings store components read and write: the program's own, unless another has taken its place (<see cref="UseSettings"/>).</summary>
+    public SettingsStore Settings { get; private set; }
 
     public Scene Scene { get; } = new();
 
@@ -86,6 +89,27 @@ public sealed class Runtime
         ProgramGeneration.Advance();
         current = new Runtime(options ?? new RuntimeOptions());
         return current;
+    }
+
+    /// <summary>
+    /// Plays on with <paramref name="settings"/> in place of the store in use (a run that must leave the
+    /// player's saves as they are plays on one of its own); returns the store it replaces, to put back.
+    /// </summary>
+    public SettingsStore UseSettings(SettingsStore settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var replaced = Settings;
+        Settings = settings;
+        return replaced;
+    }
+
+    /// <summary>Draws from <paramref name="random"/> from now on; returns the source it replaces, to put back.</summary>
+    public SeededRandom UseRandom(SeededRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var replaced = Random;
+        Random = random;
+        return replaced;
     }
 
     /// <summary>The host says the window gained or lost focus; <see cref="HasFocus"/> follows at the start of the next frame.</summary>

@@ -21,6 +21,12 @@ public sealed class SceneManager
 
     public bool IsLoadPending => pendingLoad.HasValue;
 
+    /// <summary>
+    /// Raised at every load once the old scene's objects are gone and before the new one is built:
+    /// what the old scene did on its way out is done, and nothing of the new one has run yet.
+    /// </summary>
+    public event Action? Building;
+
     public void Add(int buildIndex, Action build) => builders[buildIndex] = build;
 
     /// <summary>Loads the scene at the end of this frame.</summary>
@@ -48,6 +54,7 @@ public sealed class SceneManager
             if (o.Transform.Parent == null && !o.SurvivesSceneLoads) runtime.Destruction.DestroyNow(o);
         }
         scene.Compact();
+        Building?.Invoke();
         ActiveBuildIndex = buildIndex;
         runtime.Creation.Batch(builders[buildIndex]);
         LoadCount++;

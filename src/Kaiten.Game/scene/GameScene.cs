@@ -3,6 +3,7 @@ using Kaiten.Engine.Core;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Content;
 using Kaiten.Game.Cut;
+using Kaiten.Game.Daily;
 using Kaiten.Game.Level;
 using Kaiten.Game.Screens;
 
@@ -29,6 +30,7 @@ public static class GameScene
         var level = spawn.AddComponent<GameController>();
         var cutter = spawn.AddComponent<Snivo2DController>();
         WorldKit.At("levelTable", Vector2.Zero).AddComponent<infos>();
+        new GameObject("dailyWatch").AddComponent<DailyWatch>();
         level.rainbowBlast = rainbowBlast;
         level.fishes = ArtNames.FishSkins.Select(Template).ToList();
         level.ComboFishes = ArtNames.ComboFishes.Select(Template).ToList();

@@ -36,6 +36,7 @@ internal static class MenuPanelBuilder
             screens.achievement);
         PanelKit.LabelledIcon("leaderboardButton", home.Transform, new Vector2(400, 80), SideButton, art.Get(ArtNames.IconLeaderboard), TextKey.Ranking, Palette.Cream,
             screens.leaderboard);
+        DailyBadgeBuilder.Build(home.Transform, art, screens);
 
         UiKit.WideButton("playButton", home.Transform, new Vector2(0, -400), new Vector2(640, 176), art.Get(ArtNames.ButtonPrimary), art.Get(ArtNames.IconPlay),
             TextKey.Play, screens.playGame);

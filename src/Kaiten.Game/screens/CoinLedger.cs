@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
 using Kaiten.Game.Level;
@@ -27,7 +28,8 @@ public static class CoinLedger
         }
     }
 
-    static LedgerCounts Counts => ClassWide<LedgerCounts>.Value;
+    // Each wallet has its own account: a daily run's wallet, on saves of its own, must not show in the player's.
+    static LedgerCounts Counts => ClassWide<Accounts>.Value.Of.GetOrCreateValue(Runtime.Current.Settings);
 
     /// <summary>
     /// Adds <paramref name="amount"/> (not negative) from <paramref name="source"/> to the wallet. The
@@ -61,6 +63,11 @@ public static class CoinLedger
 
     /// <summary>Counts a coin collected off the table by a cut; its spray's coins are credited as they bank.</summary>
     public static void CountCollected() => Counts.Collected++;
+
+    sealed class Accounts
+    {
+        public readonly ConditionalWeakTable<SettingsStore, LedgerCounts> Of = new();
+    }
 
     sealed class LedgerCounts
     {

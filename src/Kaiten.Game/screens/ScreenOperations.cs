@@ -4,6 +4,7 @@ namespace Kaiten.Game.Screens;
 public static class ScreenOperations
 {
     public static readonly ScreenOperation PlayGame = new(nameof(UIManage.playGame), ui => ui.playGame);
+    public static readonly ScreenOperation Daily = new(nameof(UIManage.daily), ui => ui.daily);
     public static readonly ScreenOperation Pause = new(nameof(UIManage.pause), ui => ui.pause);
     public static readonly ScreenOperation Resume = new(nameof(UIManage.resume), ui => ui.resume);
     public static readonly ScreenOperation Retry = new(nameof(UIManage.retry), ui => ui.retry);
@@ -35,6 +36,7 @@ public static class ScreenOperations
     public static IReadOnlyList<ScreenOperation> All { get; } =
     [
         PlayGame,
+        Daily,
         Pause,
         Resume,
         Retry,

@@ -6,6 +6,7 @@ using Kaiten.Engine.Rendering;
 using Kaiten.Engine.UI;
 using Kaiten.Game.Audio;
 using Kaiten.Game.Config;
+using Kaiten.Game.Daily;
 using Kaiten.Game.Effects;
 using Kaiten.Game.Language;
 using Kaiten.Game.Level;
@@ -82,6 +83,15 @@ public sealed class UIManage : Component
     {
         Tap();
         GameController.homeBool = false;
+        Reload();
+    }
+
+    /// <summary>Today's challenge, behind the fade as PLAY is: a run of its own from stage 1 on the day's seed.</summary>
+    public void daily()
+    {
+        Tap();
+        GameController.homeBool = false;
+        DailyRun.Begin(DailyDate.Today);
         Reload();
     }
 

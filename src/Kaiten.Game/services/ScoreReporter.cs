@@ -1,6 +1,7 @@
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Diagnostics;
 using Kaiten.Engine.Persistence;
+using Kaiten.Game.Daily;
 using Kaiten.Game.Level;
 using Kaiten.Platform;
 
@@ -56,15 +57,17 @@ public sealed class ScoreReporter : Component
     {
         if (score is not { } value) return;
         var v = (int)value;
-        if (GameSettings.GetInt(PrefsKeys.StageInt) >= v) return;
+        // The player's own progress, also when the answer comes during a daily run, which plays on saves of its own.
+        var saves = DailyRun.PlayerSettings;
+        if (saves.GetInt(PrefsKeys.StageInt) >= v) return;
         Log.Info(v.ToString());
         // The restored stage starts at its first level, as finishing the stage before it would have
         // left the progress: dot 1, and the level index past the four normal levels of every earlier
         // stage, so the difficulty is the stage's and not the first level's.
-        using var together = GameSettings.Together();
-        GameSettings.SetInt(PrefsKeys.StageInt, v);
-        GameSettings.SetInt(PrefsKeys.Level, FirstLevelIndexOf(v));
-        GameSettings.SetInt(PrefsKeys.CurrentDot, 1);
+        using var together = saves.Together();
+        saves.SetInt(PrefsKeys.StageInt, v);
+        saves.SetInt(PrefsKeys.Level, FirstLevelIndexOf(v));
+        saves.SetInt(PrefsKeys.CurrentDot, 1);
     }
 
     /// <summary>The level index of dot 1 of a stage: 4 (stage − 1) + 1, at most the largest index there is.</summary>

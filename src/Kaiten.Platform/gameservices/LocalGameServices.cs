@@ -158,7 +158,7 @@ public sealed class LocalGameServices : IGameServices
         if (main != null) return main;
         var backup = TryRead(path + ".bak", out var backupProblem);
         if (mainProblem == null) return backup ?? new List<GameServiceEvent>();
-        var aside = SetAside(path);
+        var aside = DamagedFile.SetAside(path);
         Log.Warning(backup != null
             ? $"game services: {path} {mainProblem}, {aside}; restored {backup.Count} records from the backup"
             : $"game services: {path} {mainProblem}, {aside}; {(backupProblem == null ? "there is no backup" : "the backup " + backupProblem)}, so the record starts empty");
@@ -193,21 +193,5 @@ public sealed class LocalGameServices : IGameServices
             problem = $"cannot be read ({e.Message})";
         }
         return null;
-    }
-
-    static string SetAside(string file)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        var aside = $"{file}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{file}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(file, aside);
-            return $"kept as {aside}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"left in place (cannot move it aside: {e.Message})";
-        }
     }
 }

@@ -1,0 +1,21 @@
+using Kaiten.Engine.Core;
+using Kaiten.Engine.UI;
+
+namespace Kaiten.Game.Daily;
+
+/// <summary>The home screen's daily badge: today's best and yesterday's, as levels completed and fish cut.</summary>
+public sealed class DailyBadge : Component
+{
+    public TextLabel? todayText;
+    public TextLabel? yesterdayText;
+
+    protected override void OnEnable()
+    {
+        var today = DailyDate.Today;
+        if (todayText != null) todayText.Text = "TODAY " + Describe(DailyRun.Bests.BestOn(today));
+        if (yesterdayText != null) yesterdayText.Text = "YESTERDAY " + Describe(DailyRun.Bests.BestOn(today.AddDays(-1)));
+    }
+
+    /// <summary>"3 · 41" for three levels and forty-one fish; a dash for a day not played.</summary>
+    static string Describe(DailyScore? best) => best is { } score ? $"{score.Levels} · {score.Fish}" : "–";
+}
