@@ -33,6 +33,9 @@ public static class DailyRun
     /// <summary>The player's own saves: set aside while a challenge is on, else the store in use.</summary>
     public static SettingsStore PlayerSettings => Shared.Player?.Settings ?? Runtime.Current.Settings;
 
+    /// <summary>The player's own game services: set aside while a challenge is on, else the ones in use.</summary>
+    public static IGameServices PlayerServices => Shared.Player?.GameServices ?? PlatformServices.GameServices;
+
     /// <summary>The best of each day, kept beside the player's saves (in memory when those are).</summary>
     public static DailyBests Bests => Shared.Bests ??= DailyBests.Open(Path.GetDirectoryName(PlayerSettings.FilePath));
 

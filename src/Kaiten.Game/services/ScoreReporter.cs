@@ -39,25 +39,26 @@ public sealed class ScoreReporter : Component
 
     protected override void OnEnable()
     {
-        if (Instance == this) PlatformServices.GameServices.SignedIn += OnSignedIn;
+        if (Instance == this) DailyRun.PlayerServices.SignedIn += OnSignedIn;
     }
 
     protected override void OnDisable()
     {
-        if (Instance == this) PlatformServices.GameServices.SignedIn -= OnSignedIn;
+        if (Instance == this) DailyRun.PlayerServices.SignedIn -= OnSignedIn;
     }
 
     void OnSignedIn()
     {
         if (disable) return;
-        PlatformServices.GameServices.LoadPlayerScore(leaderboardName1, OnScoreLoaded);
+        // The player's board, also when the sign-in comes during a daily run, whose services are its own.
+        DailyRun.PlayerServices.LoadPlayerScore(leaderboardName1, OnScoreLoaded);
     }
 
     static void OnScoreLoaded(string leaderboardName, long? score)
     {
         if (score is not { } value) return;
         var v = (int)value;
-        // The player's own progress, also when the answer comes during a daily run, which plays on saves of its own.
+        // The player's own progress, also during a daily run, which plays on saves of its own.
         var saves = DailyRun.PlayerSettings;
         if (saves.GetInt(PrefsKeys.StageInt) >= v) return;
         Log.Info(v.ToString());

@@ -23,11 +23,12 @@ public sealed class KeyboardNavigationTests
     {
         ["home"] = new("HomeCanvas/playButton",
         [
-            "HomeCanvas/playButton: HomeCanvas/settingsButton HomeCanvas/shareButton HomeCanvas/playButton HomeCanvas/playButton HomeCanvas/rateButton HomeCanvas/leaderboardButton",
+            "HomeCanvas/playButton: HomeCanvas/settingsButton HomeCanvas/shareButton HomeCanvas/playButton HomeCanvas/dailyButton HomeCanvas/rateButton HomeCanvas/dailyButton",
             "HomeCanvas/settingsButton: HomeCanvas/storeButton HomeCanvas/rateButton HomeCanvas/settingsButton HomeCanvas/leaderboardButton HomeCanvas/leaderboardButton HomeCanvas/achievementsButton",
             "HomeCanvas/shareButton: HomeCanvas/playButton HomeCanvas/shareButton HomeCanvas/rateButton HomeCanvas/moreGamesButton HomeCanvas/moreGamesButton HomeCanvas/rateButton",
             "HomeCanvas/rateButton: HomeCanvas/playButton HomeCanvas/rateButton HomeCanvas/rateButton HomeCanvas/shareButton HomeCanvas/shareButton HomeCanvas/playButton",
-            "HomeCanvas/leaderboardButton: HomeCanvas/achievementsButton HomeCanvas/moreGamesButton HomeCanvas/settingsButton HomeCanvas/leaderboardButton HomeCanvas/playButton HomeCanvas/settingsButton",
+            "HomeCanvas/leaderboardButton: HomeCanvas/achievementsButton HomeCanvas/dailyButton HomeCanvas/settingsButton HomeCanvas/leaderboardButton HomeCanvas/dailyButton HomeCanvas/settingsButton",
+            "HomeCanvas/dailyButton: HomeCanvas/leaderboardButton HomeCanvas/moreGamesButton HomeCanvas/playButton HomeCanvas/dailyButton HomeCanvas/playButton HomeCanvas/leaderboardButton",
             "HomeCanvas/storeButton: homeWallet/addCoinButton HomeCanvas/settingsButton HomeCanvas/storeButton HomeCanvas/achievementsButton HomeCanvas/achievementsButton homeWallet/addCoinButton",
             "HomeCanvas/achievementsButton: homeWallet/addCoinButton HomeCanvas/leaderboardButton HomeCanvas/storeButton HomeCanvas/achievementsButton HomeCanvas/settingsButton HomeCanvas/storeButton",
             "HomeCanvas/moreGamesButton: HomeCanvas/playButton HomeCanvas/moreGamesButton HomeCanvas/shareButton HomeCanvas/moreGamesButton homeWallet/addCoinButton HomeCanvas/shareButton",
