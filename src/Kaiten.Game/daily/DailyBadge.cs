@@ -1,5 +1,7 @@
+using System.Globalization;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.UI;
+using Kaiten.Game.Language;
 
 namespace Kaiten.Game.Daily;
 
@@ -12,10 +14,11 @@ public sealed class DailyBadge : Component
     protected override void OnEnable()
     {
         var today = DailyDate.Today;
-        if (todayText != null) todayText.Text = "TODAY " + Describe(DailyRun.Bests.BestOn(today));
-        if (yesterdayText != null) yesterdayText.Text = "YESTERDAY " + Describe(DailyRun.Bests.BestOn(today.AddDays(-1)));
+        if (todayText != null) TableText.Show(todayText, TextKey.DailyToday, Describe(DailyRun.Bests.BestOn(today)));
+        if (yesterdayText != null) TableText.Show(yesterdayText, TextKey.DailyYesterday, Describe(DailyRun.Bests.BestOn(today.AddDays(-1))));
     }
 
     /// <summary>"3 · 41" for three levels and forty-one fish; a dash for a day not played.</summary>
-    static string Describe(DailyScore? best) => best is { } score ? $"{score.Levels} · {score.Fish}" : "–";
+    internal static string Describe(DailyScore? best) =>
+        best is { } score ? string.Create(CultureInfo.InvariantCulture, $"{score.Levels} · {score.Fish}") : "–";
 }

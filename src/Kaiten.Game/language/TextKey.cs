@@ -21,6 +21,12 @@ public enum TextKey
     HintPress,
     /// <summary>The space bar, as the chop's key is named in <see cref="HintPress"/>.</summary>
     SpaceKey,
+    /// <summary>The home screen's badge that starts the daily challenge.</summary>
+    Daily,
+    /// <summary>{0}: today's best daily run, levels completed · fish cut, or a dash.</summary>
+    DailyToday,
+    /// <summary>{0}: yesterday's best daily run, as in <see cref="DailyToday"/>.</summary>
+    DailyYesterday,
     Rate,
     Share,
     More,

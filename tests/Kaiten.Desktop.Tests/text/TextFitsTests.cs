@@ -42,6 +42,8 @@ public sealed class TextFitsTests
         ["item/caption"] = [new(TextKey.Use), new(TextKey.Used)],
         ["pill/countText"] = [new(TextKey.ComboCount, 999)],
         ["stageClear/next"] = [new(TextKey.NextStage, "123")],
+        ["dailyButton/today"] = [new(TextKey.DailyToday, "–"), new(TextKey.DailyToday, "123 · 1234")],
+        ["dailyButton/yesterday"] = [new(TextKey.DailyYesterday, "–"), new(TextKey.DailyYesterday, "123 · 1234")],
     };
 
     public static TheoryData<string, bool> LanguagesAndSizes()
