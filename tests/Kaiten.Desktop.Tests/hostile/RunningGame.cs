@@ -5,6 +5,9 @@ namespace Kaiten.Desktop.Tests.Hostile;
 /// <summary>A <c>kaiten sim</c> left running in a child process, to be ended from outside as a machine ends it.</summary>
 internal sealed class RunningGame : IDisposable
 {
+    // Linux's numbers for the signals the tests send; a process that a signal ended exits with 128 + its number.
+    static readonly Dictionary<string, int> signalNumbers = new() { ["HUP"] = 1, ["INT"] = 2, ["QUIT"] = 3, ["TERM"] = 15 };
+
     readonly Process process;
     readonly Task<string> stderr;
 
@@ -15,7 +18,10 @@ internal sealed class RunningGame : IDisposable
         process.StandardOutput.ReadToEndAsync();
     }
 
-    /// <summary>A day of play in the sim on <paramref name="dataDir"/>: it runs until it is ended.</summary>
+    /// <summary>
+    /// A day of game time in the sim on <paramref name="dataDir"/>, which it plays as fast as the machine
+    /// goes: some seconds on a calm one, so only the way it ends tells a signal's end from the day's.
+    /// </summary>
     public static RunningGame Start(string dataDir, IReadOnlyDictionary<string, string> environment)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -36,11 +42,11 @@ internal sealed class RunningGame : IDisposable
         Assert.True(File.Exists(path), $"{path} never appeared");
     }
 
-    /// <summary>Sends <paramref name="signal"/> ("INT", "TERM"…) and waits for the end; returns what the game wrote to stderr.</summary>
+    /// <summary>Sends <paramref name="signal"/> ("INT", "TERM"…) and waits for the end it brings; returns what the game wrote to stderr.</summary>
     public string EndWith(string signal)
     {
         Signal(signal);
-        return WaitForEnd();
+        return WaitForEnd(signal);
     }
 
     public void Signal(string signal)
@@ -49,10 +55,11 @@ internal sealed class RunningGame : IDisposable
         kill.WaitForExit();
     }
 
-    /// <summary>Waits (a minute at most) for the game to end; returns what it wrote to stderr.</summary>
-    public string WaitForEnd()
+    /// <summary>Waits (a minute at most) for the game to end as <paramref name="signal"/> ends it; returns what it wrote to stderr.</summary>
+    public string WaitForEnd(string signal)
     {
-        Assert.True(process.WaitForExit(60_000), "the game did not end");
+        Assert.True(process.WaitForExit(60_000), $"the game did not end on SIG{signal}");
+        Assert.True(process.ExitCode == 128 + signalNumbers[signal], $"the game ended with {process.ExitCode}, not as SIG{signal} ends it: {stderr.Result}");
         return stderr.Result;
     }
 

@@ -48,7 +48,7 @@ public sealed class SaveAtExitTests
         game.Signal("TERM");
         Thread.Sleep(300);
         File.WriteAllText(clock, "+2d\n");
-        var stderr = game.WaitForEnd();
+        var stderr = game.WaitForEnd("TERM");
 
         Assert.Equal(1, StoredStage(folder));
         Assert.DoesNotContain("lost", stderr);

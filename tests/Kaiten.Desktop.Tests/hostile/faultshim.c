@@ -6,9 +6,10 @@
 // fsync:fail answers EIO, write:fail ENOSPC, rename:fail EIO; fsync:slow waits MS milliseconds and
 // then syncs. The wait goes straight to the kernel, so a faked clock does not shorten it.
 //
-// SIGINT and SIGQUIT are put back to their default at load: a test run started in the background
-// has its children ignore them (as a shell does for a background job), and the tests that send them
-// mean them as a terminal's Ctrl+C and Ctrl+\ are.
+// SIGINT, SIGQUIT and SIGHUP are put back to their default at load: a test run started in the
+// background has its children ignore the first two (as a shell does for a background job), one
+// started under nohup the last, and .NET leaves an ignored signal ignored. The tests that send them
+// mean them as a terminal's Ctrl+C and Ctrl+\ and its closing are.
 #define _GNU_SOURCE
 #include <dlfcn.h>
 #include <errno.h>
@@ -25,6 +26,7 @@ __attribute__((constructor)) static void default_signals(void)
 {
     signal(SIGINT, SIG_DFL);
     signal(SIGQUIT, SIG_DFL);
+    signal(SIGHUP, SIG_DFL);
 }
 
 // The value of "call:action" in KAITEN_FAULTS: "" for a bare action, the text after '=' otherwise; NULL when absent.
