@@ -132,6 +132,12 @@ public static class PlayCommand
         // Making the graphics device is the slowest step of a start, and only once it is made is there
         // surely a display: the game boots meanwhile.
         boot.Begin();
+        XDisplayGuard.EndingInsideDrawing = () =>
+        {
+            KeepWhatTheRunMade(options, boot, remembered, frameLog, window.Placement);
+            frameLog?.Dispose();
+            ClosedAtExit.Close();
+        };
         try
         {
             window.Run();
@@ -141,10 +147,16 @@ public static class PlayCommand
             // A window that failed before it took the game: the boot ends unheard.
             boot.End();
         }
-        if (boot.Taken is { } game) options.Recorder?.Finish(game.Runtime);
-        remembered?.Save(window.Placement);
-        if (frameLog?.Summary() is { } summary) Log.Info($"frame times: {summary}; every frame in {frameLog.Path}");
+        KeepWhatTheRunMade(options, boot, remembered, frameLog, window.Placement);
         return window.ExitCode;
+    }
+
+    /// <summary>The run's recording, the window as the player left it and the frame times, once the window is done.</summary>
+    static void KeepWhatTheRunMade(WindowOptions options, BackgroundBoot boot, WindowPlacementFile? remembered, FrameLog? frameLog, WindowPlacement placement)
+    {
+        if (boot.Taken is { } game) options.Recorder?.Finish(game.Runtime);
+        remembered?.Save(placement);
+        if (frameLog?.Summary() is { } summary) Log.Info($"frame times: {summary}; every frame in {frameLog.Path}");
     }
 
     /// <summary>The --frame-log file opened, or none asked for; false once the player has been told it cannot be written.</summary>

@@ -13,6 +13,11 @@ namespace Kaiten.Desktop.Window;
 /// SDL puts its own handler in front (it restores the desktop's video mode) and hands every error on
 /// to the one it found, and puts that one back when it closes the display, whose last errors (the
 /// destroyed window's) arrive only then. Other video drivers (offscreen, Wayland) never call them.
+/// One error cannot be returned from: Mesa's software GLX asks the window's size with XGetGeometry
+/// before it draws, and when that fails it takes the size it never received (whatever was on the
+/// stack) for the window's and sizes its buffers by it, which corrupts the heap. That error ends the
+/// game where it is raised: <see cref="EndingInsideDrawing"/> keeps what the run made, and the process
+/// goes without its exit handlers (GLX's destructors, the sound thread), making no further X or GL call.
 /// </summary>
 internal static class XDisplayGuard
 {
@@ -25,9 +30,13 @@ internal static class XDisplayGuard
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate IntPtr SetHandler(IntPtr handler);
 
+    [DllImport("libc", EntryPoint = "_exit")]
+    static extern void ExitAtOnce(int code);
+
     // XErrorEvent on a 64-bit Xlib: int type, Display*, XID resourceid, unsigned long serial, then the codes.
     const int ErrorCodeOffset = 32;
     const int RequestCodeOffset = 33;
+    const byte GetGeometryRequest = 14;
 
     // Xlib keeps pointers to these delegates' thunks for as long as the process lives.
     static readonly ErrorHandler onError = OnError;
@@ -37,6 +46,9 @@ internal static class XDisplayGuard
 
     /// <summary>True once an X error has said the window can no longer be drawn into.</summary>
     public static bool WindowLost => windowLost;
+
+    /// <summary>Keeps the run's saves when the game must end inside a drawing call; it may make no X or GL call.</summary>
+    public static Action? EndingInsideDrawing { get; set; }
 
     public static void Install()
     {
@@ -50,12 +62,18 @@ internal static class XDisplayGuard
         installed = true;
     }
 
-    // Called inside an Xlib call: no X call may be made here, only note it and carry on.
+    // Called inside an Xlib call: no X call may be made here; note it and carry on, unless Mesa would go on with a size it never got.
     static int OnError(IntPtr display, IntPtr errorEvent)
     {
-        if (windowLost) return 0;
-        windowLost = true;
-        Log.Warning($"window: closed from outside; the game ends (X error {Marshal.ReadByte(errorEvent, ErrorCodeOffset)}, request {Marshal.ReadByte(errorEvent, RequestCodeOffset)})");
+        var request = Marshal.ReadByte(errorEvent, RequestCodeOffset);
+        if (!windowLost)
+        {
+            windowLost = true;
+            Log.Warning($"window: closed from outside; the game ends (X error {Marshal.ReadByte(errorEvent, ErrorCodeOffset)}, request {request})");
+        }
+        if (request != GetGeometryRequest) return 0;
+        EndingInsideDrawing?.Invoke();
+        ExitAtOnce(0);
         return 0;
     }
 

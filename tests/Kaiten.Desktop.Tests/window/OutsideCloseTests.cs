@@ -38,6 +38,39 @@ public sealed class OutsideCloseTests
         }
     }
 
+    /// <summary>
+    /// A game that draws every frame (the built-in player's) finds its window gone while it draws,
+    /// inside the GL driver, where returning from the X error would corrupt the heap: about every
+    /// other such close aborted. A few closes in turn, so that one of them meets it there.
+    /// </summary>
+    [WindowFact]
+    public void A_window_destroyed_while_the_game_draws_ends_it_with_one_line_and_its_recording_is_kept()
+    {
+        using var screen = new XvfbScreen();
+        for (var close = 0; close < 5; close++)
+        {
+            using var folder = new TempFolder();
+            using var game = screen.StartGame(["--data-dir", folder.Path, "--windowed", "540x960", "--seed", "3", "--autoplay"], out var stderr);
+            try
+            {
+                var win = screen.GameWindow();
+                // Long enough for the player to have started and the frames to change.
+                Thread.Sleep(2000);
+                screen.Xdotool("windowclose", win);
+
+                Assert.True(game.WaitForExit(60_000), "the game did not end when its window was destroyed");
+                Assert.True(game.ExitCode == 0, stderr.Result);
+                Assert.DoesNotContain("X Error", stderr.Result);
+                Assert.Single(Lines(stderr.Result), line => line.Contains("closed from outside", StringComparison.Ordinal));
+                Assert.Single(Directory.GetFiles(folder.File("runs"), "*.json"));
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
+        }
+    }
+
     [WindowFact]
     public void A_lost_display_ends_the_game_with_one_line_and_exit_code_1()
     {
