@@ -58,7 +58,7 @@ public static class PlayCommand
         var standIns = recording != null ? ReplayCommand.StandIns(recording, PlatformStandIns.Window)
             : replayed ? PlatformStandIns.ScriptedWindow : PlatformStandIns.Window;
         // A run the player plays is recorded; one that a seed and a script already replay needs no recording.
-        var recorder = replayed || recording != null ? null : new RunRecorder(RunsFolder.Beside(paths), seed, standIns, DateTime.UtcNow);
+        var recorder = replayed || recording != null ? null : new RunRecorder(RunsFolder.Beside(paths), seed, standIns, DateTime.UtcNow, DailyRunsFolder.Beside(paths));
         Action<SettingsStore>? savesOpened = recording != null ? recording.RestoreSettings : recorder != null ? recorder.StartedFrom : null;
         using var boot = new BackgroundBoot(() =>
         {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Kaiten.Engine.Core;
+using Kaiten.Game.Daily;
 
 namespace Kaiten.Desktop.Replay;
 
 /// <summary>
 /// Plays a recording back, one step at a time, in the sim or in a window: each step's input in place
-/// of the devices', the focus and the network as the run heard them, and a check of the run's
+/// of the devices', the focus, the network and the UTC day as the run heard them, and a check of the run's
 /// fingerprint wherever the recording kept one.
 /// </summary>
 public sealed class RecordedInput(RunRecording recording)
@@ -15,6 +16,8 @@ public sealed class RecordedInput(RunRecording recording)
     int nextFocus;
     int nextNetwork;
     int nextCheck;
+    int nextDate;
+    DateOnly day;
     bool held;
     Vector2 position;
 
@@ -35,6 +38,8 @@ public sealed class RecordedInput(RunRecording recording)
     public InputSnapshot Next(Runtime runtime, Action<bool> setNetwork)
     {
         step++;
+        for (; nextDate < recording.Dates.Count && recording.Dates[nextDate].Step == step; nextDate++) day = recording.Dates[nextDate].Day;
+        if (step == 1) DailyDate.AnswerWith(() => day);
         for (; nextFocus < recording.Focus.Count && recording.Focus[nextFocus].Step == step; nextFocus++) runtime.NotifyFocus(recording.Focus[nextFocus].Value);
         for (; nextNetwork < recording.Network.Count && recording.Network[nextNetwork].Step == step; nextNetwork++) setNetwork(recording.Network[nextNetwork].Value);
         if (nextInput < recording.Inputs.Count && recording.Inputs[nextInput].Step == step)

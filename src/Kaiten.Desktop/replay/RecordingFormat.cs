@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Kaiten.Engine.Persistence;
+using Kaiten.Game.Daily;
 
 namespace Kaiten.Desktop.Replay;
 
@@ -74,6 +75,15 @@ public static class RecordingFormat
                 json.WriteStartArray();
                 json.WriteNumberValue(check.Step);
                 json.WriteNumberValue(check.Fingerprint);
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("dates");
+            foreach (var date in recording.Dates)
+            {
+                json.WriteStartArray();
+                json.WriteNumberValue(date.Step);
+                json.WriteStringValue(DailyDate.Format(date.Day));
                 json.WriteEndArray();
             }
             json.WriteEndArray();

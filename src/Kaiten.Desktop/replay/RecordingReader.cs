@@ -4,6 +4,7 @@ using Kaiten.Desktop.Hosting;
 using Kaiten.Desktop.Rendering;
 using Kaiten.Engine.Core;
 using Kaiten.Engine.Persistence;
+using Kaiten.Game.Daily;
 
 namespace Kaiten.Desktop.Replay;
 
@@ -82,7 +83,20 @@ public static class RecordingReader
         var steps = Within(root.GetProperty("steps").GetInt32(), 1, RunRecording.MaxSteps, "steps");
         return new RunRecording(build, seed, adLoadSteps, signInSteps, Settings(root.GetProperty("settings")), steps,
             Inputs(root.GetProperty("input"), steps), Changes(root.GetProperty("focus"), steps, "focus"), Changes(root.GetProperty("network"), steps, "network"),
-            Checks(root.GetProperty("checks"), steps));
+            Checks(root.GetProperty("checks"), steps), Dates(root.GetProperty("dates"), steps));
+    }
+
+    /// <summary>The run's first day at step 1, then each later day from the step it came: a clock's day never goes back in a recorded run.</summary>
+    static StepDate[] Dates(JsonElement array, int steps)
+    {
+        var dates = InStepOrder(array, steps, "the date", (entry, step) =>
+            DailyDate.TryParse(Text(entry), out var day) ? new StepDate(step, day) : throw Impossible($"the date at step {step} is no day written yyyy-mm-dd ('{entry}')"));
+        if (dates.Length == 0 || dates[0].Step != 1) throw Impossible("it does not say the day its first step was played on");
+        for (var i = 1; i < dates.Length; i++)
+        {
+            if (dates[i].Day <= dates[i - 1].Day) throw Impossible($"the date at step {dates[i].Step} is not after the day before it");
+        }
+        return dates;
     }
 
     static SettingsEntry[] Settings(JsonElement array)

@@ -14,6 +14,7 @@ namespace Kaiten.Desktop.Replay;
 /// <param name="Focus">Each change of the window's focus as the game heard it (the run starts focused).</param>
 /// <param name="Network">Each change of the network's reachability (the run starts with the first entry's, else with a network).</param>
 /// <param name="Checks">The run's fingerprint every second and after its last step, for a replay to hold itself to.</param>
+/// <param name="Dates">The UTC day the run saw from its first step on, then each change of it (a run across midnight), so a daily challenge replays on its own day.</param>
 public sealed record RunRecording(
     string Build,
     ulong Seed,
@@ -24,10 +25,11 @@ public sealed record RunRecording(
     IReadOnlyList<RecordedStep> Inputs,
     IReadOnlyList<StepChange> Focus,
     IReadOnlyList<StepChange> Network,
-    IReadOnlyList<StepCheck> Checks)
+    IReadOnlyList<StepCheck> Checks,
+    IReadOnlyList<StepDate> Dates)
 {
     /// <summary>The format this build writes and reads.</summary>
-    public const int Format = 1;
+    public const int Format = 2;
 
     /// <summary>A day of steps: no run a player plays comes near it, a longer one is made up.</summary>
     public const int MaxSteps = 24 * 60 * 60 * 60;

@@ -37,6 +37,9 @@ public sealed class DailyBests
 
     public DailyScore? BestOn(DateOnly day) => days.TryGetValue(day, out var best) ? best : null;
 
+    /// <summary>The days that have a best kept, oldest first.</summary>
+    public DateOnly[] Days => days.Keys.ToArray();
+
     /// <summary>Keeps <paramref name="score"/> when it is the day's first or beats its best; true when it did.</summary>
     public bool Offer(DateOnly day, DailyScore score)
     {

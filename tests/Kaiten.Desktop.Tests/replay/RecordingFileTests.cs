@@ -32,7 +32,7 @@ public sealed class RecordingFileTests
             [new SettingsEntry("coins", SettingsValueKind.Integer, int.MinValue, ""), new SettingsEntry("a \"quoted\"\nkey", SettingsValueKind.String, 0, "é\u0001")],
             600, [new RecordedStep(1, click), new RecordedStep(7, press), new RecordedStep(599, keys)],
             [new StepChange(10, false), new StepChange(20, true)], [new StepChange(1, true), new StepChange(300, false)],
-            [new StepCheck(60, 1), new StepCheck(600, ulong.MaxValue)]);
+            [new StepCheck(60, 1), new StepCheck(600, ulong.MaxValue)], [new StepDate(1, new DateOnly(2026, 12, 31)), new StepDate(400, new DateOnly(2027, 1, 1))]);
     }
 
     [Fact]
@@ -47,6 +47,7 @@ public sealed class RecordingFileTests
         Assert.Equal(sample.Focus, read.Focus);
         Assert.Equal(sample.Network, read.Network);
         Assert.Equal(sample.Checks, read.Checks);
+        Assert.Equal(sample.Dates, read.Dates);
         Assert.Equal(sample.Inputs.Select(s => s.Step), read.Inputs.Select(s => s.Step));
         foreach (var (written, back) in sample.Inputs.Zip(read.Inputs))
         {
@@ -69,7 +70,7 @@ public sealed class RecordingFileTests
     public static TheoryData<string, Action<JsonObject>, string> Refusals => new()
     {
         { "not a recording", file => file["kaiten"] = "settings", "is not a kaiten recording" },
-        { "another format", file => file["format"] = 2, "is a recording of format 2; this build plays format 1" },
+        { "an older format", file => file["format"] = 1, "is a recording of format 1; this build plays format 2" },
         { "another build", file => file["build"] = "0.9.0+abc", "was recorded by kaiten 0.9.0+abc" },
         { "a text for a number", file => file["seed"] = "7", "is damaged: a value is not of the kind" },
         { "a step missing a value", file => Input(file)[0]!.AsArray().RemoveAt(6), "is damaged: a step's input does not have its seven values" },
@@ -88,6 +89,13 @@ public sealed class RecordingFileTests
         { "a day and more of steps", file => file["steps"] = RunRecording.MaxSteps + 1, $"its steps is {RunRecording.MaxSteps + 1}, outside 1 to {RunRecording.MaxSteps}" },
         { "no steps at all", file => file["steps"] = 0, "its steps is 0, outside 1 to" },
         { "a service slower than a minute", file => file["adLoadSteps"] = 3601, "its adLoadSteps is 3601, outside 0 to 3600" },
+        { "no day for the first step", file => file["dates"]![0]![0] = 2, "it does not say the day its first step was played on" },
+        { "no days at all", file => file["dates"] = new JsonArray(), "it does not say the day its first step was played on" },
+        { "a date not written yyyy-mm-dd", file => file["dates"]![1]![1] = "2027-1-1", "the date at step 400 is no day written yyyy-mm-dd ('2027-1-1')" },
+        { "a day no calendar has", file => file["dates"]![1]![1] = "2027-02-30", "the date at step 400 is no day written yyyy-mm-dd" },
+        { "a date as a number", file => file["dates"]![0]![1] = 20261231, "is damaged: a value is not of the kind" },
+        { "a day going back", file => file["dates"]![1]![1] = "2026-12-30", "the date at step 400 is not after the day before it" },
+        { "a date after the run's end", file => file["dates"]![1]![0] = 601, "the date at step 601 comes out of order or after the run's 600 steps" },
         { "a saved key twice", file => file["settings"]![1]![0] = "coins", "the saved key 'coins' is empty or given twice" },
         { "a saved value beyond 32 bits", file => file["settings"]![0]![1] = 1L << 40, "is damaged: a value is not of the kind" },
     };
